@@ -1,0 +1,23 @@
+namespace Strolltown.Engine;
+
+/// <summary>How an engine is set up by its host.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Folder with scenes/, prefabs/, 100percent/, 200percent/, fonts/, sounds/.</summary>
+    public string ContentRoot { get; set; } = ContentLocator.Find();
+
+    /// <summary>The preferences file; null keeps preferences in memory only.</summary>
+    public string? PrefsPath { get; set; }
+
+    /// <summary>A log file to append to, or null.</summary>
+    public string? LogPath { get; set; }
+
+    public bool LogToConsole { get; set; }
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public float Dpi { get; set; }
+
+    /// <summary>Free-form settings (advert ids, geolocation host, ...), from the command line or a settings file.</summary>
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,112 @@
+namespace Strolltown.Engine;
+
+/// <summary>Settings of a headless run.</summary>
+public sealed class HeadlessOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public float Dpi { get; set; }
+    /// <summary>Seconds per frame (fixed, so runs repeat exactly).</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+    public string? ContentRoot { get; set; }
+    /// <summary>Folder for the preferences file; a fresh temporary folder when null.</summary>
+    public string? PrefsFolder { get; set; }
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+}
+
+/// <summary>
+/// Runs the engine with no window: fixed frame time, scripted input, captured log and GUI draw list.
+/// Every test, tool and benchmark uses it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool _ownsPrefsFolder;
+
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        Options = options ?? new HeadlessOptions();
+        string folder = Options.PrefsFolder ?? Directory.CreateTempSubdirectory("strolltown-prefs-").FullName;
+        _ownsPrefsFolder = Options.PrefsFolder == null;
+        PrefsFolder = folder;
+        var eo = new EngineOptions
+        {
+            PrefsPath = Path.Combine(folder, "prefs.json"),
+            ScreenWidth = Options.Width,
+            ScreenHeight = Options.Height,
+            Dpi = Options.Dpi,
+        };
+        if (Options.ContentRoot != null) eo.ContentRoot = Options.ContentRoot;
+        foreach (var (k, v) in Options.Settings) eo.Settings[k] = v;
+        Engine = new GameEngine(eo);
+    }
+
+    public HeadlessOptions Options { get; }
+    public GameEngine Engine { get; }
+    public string PrefsFolder { get; }
+    public Log Log => Engine.Log;
+
+    /// <summary>Device state fed to the next frame. Fingers and held keys persist; typed keys, characters, wheel and mouse motion last one frame.</summary>
+    public InputFrame Input { get; } = new();
+
+    /// <summary>Called before every frame with the frame number (from 0) so a test can script input over time.</summary>
+    public Action<int, InputFrame>? Script { get; set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Loads a scene now (outside a frame) and returns whether it loaded.</summary>
+    public bool LoadScene(string name)
+    {
+        int before = Engine.Scenes.LoadCount;
+        Engine.Scenes.Load(name);
+        return Engine.Scenes.LoadCount > before;
+    }
+
+    /// <summary>Runs frames with the fixed frame time.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) StepOnce(Options.FrameTime);
+    }
+
+    /// <summary>Runs frames for at least this many seconds of frame time.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int n = (int)MathF.Ceiling(seconds / Options.FrameTime - 1e-4f);
+        Step(Math.Max(n, 1));
+    }
+
+    public void StepOnce(float frameTime)
+    {
+        Script?.Invoke(Frame, Input);
+        Engine.BeginFrame(frameTime, Input);
+        Engine.RunGui();
+        Engine.EndFrame();
+        Frame++;
+        Input.KeysPressed.Clear();
+        Input.Chars.Clear();
+        Input.Wheel = 0;
+        Input.MouseDelta = default;
+    }
+
+    // Convenience for scripted touches.
+    public void TouchDown(int fingerId, Vec2 position)
+    {
+        for (int i = 0; i < Input.Fingers.Count; i++)
+            if (Input.Fingers[i].id == fingerId) { Input.Fingers[i] = (fingerId, position); return; }
+        Input.Fingers.Add((fingerId, position));
+    }
+
+    public void TouchUp(int fingerId) => Input.Fingers.RemoveAll(f => f.id == fingerId);
+
+    public void PressKey(Key k) { Input.KeysDown[(int)k] = true; Input.KeysPressed.Add(k); }
+    public void ReleaseKey(Key k) => Input.KeysDown[(int)k] = false;
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownsPrefsFolder)
+        {
+            try { Directory.Delete(PrefsFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

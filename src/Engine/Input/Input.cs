@@ -1,0 +1,148 @@
+namespace Strolltown.Engine;
+
+/// <summary>
+/// Input as the game reads it: one snapshot per frame, so every read in a frame agrees. Keeps this frame
+/// and the last; "down this frame" is the difference. Named axes and buttons come from <see cref="InputBindings"/>.
+/// </summary>
+public sealed class Input
+{
+    private const float TapInterval = 0.3f;
+    private const float TapRadius = 40f;
+
+    private readonly InputFrame _now = new();
+    private readonly InputFrame _prev = new();
+    private readonly Touch[] _touches = new Touch[InputFrame.MaxFingers * 2];
+    private readonly Touch[] _lastTouches = new Touch[InputFrame.MaxFingers * 2];
+    private int _touchCount;
+    private int _lastTouchCount;
+    private readonly Dictionary<int, (float time, Vec2 pos, int count)> _lastTap = new();
+    private readonly Dictionary<string, float> _axisSmooth = new();
+    private readonly List<string> _axisNames = new();
+
+    public Input() { Bindings = InputBindings.Default(); }
+
+    public InputBindings Bindings { get; }
+
+    /// <summary>While true (an advert covers the screen) the game sees no input.</summary>
+    public bool Held { get; set; }
+
+    public int touchCount => _touchCount;
+    public Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
+
+    public Vec2 MousePosition => _now.MousePosition;
+    public Vec2 MouseDelta => _now.MouseDelta;
+    public float MouseWheel => _now.Wheel;
+    public bool GetMouseButton(int b) => (uint)b < 3 && _now.MouseButtons[b];
+    public bool GetMouseButtonDown(int b) => (uint)b < 3 && _now.MouseButtons[b] && !_prev.MouseButtons[b];
+    public bool GetMouseButtonUp(int b) => (uint)b < 3 && !_now.MouseButtons[b] && _prev.MouseButtons[b];
+
+    public bool GetKey(Key k) => _now.KeysDown[(int)k];
+    public bool GetKeyDown(Key k) => _now.KeysPressed.Contains(k) || (_now.KeysDown[(int)k] && !_prev.KeysDown[(int)k]);
+    public bool GetKeyUp(Key k) => !_now.KeysDown[(int)k] && _prev.KeysDown[(int)k];
+
+    /// <summary>Any key or mouse button went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            if (_now.KeysPressed.Count > 0) return true;
+            for (int i = 0; i < _now.KeysDown.Length; i++) if (_now.KeysDown[i] && !_prev.KeysDown[i]) return true;
+            for (int b = 0; b < 3; b++) if (GetMouseButtonDown(b)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Characters typed this frame.</summary>
+    public IReadOnlyList<char> TypedChars => _now.Chars;
+
+    /// <summary>Smoothed value of a named axis (keys ramp toward −1..1); unknown names read 0.</summary>
+    public float GetAxis(string name) => _axisSmooth.TryGetValue(name, out float v) ? v : 0;
+
+    /// <summary>Unsmoothed value of a named axis.</summary>
+    public float GetAxisRaw(string name) => Bindings.TryGet(name, out var b) ? b.Raw(_now) : 0;
+
+    /// <summary>Named button held.</summary>
+    public bool GetButton(string name) => Bindings.TryGet(name, out var b) && b.Raw(_now) != 0;
+
+    public bool GetButtonDown(string name) => Bindings.TryGet(name, out var b) && b.Raw(_now) != 0 && b.Raw(_prev) == 0;
+    public bool GetButtonUp(string name) => Bindings.TryGet(name, out var b) && b.Raw(_now) == 0 && b.Raw(_prev) != 0;
+
+    /// <summary>Frame step 1: takes the host's device state for this frame.</summary>
+    internal void Sample(InputFrame frame, float frameTime, float gameTime)
+    {
+        _prev.CopyFrom(_now);
+        if (Held) _now.Clear(); else _now.CopyFrom(frame);
+        if (Held) _now.MousePosition = frame.MousePosition;
+        BuildTouches(gameTime);
+        UpdateAxes(frameTime);
+    }
+
+    private void BuildTouches(float gameTime)
+    {
+        Array.Copy(_touches, _lastTouches, _touchCount);
+        _lastTouchCount = _touchCount;
+        _touchCount = 0;
+        // Fingers still down or newly down, in the host's order.
+        foreach (var (id, pos) in _now.Fingers)
+        {
+            if (_touchCount >= _touches.Length) break;
+            int last = FindLast(id);
+            Touch t;
+            if (last >= 0 && _lastTouches[last].phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                t = _lastTouches[last];
+                t.deltaPosition = pos - t.position;
+                t.phase = t.deltaPosition == Vec2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                t.position = pos;
+            }
+            else
+            {
+                int taps = 1;
+                if (_lastTap.TryGetValue(id, out var prevTap) && gameTime - prevTap.time <= TapInterval && Vec2.Distance(prevTap.pos, pos) <= TapRadius)
+                    taps = prevTap.count + 1;
+                _lastTap[id] = (gameTime, pos, taps);
+                t = new Touch { fingerId = id, position = pos, phase = TouchPhase.Began, tapCount = taps };
+            }
+            _touches[_touchCount++] = t;
+        }
+        // Fingers that lifted since last frame are reported once more, as ended.
+        for (int i = 0; i < _lastTouchCount && _touchCount < _touches.Length; i++)
+        {
+            var lt = _lastTouches[i];
+            if (lt.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            if (HasFinger(lt.fingerId)) continue;
+            lt.phase = TouchPhase.Ended;
+            lt.deltaPosition = Vec2.Zero;
+            _touches[_touchCount++] = lt;
+            if (_lastTap.TryGetValue(lt.fingerId, out var tap)) _lastTap[lt.fingerId] = (gameTime, tap.pos, tap.count);
+        }
+    }
+
+    private int FindLast(int id)
+    {
+        for (int i = 0; i < _lastTouchCount; i++) if (_lastTouches[i].fingerId == id) return i;
+        return -1;
+    }
+
+    private bool HasFinger(int id)
+    {
+        foreach (var f in _now.Fingers) if (f.id == id) return true;
+        return false;
+    }
+
+    private void UpdateAxes(float dt)
+    {
+        Bindings.CopyNames(_axisNames);
+        foreach (var name in _axisNames)
+        {
+            Bindings.TryGet(name, out var b);
+            float raw = b.Raw(_now);
+            if (!b.Smoothed) { _axisSmooth[name] = raw; continue; }
+            float cur = _axisSmooth.TryGetValue(name, out float c) ? c : 0;
+            if (raw != 0 && MathF.Sign(raw) != MathF.Sign(cur)) cur = 0; // snap on reversal
+            cur = raw == 0 ? MathUtil.MoveTowards(cur, 0, b.Gravity * dt) : MathUtil.MoveTowards(cur, raw, b.Sensitivity * dt);
+            _axisSmooth[name] = cur;
+        }
+    }
+}

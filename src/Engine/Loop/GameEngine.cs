@@ -1,0 +1,67 @@
+namespace Strolltown.Engine;
+
+/// <summary>
+/// One running game: the current scene's objects, the frame loop and every service a component reaches.
+/// Hosts (headless or windowed) drive it one frame at a time; see <see cref="BeginFrame"/>.
+/// </summary>
+public sealed partial class GameEngine : IDisposable
+{
+    /// <summary>Raised when an engine is created, so class-wide game state can be reset between runs and tests.</summary>
+    public static event Action<GameEngine>? Created;
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Log = new Log { ToConsole = Options.LogToConsole };
+        if (Options.LogPath != null) Log.OpenFile(Options.LogPath);
+        Screen.Set(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
+        Prefs = new Prefs(Options.PrefsPath, Log);
+        Tasks = new TaskScheduler(this);
+        Scenes = new SceneLibrary(this);
+        Resources = new Resources(Options.ContentRoot, Log);
+        Physics = new Physics(this);
+        Gui = new Gui(this);
+        Ui = new UiSystem(this);
+        Web = new Web(Log);
+        Audio = new Audio(this);
+        Links = new Links(Log);
+        Keyboard = new OnScreenKeyboard();
+        Created?.Invoke(this);
+    }
+
+    public EngineOptions Options { get; }
+    public Time Time { get; } = new();
+    public Input Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public Log Log { get; }
+    public Prefs Prefs { get; }
+    public TaskScheduler Tasks { get; }
+    public SceneLibrary Scenes { get; }
+    public Resources Resources { get; }
+    public Physics Physics { get; }
+    public Gui Gui { get; }
+    public UiSystem Ui { get; }
+    public Web Web { get; }
+    public Audio Audio { get; }
+    public Links Links { get; }
+    public OnScreenKeyboard Keyboard { get; }
+
+    /// <summary>Set when the game asked to quit; the host ends the run.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Ends the run cleanly: preferences are saved now and the host stops after this frame.</summary>
+    public void Quit()
+    {
+        Prefs.Save();
+        QuitRequested = true;
+    }
+
+    public void Dispose()
+    {
+        Prefs.Save();
+        DestroyAllNow();
+        Physics.Dispose();
+        Web.Dispose();
+        Log.Dispose();
+    }
+}

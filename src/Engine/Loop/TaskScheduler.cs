@@ -1,0 +1,87 @@
+namespace Strolltown.Engine;
+
+/// <summary>Steps resumable tasks once per frame. Starting or stopping tasks from inside a task is safe.</summary>
+public sealed class TaskScheduler
+{
+    private readonly GameEngine _engine;
+    private readonly List<ResumableTask> _tasks = new();
+    private readonly List<ResumableTask> _started = new();
+    private bool _stepping;
+
+    internal TaskScheduler(GameEngine engine) { _engine = engine; }
+
+    public int Count => _tasks.Count + _started.Count;
+
+    internal ResumableTask Start(Component owner, IEnumerator<Wait> routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var t = new ResumableTask { routine = routine, owner = owner, startFrame = _engine.Time.FrameCount };
+        if (Advance(t)) { if (_stepping) _started.Add(t); else _tasks.Add(t); }
+        return t;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var t in _tasks) if (t.owner == owner) t.Stop();
+        foreach (var t in _started) if (t.owner == owner) t.Stop();
+    }
+
+    internal void StopAllOf(SceneObject obj)
+    {
+        foreach (var t in _tasks) if (t.owner?.SceneObject == obj) t.Stop();
+        foreach (var t in _started) if (t.owner?.SceneObject == obj) t.Stop();
+    }
+
+    internal void Clear()
+    {
+        foreach (var t in _tasks) t.Stop();
+        foreach (var t in _started) t.Stop();
+        _tasks.Clear();
+        _started.Clear();
+    }
+
+    /// <summary>Resumes every task whose wait has ended (frame step 5).</summary>
+    internal void Step()
+    {
+        _stepping = true;
+        int frame = _engine.Time.FrameCount;
+        for (int i = 0; i < _tasks.Count; i++)
+        {
+            var t = _tasks[i];
+            if (t.routine == null) continue;
+            if (t.owner != null && (t.owner.IsDestroyed || !t.owner.SceneObject.ActiveInHierarchy)) { t.Stop(); continue; }
+            if (!Ready(t, frame)) continue;
+            Advance(t);
+        }
+        _stepping = false;
+        _tasks.RemoveAll(static t => t.routine == null);
+        _tasks.AddRange(_started);
+        _started.Clear();
+    }
+
+    private bool Ready(ResumableTask t, int frame) => t.wait.kind switch
+    {
+        Wait.Kind.NextFrame => frame > t.startFrame,
+        Wait.Kind.Seconds => _engine.Time.GameTime >= t.resumeAt,
+        Wait.Kind.UnscaledSeconds => _engine.Time.UnscaledTime >= t.resumeAt,
+        Wait.Kind.Task => t.wait.task == null || t.wait.task.IsDone,
+        _ => true,
+    };
+
+    /// <summary>Runs the task to its next wait; false when it has ended.</summary>
+    private bool Advance(ResumableTask t)
+    {
+        bool more;
+        try { more = t.routine!.MoveNext(); }
+        catch (Exception e)
+        {
+            _engine.Log.Exception(e, $"task of {t.owner}");
+            more = false;
+        }
+        if (!more || t.routine == null) { t.Stop(); return false; }
+        t.wait = t.routine.Current;
+        t.startFrame = _engine.Time.FrameCount;
+        t.resumeAt = t.wait.kind == Wait.Kind.UnscaledSeconds ? _engine.Time.UnscaledTime + t.wait.seconds : _engine.Time.GameTime + t.wait.seconds;
+        return true;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Strolltown.Engine;
+
+/// <summary>Draws a primitive mesh at its object's transform with a material.</summary>
+public sealed class MeshRenderer : Component
+{
+    private Material? _own;
+
+    public PrimitiveMesh mesh = PrimitiveMesh.Box;
+
+    /// <summary>The material shared with every renderer made from the same data.</summary>
+    public Material sharedMaterial = new(Color.White);
+
+    /// <summary>Hidden renderers are skipped by the host (objects that are inactive are never drawn).</summary>
+    public bool visible = true;
+
+    /// <summary>This renderer's own material: copied from the shared one on first use, so changing it changes this object only.</summary>
+    public Material material
+    {
+        get => _own ??= sharedMaterial.Copy();
+        set => _own = value;
+    }
+
+    /// <summary>The material drawn: the own copy if one was made, else the shared one.</summary>
+    public Material DrawnMaterial => _own ?? sharedMaterial;
+
+    public bool HasOwnMaterial => _own != null;
+}

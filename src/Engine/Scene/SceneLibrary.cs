@@ -1,0 +1,81 @@
+namespace Strolltown.Engine;
+
+/// <summary>
+/// Scene loading by name. A load asked for during a frame happens at the frame's end: the new scene is built
+/// first (so a bad file leaves the running scene alone), then every object not marked to survive is destroyed,
+/// the new objects join, all their onCreate run in file order, and onFirstFrame follows before their first frame.
+/// </summary>
+public sealed class SceneLibrary
+{
+    private readonly GameEngine _engine;
+    private readonly List<ISceneSource> _sources = new();
+    private string? _pending;
+
+    internal SceneLibrary(GameEngine engine)
+    {
+        _engine = engine;
+        Code = new CodeSceneSource();
+        _sources.Add(Code);
+    }
+
+    /// <summary>Scenes registered from code; tried before the other sources.</summary>
+    public CodeSceneSource Code { get; }
+
+    /// <summary>Name of the running scene ("" before the first load).</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Incremented by each completed load.</summary>
+    public int LoadCount { get; private set; }
+
+    public void AddSource(ISceneSource source) => _sources.Add(source);
+
+    public bool Exists(string name)
+    {
+        foreach (var s in _sources) if (s.Has(name)) return true;
+        return false;
+    }
+
+    /// <summary>Asks for a scene; it replaces the running one at the end of this frame (or at once outside a frame).</summary>
+    public void Load(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _pending = name;
+        if (!_engine.InFrame) ApplyPendingLoad();
+    }
+
+    public string? PendingLoad => _pending;
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending == null) return;
+        string name = _pending;
+        _pending = null;
+        LoadNow(name);
+    }
+
+    /// <summary>Loads at once; false (and an error in the log) when the scene is missing or its data is bad.</summary>
+    private bool LoadNow(string name)
+    {
+        var roots = new List<SceneObject>();
+        string? error = null;
+        bool built = false;
+        foreach (var s in _sources)
+        {
+            if (!s.Has(name)) continue;
+            try { built = s.TryBuild(name, _engine, roots, out error); }
+            catch (Exception e) { error = e.Message; built = false; }
+            break;
+        }
+        if (!built)
+        {
+            _engine.Log.Error(error != null ? $"Scene '{name}' did not load: {error}" : $"Scene '{name}' did not load: no scene of that name");
+            return false;
+        }
+        _engine.Prefs.Save();
+        _engine.ReplaceScene(roots);
+        ActiveSceneName = name;
+        LoadCount++;
+        _engine.Log.Info($"Loaded scene {name}");
+        return true;
+    }
+}
