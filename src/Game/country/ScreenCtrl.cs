@@ -91,9 +91,9 @@ public class ScreenCtrl : Component
     protected override void onGui()
     {
         if (!showDebugInfo) return;
-        // GUI_PENDING: install matrix and draw the label once the GUI lands.
-        _ = ScaledRectBottomRight(5, 5, 200, 40);
-        _ = DebugText();
+        var gui = Engine.Gui;
+        gui.matrix = matrix;
+        gui.Label(ScaledRectBottomRight(5, 5, 200, 40), DebugText());
     }
 
     private string DebugText()

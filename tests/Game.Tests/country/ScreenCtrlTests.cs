@@ -11,7 +11,7 @@ public class ScreenCtrlTests
         public readonly HeadlessHost Host;
         public readonly ScreenCtrl Ctrl = null!;
 
-        public Rig(int width = 1280, int height = 720, float dpi = 0, Action<ScreenCtrl>? configure = null, bool withController = true)
+        public Rig(int width = 1280, int height = 720, float dpi = 0, Action<ScreenCtrl>? configure = null, bool withController = true, bool withDemo = false)
         {
             Host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, Dpi = dpi });
             ScreenCtrl? made = null;
@@ -23,6 +23,7 @@ public class ScreenCtrlTests
                     made = o.AddComponent<ScreenCtrl>();
                     configure?.Invoke(made);
                 }
+                if (withDemo) o.AddComponent<GuiScaleDemoPanel>();
                 roots.Add(o);
             });
             Host.Engine.Scenes.Code.Register("Empty", (e, roots) => roots.Add(new SceneObject("Nothing")));
@@ -31,6 +32,7 @@ public class ScreenCtrlTests
         }
 
         public Screen Screen => Host.Engine.Screen;
+        public GuiDrawCommand[] Commands => Host.Engine.Gui.DrawList.ToArray();
         public Vec2 OnScreen(Vec2 p) => Ctrl.matrix.MultiplyPoint(p);
         public void Dispose() => Host.Dispose();
     }
@@ -290,5 +292,64 @@ public class ScreenCtrlTests
         using var next = new Rig();
         Assert.NotSame(first, next.Ctrl);
         Assert.Same(next.Ctrl, ScreenCtrl.instance);
+    }
+
+    [Theory]
+    [InlineData(320f, "1280x720px @ 320.00 dpi")]
+    [InlineData(0f, "1280x720px @ 0.00 dpi")]
+    [InlineData(96.456f, "1280x720px @ 96.46 dpi")]
+    public void Debug_line_shows_size_and_density_in_the_bottom_right_corner(float dpi, string text)
+    {
+        using var rig = new Rig(1280, 720, dpi, c => c.showDebugInfo = true);
+        rig.Host.Step();
+
+        GuiDrawCommand line = Assert.Single(rig.Commands, c => c.Kind == GuiCommandKind.Label);
+        Assert.Equal(text, line.Text);
+        Assert.Equal(rig.Ctrl.matrix, line.Matrix);
+        float s = rig.Ctrl.ScaleFactor;
+        Vec2 bottomRight = line.Matrix.MultiplyPoint(new Vec2(line.Rect.xMax, line.Rect.yMax));
+        Near(new Vec2(1280 - 5 * s, 720 - 5 * s), bottomRight);
+        Assert.Equal(new Vec2(200 * s, 40 * s), line.Rect.size);
+
+        // The window was resized: the line follows on the next frame.
+        rig.Screen.Set(800, 600, dpi);
+        rig.Host.Step();
+        line = Assert.Single(rig.Commands, c => c.Kind == GuiCommandKind.Label);
+        Assert.StartsWith("800x600px @ ", line.Text);
+        Near(new Vec2(800 - 5 * s, 600 - 5 * s), line.Matrix.MultiplyPoint(new Vec2(line.Rect.xMax, line.Rect.yMax)));
+    }
+
+    [Fact]
+    public void Debug_line_is_off_by_default()
+    {
+        using var rig = new Rig(1280, 720, 320);
+        rig.Host.Step();
+        Assert.Empty(rig.Commands);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 160f, 1f)]
+    [InlineData(1280, 720, 320f, 2f)]
+    [InlineData(800, 1000, 320f, 2f)]
+    public void Demo_boxes_sit_in_their_corners_and_the_centre(int width, int height, float dpi, float s)
+    {
+        using var rig = new Rig(width, height, dpi, withDemo: true);
+        rig.Host.Step();
+
+        var boxes = new Dictionary<string, ScreenRect>();
+        foreach (var c in rig.Commands)
+        {
+            if (c.Kind != GuiCommandKind.Box) continue;
+            Vec2 min = c.Matrix.MultiplyPoint(c.Rect.position);
+            boxes[c.Text.Split('\n')[0]] = new ScreenRect(min.x, min.y, c.Rect.width, c.Rect.height);
+        }
+        Assert.Equal(5, boxes.Count);
+        float m = 10 * s, w = 150 * s, h = 50 * s;
+        Near(new Vec2(m, m), boxes["Top left"].position);
+        Near(new Vec2(width - m - w, m), boxes["Top right"].position);
+        Near(new Vec2(m, height - m - h), boxes["Bottom left"].position);
+        Near(new Vec2(width - m - w, height - 60 * s - h), boxes["Bottom right"].position);
+        Near(new Vec2(width / 2f, height / 2f), boxes["Centre"].center);
+        Assert.Equal(new Vec2(w, h), boxes["Top left"].size);
     }
 }
