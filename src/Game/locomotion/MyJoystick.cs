@@ -10,17 +10,20 @@ public sealed class MyJoystick : Component
 {
     /// <summary>Every active joystick found when the list was last built (kept for the whole run).</summary>
     public static List<MyJoystick> joysticks = new();
+    /// <summary>True once the list has been built; <see cref="Disable"/> clears it.</summary>
     public static bool enumeratedJoysticks;
+    /// <summary>Seconds after a first latch in which further latches count as repeated taps.</summary>
     public static float tapTimeDelta = 0.3f;
 
     static MyJoystick()
     {
-        GameEngine.Created += _ => ResetStatics();
+        // A new run starts with no list, so it never walks joysticks of an earlier run.
+        GameEngine.Created += static _ => ResetStatics();
     }
 
     internal static void ResetStatics()
     {
-        joysticks = new List<MyJoystick>();
+        joysticks.Clear();
         enumeratedJoysticks = false;
         tapTimeDelta = 0.3f;
     }
@@ -33,10 +36,15 @@ public sealed class MyJoystick : Component
     }
 
     public bool touchPad;
+    /// <summary>Pad mode: the latch area (pixels, origin bottom-left).</summary>
     public ScreenRect touchZone;
+    /// <summary>Per-axis magnitude below which the axis reads 0; keep it below 1 with <see cref="normalize"/>.</summary>
     public Vec2 deadZone;
+    /// <summary>Rescales the part of each axis outside the dead zone to the full range.</summary>
     public bool normalize;
+    /// <summary>The stick value, each axis in [−1, 1]; x right, y up.</summary>
     public Vec2 position;
+    /// <summary>Number of quick successive latches.</summary>
     public int tapCount;
     private int lastFingerId = -1;
     private float tapTimeWindow;
@@ -47,20 +55,29 @@ public sealed class MyJoystick : Component
     private Vec2 guiTouchOffset;
     private Vec2 guiCenter;
 
-    protected internal override void onFirstFrame()
+    protected override void onFirstFrame()
     {
         gui = SceneObject.GetComponent<ScreenImage>();
-        if (gui == null) return;
-        var anchor = SceneObject.LocalPosition;
+        if (gui == null)
+        {
+            Log.Warning($"MyJoystick on {SceneObject.Name}: no ScreenImage on the object; the joystick does nothing.");
+            return;
+        }
+        var anchor = gui.Anchor;
         var r = gui.pixelInset;
         defaultRect = new ScreenRect(r.x + anchor.x * Screen.Width, r.y + anchor.y * Screen.Height, r.width, r.height);
-        SceneObject.LocalPosition = new Vec3(0, 0, anchor.z);
+        // From now on the pixel rectangle alone is the on-screen rectangle.
+        SceneObject.Position = new Vec3(0, 0, SceneObject.Position.z);
+        // Put the image at rest now: with the anchor gone, a finger already down on the first frame would
+        // otherwise be tested against, and measured from, a rectangle somewhere else on the screen.
+        gui.pixelInset = defaultRect;
         if (touchPad)
         {
             if (gui.texture != null) touchZone = defaultRect;
         }
         else
         {
+            // A quarter, not half, of the image: the knob travels that far either way from its rest corner.
             guiTouchOffset = new Vec2(defaultRect.width * 0.25f, defaultRect.height * 0.25f);
             guiCenter = new Vec2(defaultRect.x + guiTouchOffset.x, defaultRect.y + guiTouchOffset.y);
             guiBoundary.min = new Vec2(defaultRect.x - guiTouchOffset.x, defaultRect.y - guiTouchOffset.y);
@@ -75,11 +92,13 @@ public sealed class MyJoystick : Component
         lastFingerId = -1;
         position = Vec2.Zero;
         fingerDownPos = Vec2.Zero;
-        if (touchPad && gui != null) { var c = gui.color; c.a = 0.15f; gui.color = c; }
+        if (touchPad && gui != null) SetAlpha(0.15f);
     }
 
+    /// <summary>Whether a finger holds this joystick.</summary>
     public bool IsFingerDown() => lastFingerId != -1;
 
+    /// <summary>Releases the joystick if this finger holds it.</summary>
     public void LatchedFinger(int fingerId)
     {
         if (fingerId == lastFingerId) ResetJoystick();
@@ -92,11 +111,14 @@ public sealed class MyJoystick : Component
         enumeratedJoysticks = false;
     }
 
+    /// <summary>The box the knob's corner moves in, as (x, y, width, height).</summary>
     public ScreenRect getBoundary() => new(guiBoundary.min.x, guiBoundary.min.y, guiBoundary.max.x - guiBoundary.min.x, guiBoundary.max.y - guiBoundary.min.y);
 
-    protected internal override void onFrame()
+    protected override void onFrame()
     {
-        if (!enumeratedJoysticks)
+        // The list outlives levels; a joystick of a newly loaded level finds itself missing and rebuilds it,
+        // which also drops the joysticks of the level before.
+        if (!enumeratedJoysticks || !IsListed(this))
         {
             joysticks.Clear();
             Engine.FindAll(joysticks);
@@ -118,31 +140,30 @@ public sealed class MyJoystick : Component
                 Vec2 knobCorner = p - guiTouchOffset;
                 bool hit = touchPad ? touchZone.Contains(p) : gui.HitTest(p);
                 if (hit && (lastFingerId == -1 || lastFingerId != t.fingerId)) Latch(t.fingerId, p);
-                if (lastFingerId == t.fingerId)
+                if (lastFingerId != t.fingerId) continue;
+
+                if (t.tapCount > tapCount) tapCount = t.tapCount;
+                if (touchPad)
                 {
-                    if (t.tapCount > tapCount) tapCount = t.tapCount;
-                    if (touchPad)
-                    {
-                        position.x = Clamp((p.x - fingerDownPos.x) / (touchZone.width * 0.5f), -1, 1);
-                        position.y = Clamp((p.y - fingerDownPos.y) / (touchZone.height * 0.5f), -1, 1);
-                    }
-                    else
-                    {
-                        var r = gui.pixelInset;
-                        r.x = Clamp(knobCorner.x, guiBoundary.min.x, guiBoundary.max.x);
-                        r.y = Clamp(knobCorner.y, guiBoundary.min.y, guiBoundary.max.y);
-                        gui.pixelInset = r;
-                    }
-                    if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) ResetJoystick();
+                    position.x = MathUtil.Clamp((p.x - fingerDownPos.x) / (touchZone.width * 0.5f), -1, 1);
+                    position.y = MathUtil.Clamp((p.y - fingerDownPos.y) / (touchZone.height * 0.5f), -1, 1);
                 }
+                else
+                {
+                    var r = gui.pixelInset;
+                    r.x = MathUtil.Clamp(knobCorner.x, guiBoundary.min.x, guiBoundary.max.x);
+                    r.y = MathUtil.Clamp(knobCorner.y, guiBoundary.min.y, guiBoundary.max.y);
+                    gui.pixelInset = r;
+                }
+                if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) ResetJoystick();
             }
         }
 
         if (!touchPad)
         {
             var r = gui.pixelInset;
-            position.x = (r.x + guiTouchOffset.x - guiCenter.x) / guiTouchOffset.x;
-            position.y = (r.y + guiTouchOffset.y - guiCenter.y) / guiTouchOffset.y;
+            position.x = KnobOffset(r.x, guiCenter.x, guiTouchOffset.x);
+            position.y = KnobOffset(r.y, guiCenter.y, guiTouchOffset.y);
         }
         position.x = ApplyDeadZone(position.x, deadZone.x);
         position.y = ApplyDeadZone(position.y, deadZone.y);
@@ -152,20 +173,37 @@ public sealed class MyJoystick : Component
     {
         if (touchPad)
         {
-            var c = gui!.color; c.a = 0.3f; gui.color = c;
+            SetAlpha(0.3f);
             fingerDownPos = p;
         }
         lastFingerId = fingerId;
         if (tapTimeWindow > 0) tapCount++;
         else { tapCount = 1; tapTimeWindow = tapTimeDelta; }
+        // Hand-over: the finger now drives this joystick only.
         for (int j = 0; j < joysticks.Count; j++)
         {
             var other = joysticks[j];
-            // Entries can outlive their level; skip the ones that are gone.
-            if (other == this || other.IsDestroyed || other.SceneObject == null) continue;
+            if (ReferenceEquals(other, this) || other.IsDestroyed) continue;
             if (other.lastFingerId == fingerId) other.ResetJoystick();
         }
     }
+
+    private static bool IsListed(MyJoystick j)
+    {
+        for (int i = 0; i < joysticks.Count; i++) if (ReferenceEquals(joysticks[i], j)) return true;
+        return false;
+    }
+
+    private void SetAlpha(float a)
+    {
+        var c = gui!.color;
+        c.a = a;
+        gui.color = c;
+    }
+
+    // The knob corner's offset from rest in quarters of the image; a zero-size image reads 0, not NaN.
+    private static float KnobOffset(float corner, float center, float quarter)
+        => quarter == 0 ? 0 : (corner + quarter - center) / quarter;
 
     private float ApplyDeadZone(float axis, float dead)
     {
@@ -174,6 +212,4 @@ public sealed class MyJoystick : Component
         float sign = axis >= 0 ? 1 : -1;
         return sign * (MathF.Abs(axis) - dead) / (1 - dead);
     }
-
-    private static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
 }
