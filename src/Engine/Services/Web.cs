@@ -65,7 +65,9 @@ public sealed class Web : IDisposable
             request.Finish(0, null, "Web requests have been shut down");
             return request;
         }
-        if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri) || string.IsNullOrEmpty(uri.Host))
+        // Without a scheme, "/json.gp" would pass on Unix as a file path.
+        string text = url?.Trim() ?? "";
+        if (text.IndexOf(':') <= 0 || !Uri.TryCreate(text, UriKind.Absolute, out var uri))
         {
             request.Finish(0, null, $"Invalid address '{url}'");
             return request;
@@ -73,6 +75,11 @@ public sealed class Web : IDisposable
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
         {
             request.Finish(0, null, $"Unsupported address scheme '{uri.Scheme}': only http and https are fetched");
+            return request;
+        }
+        if (string.IsNullOrEmpty(uri.Host))
+        {
+            request.Finish(0, null, $"Invalid address '{url}'");
             return request;
         }
         var cancel = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
