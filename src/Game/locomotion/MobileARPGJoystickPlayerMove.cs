@@ -5,26 +5,23 @@ namespace Strolltown.Game;
 /// <summary>One-stick, camera-relative walker: up walks away from the camera; the model turns to the walking direction.</summary>
 public sealed class MobileARPGJoystickPlayerMove : StickWalker
 {
+    /// <summary>Turn rate of the model: interpolation factor per second.</summary>
     public int rotationSpeed = 8;
     /// <summary>The visible model (a child), turned to face the walking direction.</summary>
     public SceneObject? myRotationObject;
     public MyJoystick? myJoystick;
     public Camera? myCamera;
 
-    protected internal override void onFirstFrame()
+    protected override void onFirstFrame()
     {
         myCamera = LookUpCamera();
         SetUpStickWalker();
+        WarnIfMissing(myJoystick, nameof(myJoystick));
     }
 
-    protected internal override void onFrame()
+    protected override void onFrame()
     {
-        if (myCamera != null)
-        {
-            Quat q = myCamera.SceneObject.Rotation;
-            q.x = 0; q.z = 0;
-            SceneObject.Rotation = q.Normalized;
-        }
+        if (myCamera != null) AlignWithCameraHeading(myCamera.SceneObject.Rotation);
         float x = myJoystick?.position.x ?? 0, z = myJoystick?.position.y ?? 0;
         if (IsGrounded())
         {
@@ -48,5 +45,15 @@ public sealed class MobileARPGJoystickPlayerMove : StickWalker
             animator?.SetBool("run", true);
         }
         MoveByVelocity();
+    }
+
+    // The camera's rotation with its x and z parts dropped: its heading, no pitch or roll.
+    private void AlignWithCameraHeading(Quat q)
+    {
+        q.x = 0;
+        q.z = 0;
+        // A camera looking straight down or up has no heading to take; keep the last one.
+        if (q.y * q.y + q.w * q.w < 1e-12f) return;
+        SceneObject.Rotation = q.Normalized;
     }
 }

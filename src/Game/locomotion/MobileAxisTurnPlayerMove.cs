@@ -9,9 +9,13 @@ public sealed class MobileAxisTurnPlayerMove : StickWalker
     public int rotationSpeed = 120;
     public MyJoystick? myJoystick;
 
-    protected internal override void onFirstFrame() => SetUpStickWalker();
+    protected override void onFirstFrame()
+    {
+        SetUpStickWalker();
+        WarnIfMissing(myJoystick, nameof(myJoystick));
+    }
 
-    protected internal override void onFrame()
+    protected override void onFrame()
     {
         float x = myJoystick?.position.x ?? 0, z = myJoystick?.position.y ?? 0;
         if (IsGrounded())
@@ -23,11 +27,12 @@ public sealed class MobileAxisTurnPlayerMove : StickWalker
         e.y += Time.FrameTime * (x * rotationSpeed);
         SceneObject.LocalEulerAngles = e;
         moveDirection.y -= gravity * Time.FrameTime;
+        // The pinch switch lives in animateCharacter, so it only happens with an animator.
         if (animator != null) animateCharacter(z, x);
         MoveByVelocity();
     }
 
-    /// <summary>Pinch only while the stick is centred; "speed" is the forward value.</summary>
+    /// <summary>Note the order (forward, sideways). Pinch only while the stick is centred; "speed" is the forward value.</summary>
     public void animateCharacter(float zMovement, float xMovement)
     {
         if (mobileCameraController != null) mobileCameraController.pinchZoom = zMovement == 0 && xMovement == 0;
