@@ -1,0 +1,60 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Engine.Tests;
+
+/// <summary>A plain data class set from an object of its fields.</summary>
+public sealed class Style
+{
+    public int size = 12;
+    public Color color = Color.White;
+    public SceneObject? anchor;
+}
+
+/// <summary>One field of every kind the scene format converts.</summary>
+public sealed class FieldKinds : Component
+{
+    public int count;
+    public float speed;
+    public double ratio;
+    public long big;
+    public bool flag;
+    public string label = "";
+    public PrimitiveMesh shape;
+    public Vec2 v2;
+    public Vec3 v3;
+    public Quat turn = Quat.Identity;
+    public ScreenRect rect;
+    public Color tint;
+    public int? maybe;
+    public int[] numbers = Array.Empty<int>();
+    public List<string> words = new();
+    public List<ScreenRect> guiPositions = new();
+    public Style style = new();
+    public List<Style> styles = new();
+    public SceneObject? target;
+    public Camera? cam;
+    public FieldKinds? other;
+    public List<SceneObject> targets = new();
+    public Dictionary<string, int> notData = new();
+    public readonly UiEvent onClick = new();
+    public UiEvent onValue = new(typeof(float));
+    public int Level { get; set; }
+    public int Computed => count * 2;
+}
+
+/// <summary>Methods that events and state machines call.</summary>
+public sealed class Receiver : Component
+{
+    public int pings;
+    public int number;
+    public string text = "";
+    public float volume;
+    public SceneObject? hit;
+
+    public void Ping() => pings++;
+    public void SetNumber(int n) => number = n;
+    public void SetText(string s) => text = s;
+    public void SetVolume(float v) => volume = v;
+    public void Hit(SceneObject o) => hit = o;
+    public void TwoArgs(int a, int b) => number = a + b;
+}
