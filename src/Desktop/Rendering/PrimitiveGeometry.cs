@@ -38,7 +38,7 @@ public sealed class PrimitiveGeometry
                 g.AddQuad(new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f));
                 break;
             case PrimitiveMesh.Cone:
-                g.AddTube(0.5f, 0f, -0.5f, 0.5f);
+                g.AddTube(0f, 0.5f, -0.5f, 0.5f);
                 g.AddDisc(-0.5f, 0.5f, up: false);
                 break;
             case PrimitiveMesh.Ramp: g.AddRamp(); break;
@@ -130,10 +130,12 @@ public sealed class PrimitiveGeometry
             {
                 int a = start + i * w + j, b = a + 1, c = a + w, d = c + 1;
                 // Round with phi (from +z toward +x) then down a row turns inward; wind the other way. Poles give no triangle.
-                if (Positions[a] != Positions[b]) AddTriangle(a, c, b);
-                if (Positions[c] != Positions[d]) AddTriangle(b, c, d);
+                if (!Same(Positions[a], Positions[b])) AddTriangle(a, c, b);
+                if (!Same(Positions[c], Positions[d])) AddTriangle(b, c, d);
             }
     }
+
+    private static bool Same(Vec3 p, Vec3 q) => (p - q).LengthSquared < 1e-10f;
 
     private void AddDisc(float y, float r, bool up)
     {
