@@ -4,7 +4,8 @@ namespace Strolltown.Engine;
 /// One entry of the GUI draw list, in drawing order. Plain data for the window host:
 /// <list type="number">
 /// <item>Transform: every coordinate here is in GUI space (pixels, origin top-left, y down, group offsets already
-/// added). <see cref="Matrix"/> maps GUI space to screen pixels (origin top-left, y down): push it before drawing.</item>
+/// added). <see cref="Matrix"/> maps GUI space to screen pixels (origin top-left, y down): push it before drawing
+/// (read its elements with <c>Matrix[row, column]</c>, column-vector convention, translation in column 3).</item>
 /// <item>Clip: when <see cref="Clipped"/>, draw only inside <see cref="Clip"/> (GUI space, so it is transformed by the
 /// matrix too; a scissor of its transformed bounding box is close enough while the matrix does not rotate).</item>
 /// <item>Fill <see cref="Rect"/> with <see cref="Background"/> when its alpha is above 0; then, when

@@ -6,6 +6,9 @@ namespace Strolltown.Engine;
 // UI events and the calls state machines make: bound to a component's public method, checked at load time.
 internal sealed partial class SceneFileReader
 {
+    private static string TypeName(Type t) =>
+        t == typeof(float) ? "float" : t == typeof(int) ? "int" : t == typeof(bool) ? "bool" : t == typeof(string) ? "string" : t.Name;
+
     private UiEvent ReadEvent(JsonElement e, DataLocation at, UiEvent? existing)
     {
         // The component's own instance is filled, so the type of value it passes is kept.
@@ -66,6 +69,8 @@ internal sealed partial class SceneFileReader
             candidates.Add(m);
         }
         if (!nameExists) throw new SceneDataException(at, $"{b.component} has no public method \"{b.method}\"");
+        if (candidates.Count == 0)
+            throw new SceneDataException(at, $"{b.component}.{b.method} takes more than one argument (a call passes at most one)");
 
         MethodInfo? chosen = null;
         object? argument = null;
@@ -103,7 +108,7 @@ internal sealed partial class SceneFileReader
             if (chosen == null)
                 throw new SceneDataException(at, eventValueType == null
                     ? $"{b.component}.{b.method} must take no argument (or give one with \"argument\")"
-                    : $"{b.component}.{b.method} must take no argument or one {Describe(eventValueType)} (the event's value)");
+                    : $"{b.component}.{b.method} must take no argument, or one {TypeName(eventValueType)} (the event's value)");
         }
         b.argument = argument;
         b.argumentData = null;

@@ -2,14 +2,6 @@ using Strolltown.Engine;
 
 namespace Strolltown.Engine.Tests;
 
-/// <summary>A plain data class set from an object of its fields.</summary>
-public sealed class Style
-{
-    public int size = 12;
-    public Color color = Color.White;
-    public SceneObject? anchor;
-}
-
 /// <summary>One field of every kind the scene format converts.</summary>
 public sealed class FieldKinds : Component
 {
@@ -33,6 +25,7 @@ public sealed class FieldKinds : Component
     public List<Style> styles = new();
     public SceneObject? target;
     public Camera? cam;
+    public Texture? image;
     public FieldKinds? other;
     public List<SceneObject> targets = new();
     public Dictionary<string, int> notData = new();
@@ -40,21 +33,4 @@ public sealed class FieldKinds : Component
     public UiEvent onValue = new(typeof(float));
     public int Level { get; set; }
     public int Computed => count * 2;
-}
-
-/// <summary>Methods that events and state machines call.</summary>
-public sealed class Receiver : Component
-{
-    public int pings;
-    public int number;
-    public string text = "";
-    public float volume;
-    public SceneObject? hit;
-
-    public void Ping() => pings++;
-    public void SetNumber(int n) => number = n;
-    public void SetText(string s) => text = s;
-    public void SetVolume(float v) => volume = v;
-    public void Hit(SceneObject o) => hit = o;
-    public void TwoArgs(int a, int b) => number = a + b;
 }
