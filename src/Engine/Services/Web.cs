@@ -93,26 +93,10 @@ public sealed class Web : IDisposable
 
     private async Task RunAsync(WebRequest request, Uri uri, TimeSpan timeout, long cap, CancellationTokenSource cancel)
     {
-        using var timer = new CancellationTokenSource(timeout);
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token, timer.Token);
+        (int status, string? text, string? error) outcome = (0, null, "Request ended without a reply");
         try
         {
-            using var reply = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            int status = (int)reply.StatusCode;
-            if (reply.Content.Headers.ContentLength is long declared && declared > cap)
-            {
-                request.Finish(status, null, $"Reply too large: {declared} bytes (limit {cap})");
-                return;
-            }
-            byte[]? body = await ReadCappedAsync(reply.Content, cap, linked.Token).ConfigureAwait(false);
-            if (body == null)
-            {
-                request.Finish(status, null, $"Reply too large: more than {cap} bytes");
-                return;
-            }
-            string text = Decode(body, reply.Content.Headers.ContentType?.CharSet);
-            string? error = reply.IsSuccessStatusCode ? null : $"HTTP {status} {reply.ReasonPhrase}".TrimEnd();
-            request.Finish(status, text, error);
+            outcome = await FetchAsync(uri, timeout, cap, cancel.Token).ConfigureAwait(false);
         }
         catch (Exception e)
         {
@@ -120,17 +104,38 @@ public sealed class Web : IDisposable
             // Cancellation shows up as several exception types (the client may be disposed under it), so the
             // tokens decide what happened.
             string error = cancel.IsCancellationRequested ? "Cancelled"
-                : timer.IsCancellationRequested ? $"Request timed out after {timeout.TotalSeconds:0.###} s"
+                : e is TimeoutException ? $"Request timed out after {timeout.TotalSeconds:0.###} s"
                 : e is HttpRequestException ? $"Request failed: {e.Message}"
                 : $"Request failed: {e.GetType().Name}: {e.Message}";
-            request.Finish(0, null, error);
+            outcome = (0, null, error);
         }
         finally
         {
-            // Harmless if the request already finished above.
-            request.Finish(0, null, "Request ended without a reply");
             cancel.Dispose();
             Interlocked.Decrement(ref _pending);
+            // Last, so that a request seen done is no longer counted as pending.
+            request.Finish(outcome.status, outcome.text, outcome.error);
+        }
+    }
+
+    private async Task<(int status, string? text, string? error)> FetchAsync(Uri uri, TimeSpan timeout, long cap, CancellationToken cancel)
+    {
+        using var timer = new CancellationTokenSource(timeout);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, timer.Token);
+        try
+        {
+            using var reply = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            int status = (int)reply.StatusCode;
+            if (reply.Content.Headers.ContentLength is long declared && declared > cap)
+                return (status, null, $"Reply too large: {declared} bytes (limit {cap})");
+            byte[]? body = await ReadCappedAsync(reply.Content, cap, linked.Token).ConfigureAwait(false);
+            if (body == null) return (status, null, $"Reply too large: more than {cap} bytes");
+            string text = Decode(body, reply.Content.Headers.ContentType?.CharSet);
+            return (status, text, reply.IsSuccessStatusCode ? null : $"HTTP {status} {reply.ReasonPhrase}".TrimEnd());
+        }
+        catch (Exception e) when (timer.IsCancellationRequested && !cancel.IsCancellationRequested && e is not TimeoutException)
+        {
+            throw new TimeoutException("time-out", e);
         }
     }
 
