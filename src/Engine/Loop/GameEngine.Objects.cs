@@ -251,7 +251,7 @@ public sealed partial class GameEngine
                 case HookMask.Frame: c.onFrame(); break;
                 case HookMask.LateFrame: c.onLateFrame(); break;
                 case HookMask.PhysicsStep: c.onPhysicsStep(); break;
-                case HookMask.Gui: c.onGui(); break;
+                case HookMask.Gui: Gui.BeginHook(); c.onGui(); break;
                 case HookMask.Destroy: c.onDestroy(); break;
             }
         }

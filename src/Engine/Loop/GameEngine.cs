@@ -19,6 +19,8 @@ public sealed partial class GameEngine : IDisposable
         Tasks = new TaskScheduler(this);
         Scenes = new SceneLibrary(this);
         Resources = new Resources(Options.ContentRoot, Log);
+        Prefabs = new PrefabLibrary(this);
+        Scenes.AddSource(new SceneFileSource(this));
         Physics = new Physics(this);
         Gui = new Gui(this);
         Ui = new UiSystem(this);
@@ -38,6 +40,8 @@ public sealed partial class GameEngine : IDisposable
     public TaskScheduler Tasks { get; }
     public SceneLibrary Scenes { get; }
     public Resources Resources { get; }
+    /// <summary>Templates from content/prefabs, for <see cref="Instantiate(SceneObject, Vec3, Quat, SceneObject?)"/>.</summary>
+    public PrefabLibrary Prefabs { get; }
     public Physics Physics { get; }
     public Gui Gui { get; }
     public UiSystem Ui { get; }

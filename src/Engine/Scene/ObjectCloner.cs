@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Strolltown.Engine;
 
 /// <summary>
 /// Copies an object tree with its components. Field values are copied; references to objects or components
-/// inside the copied tree are pointed at their copies; lists and arrays get containers of their own.
+/// inside the copied tree are pointed at their copies; lists and arrays get containers of their own, and so do
+/// the data classes marked <see cref="ICopiedPerClone"/> (event bindings, state machine states).
 /// </summary>
 internal static class ObjectCloner
 {
@@ -15,8 +17,11 @@ internal static class ObjectCloner
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(template, null, map);
+        // Copying fields may add data copies to the map, so walk a snapshot of the components.
+        var components = new List<(Component, Component)>();
         foreach (var (src, dst) in map)
-            if (src is Component sc) CopyFields(sc, (Component)dst, map);
+            if (src is Component sc) components.Add((sc, (Component)dst));
+        foreach (var (src, dst) in components) CopyFields(src, dst, map);
         return copy;
     }
 
@@ -65,8 +70,30 @@ internal static class ObjectCloner
                 foreach (var e in list) copy.Add(CopyValue(e, map));
                 return copy;
             }
+            case ICopiedPerClone: return CopyData(v, map);
             case ICloneable c when v.GetType().IsClass: return c.Clone();
             default: return v; // value types and shared immutable data
+        }
+    }
+
+    private static object CopyData(object v, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(v, out var done)) return done;
+        var copy = RuntimeHelpers.GetUninitializedObject(v.GetType());
+        map[v] = copy;
+        foreach (var f in DataFieldsOf(v.GetType())) f.SetValue(copy, CopyValue(f.GetValue(v), map));
+        return copy;
+    }
+
+    private static FieldInfo[] DataFieldsOf(Type t)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(t, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (var ty = t; ty != null && ty != typeof(object); ty = ty.BaseType)
+                list.AddRange(ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            return FieldCache[t] = list.ToArray();
         }
     }
 

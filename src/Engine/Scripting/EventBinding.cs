@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json;
 
 namespace Strolltown.Engine;
 
@@ -6,7 +7,7 @@ namespace Strolltown.Engine;
 /// One call that scene data attaches to an event: a public method of a component found by object path and type.
 /// The scene loader resolves and checks it at load time; at run time it is only invoked.
 /// </summary>
-public sealed class EventBinding
+public sealed class EventBinding : ICopiedPerClone
 {
     /// <summary>Object path from the scene (or prefab) root.</summary>
     public string target = "";
@@ -19,12 +20,36 @@ public sealed class EventBinding
 
     internal Component? resolvedTarget;
     internal MethodInfo? resolvedMethod;
+    // The fixed argument as written, until the loader knows the method's parameter type.
+    internal JsonElement? argumentData;
+    private int _parameterCount;
+    private object?[]? _args;
 
     /// <summary>Binds to a method of a live component (used by the loader and by code).</summary>
     public void Bind(Component target, MethodInfo method)
     {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(method);
+        int n = method.GetParameters().Length;
+        if (n > 1 || !method.DeclaringType!.IsInstanceOfType(target))
+            throw new ArgumentException($"{method.Name} is not a method of {target.GetType().Name} taking at most one argument", nameof(method));
         resolvedTarget = target;
         resolvedMethod = method;
+        _parameterCount = n;
+        _args = n == 0 ? null : new object?[1];
+        if (component.Length == 0) component = target.GetType().Name;
+        this.method = method.Name;
+    }
+
+    /// <summary>Binds to a public method of a component by name (no argument, or one taking the given argument).</summary>
+    public void Bind(Component target, string methodName)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var m = argument == null
+            ? target.GetType().GetMethod(methodName, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
+            : target.GetType().GetMethod(methodName, BindingFlags.Public | BindingFlags.Instance, new[] { argument.GetType() });
+        if (m == null) throw new ArgumentException($"{target.GetType().Name} has no public method {methodName} for this argument", nameof(methodName));
+        Bind(target, m);
     }
 
     public bool IsBound => resolvedTarget != null && resolvedMethod != null;
@@ -32,12 +57,23 @@ public sealed class EventBinding
     internal void Invoke(object? eventValue)
     {
         if (resolvedTarget == null || resolvedMethod == null || resolvedTarget.IsDestroyed) return;
-        var ps = resolvedMethod.GetParameters();
-        object?[]? args = ps.Length == 0 ? null : new[] { argument ?? eventValue };
+        var args = _args;
+        if (_parameterCount == 1) args![0] = argument ?? eventValue;
         try { resolvedMethod.Invoke(resolvedTarget, args); }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
             resolvedTarget.Engine.Log.Exception(e.InnerException, $"{component}.{method} on {target}");
         }
+        catch (ArgumentException e)
+        {
+            // An event raised with a value the method cannot take: report it, do not stop the game.
+            resolvedTarget.Engine.Log.Error($"{component}.{method} on {target} cannot take {eventValue ?? "null"}: {e.Message}");
+        }
+        finally
+        {
+            if (_parameterCount == 1) args![0] = null;
+        }
     }
+
+    public override string ToString() => $"{target}: {component}.{method}";
 }

@@ -1,0 +1,34 @@
+namespace Strolltown.Engine;
+
+/// <summary>Scenes read from content/scenes/NAME.scene.json (see docs/scene-format.md).</summary>
+public sealed class SceneFileSource : ISceneSource
+{
+    private readonly GameEngine _engine;
+
+    public SceneFileSource(GameEngine engine) { _engine = engine; }
+
+    public string Folder => Path.Combine(_engine.Resources.ContentRoot, "scenes");
+
+    public bool Has(string name) => ContentName.IsValid(name) && File.Exists(PathOf(name));
+
+    public bool TryBuild(string name, GameEngine engine, List<SceneObject> roots, out string? error)
+    {
+        string label = $"scenes/{name}.scene.json";
+        if (!Has(name)) { error = $"{label} not found"; return false; }
+        try
+        {
+            roots.AddRange(SceneFileReader.ReadScene(engine, PathOf(name), label));
+            error = null;
+            return true;
+        }
+        catch (SceneDataException e) { error = e.Message; }
+        catch (Exception e)
+        {
+            // A component's own code failed while the file was read: still a bad scene, never a crash.
+            error = $"{label}: {e.GetType().Name}: {e.Message}";
+        }
+        return false;
+    }
+
+    private string PathOf(string name) => Path.Combine(Folder, name + ".scene.json");
+}

@@ -1,0 +1,13 @@
+namespace Strolltown.Engine;
+
+/// <summary>A control that raises <see cref="onClick"/> when pressed and released over it.</summary>
+public sealed class Button : Selectable
+{
+    public UiEvent onClick = new();
+
+    public override void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        onClick.Invoke();
+    }
+}

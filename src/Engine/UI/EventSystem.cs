@@ -1,0 +1,68 @@
+namespace Strolltown.Engine;
+
+/// <summary>
+/// The selection system of a UI: which control has the keyboard focus. One per scene; the latest one that
+/// came alive is <see cref="current"/>. On its first frame it selects <see cref="firstSelectedGameObject"/>.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    private static EventSystem? s_current;
+    private SceneObject? _selected;
+    private bool _selecting;
+
+    /// <summary>The selection system in use (class-wide; each engine's own is <see cref="UiSystem.EventSystem"/>).</summary>
+    public static EventSystem? current
+    {
+        get => s_current is { IsDestroyed: false } ? s_current : null;
+        set => s_current = value;
+    }
+
+    /// <summary>The object selected when the form opens, and where focus moves wrap to.</summary>
+    public SceneObject? firstSelectedGameObject;
+
+    /// <summary>The selected object, or null.</summary>
+    public SceneObject? currentSelectedGameObject => _selected is { IsDestroyed: false } ? _selected : null;
+
+    /// <summary>True while a selection change is being delivered (a change asked for meanwhile is refused).</summary>
+    public bool alreadySelecting => _selecting;
+
+    /// <summary>Selects an object (null clears): the old control gets OnDeselect, the new one OnSelect.</summary>
+    public void SetSelectedGameObject(SceneObject? selected, UiEventData? eventData = null)
+    {
+        if (_selecting)
+        {
+            Engine.Log.Warning($"Selection of {selected?.Name ?? "nothing"} refused: a selection change is in progress");
+            return;
+        }
+        if (selected is { IsDestroyed: true }) selected = null;
+        if (selected == currentSelectedGameObject) return;
+        eventData ??= new UiEventData(this);
+        _selecting = true;
+        try
+        {
+            var old = currentSelectedGameObject?.GetComponent<Selectable>();
+            _selected = selected;
+            if (old != null) { old.selected = false; old.OnDeselect(eventData); }
+            var now = selected?.GetComponent<Selectable>();
+            if (now != null) { now.selected = true; now.OnSelect(eventData); }
+        }
+        finally { _selecting = false; }
+    }
+
+    protected internal override void onCreate()
+    {
+        current = this;
+        Engine.Ui.Register(this);
+    }
+
+    protected internal override void onFirstFrame()
+    {
+        if (firstSelectedGameObject != null && currentSelectedGameObject == null) SetSelectedGameObject(firstSelectedGameObject);
+    }
+
+    protected internal override void onDestroy()
+    {
+        Engine.Ui.Unregister(this);
+        if (s_current == this) s_current = null;
+    }
+}

@@ -1,0 +1,205 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Game;
+
+/// <summary>
+/// The player character's wardrobe: six dress lists built from the model's clothing groups, one piece shown
+/// per list, cycling with wrap-around, and the choice saved to and restored from the preferences.
+/// </summary>
+public class Character : Component
+{
+    // Child names of the groups, in DressKind order.
+    private static readonly string[] GroupNames = { "hairGroup", "upbodyGroup", "downBodyGroup", "glassGroup", "eyesGroup", "shoeGroup" };
+
+    // Number field names in DressKind order, for warnings.
+    private static readonly string[] NumberNames = { "hairNum", "upperNum", "downNum", "glassNum", "EyeNum", "shoeNum" };
+
+    public SceneObject? hairGroup;
+    public SceneObject? upbodyGroup;
+    public SceneObject? downGroup;
+    public SceneObject? glassGroup;
+    public SceneObject? eyesGroup;
+    public SceneObject? shoeGroup;
+
+    public List<SceneObject?> arrHairs = new();
+    public List<SceneObject?> arrUpbodies = new();
+    public List<SceneObject?> arrDownbodies = new();
+    /// <summary>Entry 0 is the empty entry: no glasses.</summary>
+    public List<SceneObject?> arrGlassies = new();
+    public List<SceneObject?> arrEyes = new();
+    public List<SceneObject?> arrshoes = new();
+
+    public int hairNum;
+    public int upperNum;
+    public int downNum;
+    public int glassNum;
+    public int EyeNum;
+    public int shoeNum;
+
+    public string KEY_HAIR = "hairNum";
+    public string KEY_UPPER = "upperNum";
+    public string KEY_DOWN = "downNum";
+    public string KEY_GLASS = "glassNum";
+    public string KEY_Eye = "EyeNum";
+    public string KEY_SHOE = "shoeNum";
+
+    // One warning per part (and one for lists that are not ours) about a number with no piece behind it.
+    private readonly bool[] _warned = new bool[7];
+
+    protected override void onCreate()
+    {
+        hairGroup = FindGroup(DressKind.hair);
+        upbodyGroup = FindGroup(DressKind.upbody);
+        downGroup = FindGroup(DressKind.downbody);
+        glassGroup = FindGroup(DressKind.glass);
+        eyesGroup = FindGroup(DressKind.eyes);
+        shoeGroup = FindGroup(DressKind.shoe);
+    }
+
+    protected override void onFirstFrame()
+    {
+        MakeDress(hairGroup, arrHairs);
+        MakeDress(upbodyGroup, arrUpbodies);
+        MakeDress(downGroup, arrDownbodies);
+        MakeDress(eyesGroup, arrEyes);
+        MakeDress(shoeGroup, arrshoes);
+        arrGlassies.Add(null);
+        MakeDress(glassGroup, arrGlassies);
+        InitDresses();
+    }
+
+    private SceneObject? FindGroup(DressKind kind)
+    {
+        var group = SceneObject.FindChild(GroupNames[(int)kind]);
+        if (group == null)
+        {
+            // A missing group is an empty one; saying so once here spares a second warning when it is shown.
+            _warned[(int)kind] = true;
+            Log.Warning($"Character: {SceneObject.Name} has no child \"{GroupNames[(int)kind]}\"; that part stays empty");
+        }
+        return group;
+    }
+
+    /// <summary>Appends every direct child of the group to the list, hidden.</summary>
+    public void MakeDress(SceneObject? dressGroup, List<SceneObject?> dressList)
+    {
+        if (dressGroup == null) return;
+        for (int i = 0; i < dressGroup.ChildCount; i++)
+        {
+            var piece = dressGroup.GetChild(i);
+            dressList.Add(piece);
+            piece.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows entry <paramref name="dressNumber"/> only; a number with no entry shows none of the list.</summary>
+    public void ShowDress(List<SceneObject?> dressList, int dressNumber)
+    {
+        for (int i = 0; i < dressList.Count; i++) dressList[i]?.SetActive(false);
+        if (dressNumber >= 0 && dressNumber < dressList.Count)
+        {
+            dressList[dressNumber]?.SetActive(true);
+            return;
+        }
+        WarnNoPiece(dressList, dressNumber);
+    }
+
+    /// <summary>Applies all six current numbers.</summary>
+    public void InitDresses()
+    {
+        ShowDress(arrHairs, hairNum);
+        ShowDress(arrUpbodies, upperNum);
+        ShowDress(arrDownbodies, downNum);
+        ShowDress(arrGlassies, glassNum);
+        ShowDress(arrEyes, EyeNum);
+        ShowDress(arrshoes, shoeNum);
+    }
+
+    /// <summary>Steps <paramref name="dressNum"/> one piece forwards or backwards with wrap-around and shows it.</summary>
+    public void ChangeNextDress(List<SceneObject?> dressList, ref int dressNum, bool isBackward)
+    {
+        int count = dressList.Count;
+        if (count == 0) dressNum = 0;
+        // A number outside the list (saved by a model with more pieces) re-enters it at the end it was heading for.
+        else if (!isBackward) dressNum = dressNum >= 0 && dressNum < count - 1 ? dressNum + 1 : 0;
+        else dressNum = dressNum >= 1 && dressNum <= count - 1 ? dressNum - 1 : count - 1;
+        ShowDress(dressList, dressNum);
+    }
+
+    /// <summary>Steps the part of that kind; any other value does nothing.</summary>
+    public void ChangeDress(DressKind dKind, bool isBackward)
+    {
+        switch (dKind)
+        {
+            case DressKind.hair: ChangeNextDress(arrHairs, ref hairNum, isBackward); break;
+            case DressKind.upbody: ChangeNextDress(arrUpbodies, ref upperNum, isBackward); break;
+            case DressKind.downbody: ChangeNextDress(arrDownbodies, ref downNum, isBackward); break;
+            case DressKind.glass: ChangeNextDress(arrGlassies, ref glassNum, isBackward); break;
+            case DressKind.eyes: ChangeNextDress(arrEyes, ref EyeNum, isBackward); break;
+            case DressKind.shoe: ChangeNextDress(arrshoes, ref shoeNum, isBackward); break;
+        }
+    }
+
+    /// <summary>The model's name of the piece shown; "empty" for no glasses; "" for anything else.</summary>
+    public string GetCurrentDressName(DressKind dKind) => dKind switch
+    {
+        DressKind.hair => NameAt(arrHairs, hairNum),
+        DressKind.upbody => NameAt(arrUpbodies, upperNum),
+        DressKind.downbody => NameAt(arrDownbodies, downNum),
+        DressKind.glass => glassNum >= 0 && glassNum < arrGlassies.Count && arrGlassies[glassNum] != null ? arrGlassies[glassNum]!.Name : "empty",
+        DressKind.eyes => NameAt(arrEyes, EyeNum),
+        DressKind.shoe => NameAt(arrshoes, shoeNum),
+        _ => "",
+    };
+
+    private static string NameAt(List<SceneObject?> list, int index) =>
+        index >= 0 && index < list.Count ? list[index]?.Name ?? "" : "";
+
+    /// <summary>Writes the six numbers to the preferences (saved to disk with the store's next save).</summary>
+    public void SaveCurrentDresses()
+    {
+        Prefs.SetInt(KEY_HAIR, hairNum);
+        Prefs.SetInt(KEY_UPPER, upperNum);
+        Prefs.SetInt(KEY_DOWN, downNum);
+        Prefs.SetInt(KEY_GLASS, glassNum);
+        Prefs.SetInt(KEY_Eye, EyeNum);
+        Prefs.SetInt(KEY_SHOE, shoeNum);
+    }
+
+    /// <summary>Reads the six numbers (absent keys: 0) and shows them; the lists must be built already.</summary>
+    public void LoadSavedDresses()
+    {
+        hairNum = Prefs.GetInt(KEY_HAIR);
+        upperNum = Prefs.GetInt(KEY_UPPER);
+        downNum = Prefs.GetInt(KEY_DOWN);
+        glassNum = Prefs.GetInt(KEY_GLASS);
+        EyeNum = Prefs.GetInt(KEY_Eye);
+        shoeNum = Prefs.GetInt(KEY_SHOE);
+        InitDresses();
+    }
+
+    private void WarnNoPiece(List<SceneObject?> dressList, int dressNumber)
+    {
+        int kind = KindOf(dressList);
+        int slot = kind < 0 ? _warned.Length - 1 : kind;
+        if (_warned[slot]) return;
+        _warned[slot] = true;
+        string part = kind < 0 ? "a dress list" : GroupNames[kind];
+        string number = kind < 0 ? "number" : NumberNames[kind];
+        if (dressList.Count == 0)
+            Log.Warning($"Character: {part} of {SceneObject.Name} has no pieces; that part shows nothing");
+        else
+            Log.Warning($"Character: {number} {dressNumber} has no piece in the {dressList.Count} of {part} on {SceneObject.Name}; that part shows nothing");
+    }
+
+    private int KindOf(List<SceneObject?> list)
+    {
+        if (list == arrHairs) return (int)DressKind.hair;
+        if (list == arrUpbodies) return (int)DressKind.upbody;
+        if (list == arrDownbodies) return (int)DressKind.downbody;
+        if (list == arrGlassies) return (int)DressKind.glass;
+        if (list == arrEyes) return (int)DressKind.eyes;
+        if (list == arrshoes) return (int)DressKind.shoe;
+        return -1;
+    }
+}
