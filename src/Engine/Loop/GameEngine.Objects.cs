@@ -40,13 +40,14 @@ public sealed partial class GameEngine
     private void AttachTree(SceneObject o, List<Component> created)
     {
         o.Engine = this;
-        foreach (var c in o.Components) if (!c.created && !created.Contains(c)) { RegisterComponent(c, runCreate: false); created.Add(c); }
+        foreach (var c in o.Components) if (!c.registered) { RegisterComponent(c, runCreate: false); created.Add(c); }
         foreach (var ch in o.Children) AttachTree(ch, created);
     }
 
     /// <summary>Files a component in the hook lists of the hooks it overrides.</summary>
     internal void RegisterComponent(Component c, bool runCreate)
     {
+        c.registered = true;
         c.hooks = HookScanner.For(c.GetType());
         if ((c.hooks & HookMask.Frame) != 0) _frame.Add(c);
         if ((c.hooks & HookMask.LateFrame) != 0) _lateFrame.Add(c);

@@ -34,6 +34,7 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     // Lifecycle bookkeeping kept by the engine.
+    internal bool registered;
     internal bool created;
     internal bool firstFrameDone;
     internal bool firstFrameQueued;
