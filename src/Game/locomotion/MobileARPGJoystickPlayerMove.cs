@@ -11,13 +11,13 @@ public sealed class MobileARPGJoystickPlayerMove : StickWalker
     public MyJoystick? myJoystick;
     public Camera? myCamera;
 
-    protected internal override void onFirstFrame()
+    protected override void onFirstFrame()
     {
         myCamera = LookUpCamera();
         SetUpStickWalker();
     }
 
-    protected internal override void onFrame()
+    protected override void onFrame()
     {
         if (myCamera != null)
         {

@@ -11,13 +11,13 @@ public sealed class MobileAxisMousePlayerMove : StickWalker
     public MyJoystick? myJoystickRight;
     public Camera? myCamera;
 
-    protected internal override void onFirstFrame()
+    protected override void onFirstFrame()
     {
         myCamera = LookUpCamera();
         SetUpStickWalker();
     }
 
-    protected internal override void onFrame()
+    protected override void onFrame()
     {
         float x = myJoystickLeft?.position.x ?? 0, z = myJoystickLeft?.position.y ?? 0;
         if (IsGrounded())

@@ -9,9 +9,9 @@ public sealed class MobileAxisTurnPlayerMove : StickWalker
     public int rotationSpeed = 120;
     public MyJoystick? myJoystick;
 
-    protected internal override void onFirstFrame() => SetUpStickWalker();
+    protected override void onFirstFrame() => SetUpStickWalker();
 
-    protected internal override void onFrame()
+    protected override void onFrame()
     {
         float x = myJoystick?.position.x ?? 0, z = myJoystick?.position.y ?? 0;
         if (IsGrounded())

@@ -47,7 +47,7 @@ public sealed class MyJoystick : Component
     private Vec2 guiTouchOffset;
     private Vec2 guiCenter;
 
-    protected internal override void onFirstFrame()
+    protected override void onFirstFrame()
     {
         gui = SceneObject.GetComponent<ScreenImage>();
         if (gui == null) return;
@@ -94,7 +94,7 @@ public sealed class MyJoystick : Component
 
     public ScreenRect getBoundary() => new(guiBoundary.min.x, guiBoundary.min.y, guiBoundary.max.x - guiBoundary.min.x, guiBoundary.max.y - guiBoundary.min.y);
 
-    protected internal override void onFrame()
+    protected override void onFrame()
     {
         if (!enumeratedJoysticks)
         {
