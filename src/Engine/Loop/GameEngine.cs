@@ -24,7 +24,7 @@ public sealed partial class GameEngine : IDisposable
         Physics = new Physics(this);
         Gui = new Gui(this);
         Ui = new UiSystem(this);
-        Web = new Web(Log);
+        Web = new Web(Log, Options.Settings);
         Audio = new Audio(this);
         Links = new Links(Log);
         Keyboard = new OnScreenKeyboard();

@@ -80,10 +80,14 @@ public sealed partial class SceneObject
     public Vec3 TransformDirection(Vec3 local) => Rotation * local;
     public Vec3 InverseTransformDirection(Vec3 world) => Rotation.Inverse * world;
 
+    /// <summary>Set while a collider of this object is in the physics world, which then hears of every move.</summary>
+    internal bool hasColliders;
+
     private void MarkDirty()
     {
         TransformVersion++;
         _worldDirty = true;
+        if (hasColliders) Engine?.Physics.OnObjectMoved(this);
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -116,14 +116,31 @@ public sealed class Prefs
             if (root.TryGetProperty("texts", out var texts))
                 foreach (var p in texts.EnumerateObject()) _texts[p.Name] = p.Value.GetString() ?? throw new FormatException($"text '{p.Name}' is null");
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _texts.Clear();
-            string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not move it)"; }
+            string aside = SetAside(path);
             _log.Warning($"Preferences file {path} could not be read ({e.Message}); kept it as {aside} and started with empty preferences.");
         }
+    }
+
+    /// <summary>Moves a bad file to a name no earlier bad file has, so none of them is ever overwritten.</summary>
+    private static string SetAside(string path)
+    {
+        string stem = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        for (int n = 0; n < 1000; n++)
+        {
+            string aside = n == 0 ? stem : $"{stem}-{n}";
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) && File.Exists(path)) { }   // taken meanwhile: try the next name
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { break; }
+        }
+        return "(could not move it)";
     }
 }

@@ -1,11 +1,180 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
 namespace Strolltown.Engine;
 
-/// <summary>HTTP GET requests polled from tasks (placeholder until web requests land).</summary>
+/// <summary>
+/// HTTP GET requests that run in the background and are polled from tasks. Each request has an overall
+/// time-out and a cap on the reply size of its own; only http and https addresses are fetched. Nothing here
+/// throws into game code: every failure ends the request with an error text.
+/// </summary>
 public sealed class Web : IDisposable
 {
+    /// <summary>Setting: overall time-out of a request in seconds (default 10).</summary>
+    public const string TimeoutSetting = "web.timeoutSeconds";
+    /// <summary>Setting: largest reply body in bytes (default 1 MiB).</summary>
+    public const string MaxReplySetting = "web.maxReplyBytes";
+
     private readonly Log _log;
+    private readonly HttpClient _client;
+    private readonly CancellationTokenSource _shutdown = new();
+    private int _pending;
+    private bool _disposed;
 
-    internal Web(Log log) { _log = log; }
+    internal Web(Log log, IReadOnlyDictionary<string, string>? settings = null)
+    {
+        _log = log;
+        _client = new HttpClient(new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        })
+        {
+            // Each request keeps its own time-out.
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+        _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Strolltown", "1.0"));
+        if (settings != null)
+        {
+            if (settings.TryGetValue(TimeoutSetting, out var t) && double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0)
+                Timeout = TimeSpan.FromSeconds(s);
+            else if (t != null) log.Warning($"Setting {TimeoutSetting}='{t}' is not a positive number of seconds; using {Timeout.TotalSeconds} s.");
+            if (settings.TryGetValue(MaxReplySetting, out var m) && long.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out long b) && b > 0)
+                MaxReplyBytes = b;
+            else if (m != null) log.Warning($"Setting {MaxReplySetting}='{m}' is not a positive number of bytes; using {MaxReplyBytes}.");
+        }
+    }
 
-    public void Dispose() { }
+    /// <summary>Overall time-out of requests started from now on.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Replies with a larger body end with an error (applies to requests started from now on).</summary>
+    public long MaxReplyBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>Requests started and not yet ended.</summary>
+    public int PendingCount => Volatile.Read(ref _pending);
+
+    /// <summary>Starts a GET request and returns at once; poll <see cref="WebRequest.IsDone"/>.</summary>
+    public WebRequest Get(string url)
+    {
+        var request = new WebRequest(url ?? "");
+        if (_disposed)
+        {
+            request.Finish(0, null, "Web requests have been shut down");
+            return request;
+        }
+        // Without a scheme, "/json.gp" would pass on Unix as a file path.
+        string text = url?.Trim() ?? "";
+        if (text.IndexOf(':') <= 0 || !Uri.TryCreate(text, UriKind.Absolute, out var uri))
+        {
+            request.Finish(0, null, $"Invalid address '{url}'");
+            return request;
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            request.Finish(0, null, $"Unsupported address scheme '{uri.Scheme}': only http and https are fetched");
+            return request;
+        }
+        if (string.IsNullOrEmpty(uri.Host))
+        {
+            request.Finish(0, null, $"Invalid address '{url}'");
+            return request;
+        }
+        var cancel = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
+        request.Attach(cancel);
+        var timeout = Timeout;
+        long cap = MaxReplyBytes;
+        Interlocked.Increment(ref _pending);
+        _ = Task.Run(() => RunAsync(request, uri, timeout, cap, cancel));
+        return request;
+    }
+
+    private async Task RunAsync(WebRequest request, Uri uri, TimeSpan timeout, long cap, CancellationTokenSource cancel)
+    {
+        (int status, string? text, string? error) outcome = (0, null, "Request ended without a reply");
+        try
+        {
+            outcome = await FetchAsync(uri, timeout, cap, cancel.Token).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            // A background request must never take the game down; whatever failed becomes the request's error.
+            // Cancellation shows up as several exception types (the client may be disposed under it), so the
+            // tokens decide what happened.
+            string error = cancel.IsCancellationRequested ? "Cancelled"
+                : e is TimeoutException ? $"Request timed out after {timeout.TotalSeconds:0.###} s"
+                : e is HttpRequestException ? $"Request failed: {e.Message}"
+                : $"Request failed: {e.GetType().Name}: {e.Message}";
+            outcome = (0, null, error);
+        }
+        finally
+        {
+            cancel.Dispose();
+            Interlocked.Decrement(ref _pending);
+            // Last, so that a request seen done is no longer counted as pending.
+            request.Finish(outcome.status, outcome.text, outcome.error);
+        }
+    }
+
+    private async Task<(int status, string? text, string? error)> FetchAsync(Uri uri, TimeSpan timeout, long cap, CancellationToken cancel)
+    {
+        using var timer = new CancellationTokenSource(timeout);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, timer.Token);
+        try
+        {
+            using var reply = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            int status = (int)reply.StatusCode;
+            if (reply.Content.Headers.ContentLength is long declared && declared > cap)
+                return (status, null, $"Reply too large: {declared} bytes (limit {cap})");
+            byte[]? body = await ReadCappedAsync(reply.Content, cap, linked.Token).ConfigureAwait(false);
+            if (body == null) return (status, null, $"Reply too large: more than {cap} bytes");
+            string text = Decode(body, reply.Content.Headers.ContentType?.CharSet);
+            return (status, text, reply.IsSuccessStatusCode ? null : $"HTTP {status} {reply.ReasonPhrase}".TrimEnd());
+        }
+        catch (Exception e) when (timer.IsCancellationRequested && !cancel.IsCancellationRequested && e is not TimeoutException)
+        {
+            throw new TimeoutException("time-out", e);
+        }
+    }
+
+    /// <summary>The body, or null when it is longer than the cap (checked while reading, whatever the headers said).</summary>
+    private static async Task<byte[]?> ReadCappedAsync(HttpContent content, long cap, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (n == 0) return buffer.ToArray();
+            if (buffer.Length + n > cap) return null;
+            buffer.Write(chunk, 0, n);
+        }
+    }
+
+    private static string Decode(byte[] body, string? charset)
+    {
+        Encoding encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"', ' ')); }
+            catch (ArgumentException) { }
+        }
+        var span = body.AsSpan();
+        var preamble = encoding.Preamble;
+        if (preamble.Length > 0 && span.StartsWith(preamble)) span = span[preamble.Length..];
+        return encoding.GetString(span);
+    }
+
+    /// <summary>Cancels every outstanding request (they end with the error "Cancelled") and refuses new ones.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _shutdown.Cancel();
+        _client.Dispose();
+        if (PendingCount > 0) _log.Info($"Web: cancelled {PendingCount} outstanding request(s).");
+    }
 }

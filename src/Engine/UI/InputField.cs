@@ -12,8 +12,8 @@ public sealed class InputField : Selectable
 
     /// <summary>At most this many characters; 0 for no limit.</summary>
     public int characterLimit;
-    public UiEvent onValueChanged = new();
-    public UiEvent onEndEdit = new();
+    public UiEvent onValueChanged = new(typeof(string));
+    public UiEvent onEndEdit = new(typeof(string));
     /// <summary>Shows the text (with a caret while typing).</summary>
     public Text? textComponent;
     /// <summary>Shown while the text is empty and the field is closed.</summary>
@@ -40,7 +40,12 @@ public sealed class InputField : Selectable
         if (notify) onValueChanged.Invoke(_text);
     }
 
-    protected override void OnCreated() => UpdateDisplay();
+    protected override void OnCreated()
+    {
+        isFocused = false;
+        _keyboard = null;
+        UpdateDisplay();
+    }
 
     /// <summary>Opens the field for typing.</summary>
     public void ActivateInputField()

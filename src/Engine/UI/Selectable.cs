@@ -81,6 +81,8 @@ public abstract class Selectable : Component
 
     protected internal sealed override void onCreate()
     {
+        // A copy of a live control starts at rest whatever its original was doing.
+        pressCount = 0; hovered = false; selected = false;
         Engine.Ui.Register(this);
         OnCreated();
     }

@@ -13,7 +13,7 @@ public sealed class Slider : Selectable
     public float maxValue = 1f;
     /// <summary>Rounds the value to whole numbers.</summary>
     public bool wholeNumbers;
-    public UiEvent onValueChanged = new();
+    public UiEvent onValueChanged = new(typeof(float));
     /// <summary>Optional: its horizontal anchors are set to span 0 to the value.</summary>
     public RectTransform? fillRect;
     /// <summary>Optional: its horizontal anchors are set to the value.</summary>

@@ -11,7 +11,7 @@ public sealed class Toggle : Selectable
 
     private bool _isOn;
 
-    public UiEvent onValueChanged = new();
+    public UiEvent onValueChanged = new(typeof(bool));
     /// <summary>Checkmark shown while on.</summary>
     public Graphic? graphic;
     public ToggleGroup? group;

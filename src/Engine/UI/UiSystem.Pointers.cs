@@ -33,7 +33,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < touches.Length; i++)
         {
             var t = touches[i];
-            try { Deliver(t); }
+            try { Deliver(t, clickOnEnd: !input.Held); }
             catch (Exception e) { _engine.Log.Exception(e, "UI touch " + t.fingerId); }
         }
         // A press whose finger vanished without an end (the host dropped it) is let go without a click.
@@ -45,7 +45,7 @@ public sealed partial class UiSystem
             try { Release(p, p.data.position, click: false); }
             catch (Exception e) { _engine.Log.Exception(e, "UI touch " + p.id); }
         }
-        try { DeliverMouse(input, touches.Length == 0); }
+        try { DeliverMouse(input, touches.Length == 0, clickOnRelease: !input.Held); }
         catch (Exception e) { _engine.Log.Exception(e, "UI mouse"); }
 
         if (_focused != null)
@@ -59,7 +59,8 @@ public sealed partial class UiSystem
         }
     }
 
-    private void Deliver(Touch t)
+    // While input is held (an advert covers the screen) fingers vanish; that is no click.
+    private void Deliver(Touch t, bool clickOnEnd)
     {
         var p = FindPointer(t.fingerId);
         if (t.phase == TouchPhase.Began)
@@ -81,7 +82,7 @@ public sealed partial class UiSystem
                 break;
             case TouchPhase.Ended:
                 p.inUse = false;
-                Release(p, t.position, click: true);
+                Release(p, t.position, click: clickOnEnd);
                 break;
             case TouchPhase.Canceled:
                 p.inUse = false;
@@ -91,10 +92,10 @@ public sealed partial class UiSystem
     }
 
     // The desktop reports the left button as finger 0 as well, so the mouse acts only while no finger is down.
-    private void DeliverMouse(Input input, bool noTouches)
+    private void DeliverMouse(Input input, bool noTouches, bool clickOnRelease)
     {
         var pos = input.MousePosition;
-        if (_mouse.down && !input.GetMouseButton(0)) Release(_mouse, pos, click: noTouches);
+        if (_mouse.down && !input.GetMouseButton(0)) Release(_mouse, pos, click: noTouches && clickOnRelease);
         else if (_mouse.down) Move(_mouse, pos);
         else if (noTouches && input.GetMouseButtonDown(0)) Press(_mouse, pos);
 

@@ -65,6 +65,20 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_press_cut_off_by_held_input_is_no_click()
+    {
+        using var kit = new UiKit();
+        var (_, log) = MakeButton(kit.Canvas(), "B", 100, 100, 100, 100);
+        kit.Touch(1, 150, 150);
+        kit.Engine.Input.Held = true;       // an advert covers the screen: the finger vanishes
+        kit.Host.Step(2);
+        kit.Engine.Input.Held = false;
+        kit.Lift(1);
+        kit.Host.Step();
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void The_topmost_element_takes_the_pointer_by_canvas_order_then_hierarchy()
     {
         using var kit = new UiKit();

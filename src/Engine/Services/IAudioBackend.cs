@@ -1,0 +1,11 @@
+namespace Strolltown.Engine;
+
+/// <summary>What a window host implements to make clips audible. Headless runs have none.</summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts the clip from its beginning (volume 0 to 1).</summary>
+    void Play(AudioClip clip, float volume, bool loop);
+
+    /// <summary>Stops the clip if it is sounding.</summary>
+    void Stop(AudioClip clip);
+}

@@ -1,0 +1,139 @@
+namespace Strolltown.Engine.Tests;
+
+public sealed class PrefsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("strolltown-prefs-test-").FullName;
+    private readonly Log _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    private string FilePath => Path.Combine(_folder, "prefs.json");
+
+    private Prefs Open() => new(FilePath, _log);
+
+    private static Dictionary<string, string> Snapshot(Prefs p, params string[] keys)
+    {
+        var d = new Dictionary<string, string>();
+        foreach (var k in keys)
+            if (p.HasKey(k)) d[k] = p.GetString(k, "\0") is var s && s != "\0" ? "text:" + s : "int:" + p.GetInt(k);
+        return d;
+    }
+
+    private static readonly string[] Keys = ["BANDERA", "CountryCode", "hairNum", "note"];
+
+    /// <summary>Fails a save at one of its steps, either as a disk error the store handles or as a crash that escapes it.</summary>
+    private sealed class SimulatedCrash : Exception { }
+
+    public static TheoryData<string, bool, bool> InterruptedSaves()
+    {
+        var data = new TheoryData<string, bool, bool>();
+        foreach (var step in new[] { "open", "write", "flush", "close", "rename" })
+            foreach (bool crash in new[] { false, true })
+                foreach (bool hadFile in new[] { true, false })
+                    data.Add(step, crash, hadFile);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(InterruptedSaves))]
+    public void A_save_interrupted_at_any_step_leaves_the_old_or_the_new_file(string step, bool crash, bool hadFile)
+    {
+        var prefs = Open();
+        if (hadFile)
+        {
+            prefs.SetInt("BANDERA", 1);
+            prefs.SetString("CountryCode", "DE");
+            Assert.True(prefs.Save());
+        }
+        var before = Snapshot(Open(), Keys);
+
+        prefs.SetInt("BANDERA", 2);
+        prefs.SetString("CountryCode", "Zürich \"quoted\"\n");
+        prefs.SetInt("hairNum", 7);
+        prefs.DeleteKey("note");
+        var after = Snapshot(prefs, Keys);
+        prefs.saveStepHook = s => { if (s == step) throw crash ? new SimulatedCrash() : new IOException("disk full"); };
+
+        if (crash) Assert.Throws<SimulatedCrash>(() => prefs.Save());
+        else Assert.False(prefs.Save());
+
+        var reread = Open();
+        Assert.Equal(step == "rename" ? after : before, Snapshot(reread, Keys));
+        Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Empty(Directory.GetFiles(_folder, "*corrupt*"));
+
+        // The store still holds the new values and the next save writes them.
+        prefs.saveStepHook = null;
+        Assert.True(prefs.Save());
+        Assert.Equal(after, Snapshot(Open(), Keys));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("[]")]
+    [InlineData("null")]
+    [InlineData("\u0001\u0002 binary")]
+    [InlineData("{\"ints\":{\"BANDERA\":\"one\"}}")]
+    [InlineData("{\"ints\":{\"BANDERA\":1.5}}")]
+    [InlineData("{\"ints\":{\"BANDERA\":99999999999}}")]
+    [InlineData("{\"ints\":[1,2]}")]
+    [InlineData("{\"ints\":{\"BANDERA\":1},\"texts\":{\"CountryCode\":3}}")]
+    [InlineData("{\"texts\":{\"CountryCode\":null}}")]
+    [InlineData("{\"ints\":{\"BANDERA\":1}} trailing")]
+    public void A_corrupt_file_is_set_aside_and_the_game_starts_empty(string content)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var prefs = Open();
+
+        Assert.False(prefs.HasKey("BANDERA"));
+        Assert.False(prefs.HasKey("CountryCode"));
+        Assert.False(File.Exists(FilePath));
+        var aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.corrupt*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        var warning = Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(Path.GetFileName(aside), warning.Text);
+
+        prefs.SetInt("BANDERA", 1);
+        Assert.True(prefs.Save());
+        Assert.Equal(1, Open().GetInt("BANDERA"));
+    }
+
+    [Fact]
+    public void Each_corrupt_file_is_kept_under_a_name_of_its_own()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(FilePath, "broken " + i);
+            Open();
+        }
+        var kept = Directory.GetFiles(_folder, "prefs.json.corrupt*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "broken 0", "broken 1", "broken 2" }, kept);
+    }
+
+    [Fact]
+    public void Keys_survive_a_new_engine_on_the_same_folder_and_absent_keys_read_as_defaults()
+    {
+        using (var first = new HeadlessHost(new HeadlessOptions { PrefsFolder = _folder }))
+        {
+            first.Engine.Prefs.SetInt("LEVEL", 2);
+            first.Engine.Prefs.SetInt("NPA", 0);
+            first.Engine.Prefs.SetString("CountryCode", "GB");
+            first.Step();
+        }
+        using var second = new HeadlessHost(new HeadlessOptions { PrefsFolder = _folder });
+        var prefs = second.Engine.Prefs;
+        Assert.Equal(2, prefs.GetInt("LEVEL"));
+        Assert.True(prefs.HasKey("NPA"));
+        Assert.Equal(0, prefs.GetInt("NPA"));
+        Assert.Equal("GB", prefs.GetString("CountryCode"));
+        Assert.False(prefs.HasKey("BANDERA"));
+        Assert.Equal(0, prefs.GetInt("BANDERA"));
+        Assert.Equal("", prefs.GetString("absent"));
+    }
+}
