@@ -11,14 +11,14 @@ public sealed class MobileARPGCameraController : MobileARPGBaseCameraController
     public SceneObject? prevHit;
     public float prevDistance;
 
-    protected internal override void onFirstFrame()
+    protected override void onFirstFrame()
     {
         myTransform = SceneObject;
         SetUpCamera();
         y = SceneObject.EulerAngles.y;
     }
 
-    protected internal override void onLateFrame()
+    protected override void onLateFrame()
     {
         if (target == null) return;
         PinchStep(ref prevDistance);

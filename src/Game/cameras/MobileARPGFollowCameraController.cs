@@ -10,13 +10,13 @@ public sealed class MobileARPGFollowCameraController : MobileARPGBaseCameraContr
     public SceneObject? prevHit;
     public float prevDistance;
 
-    protected internal override void onFirstFrame()
+    protected override void onFirstFrame()
     {
         myTransform = SceneObject;
         SetUpCamera();
     }
 
-    protected internal override void onLateFrame()
+    protected override void onLateFrame()
     {
         if (target == null) return;
         PinchStep(ref prevDistance);

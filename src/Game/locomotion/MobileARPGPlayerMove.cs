@@ -15,7 +15,7 @@ public sealed class MobileARPGPlayerMove : TargetWalker
     public float minMultiInputTouchWaitTime = 0.8f;
     public float lastMultiInputTouch;
 
-    protected internal override void onFirstFrame()
+    protected override void onFirstFrame()
     {
         SetUpWalker();
         guiPositions ??= new List<ScreenRect>();
@@ -31,7 +31,7 @@ public sealed class MobileARPGPlayerMove : TargetWalker
         return new List<bool>(new bool[guiPositions.Count]);
     }
 
-    protected internal override void onFrame()
+    protected override void onFrame()
     {
         int n = Input.touchCount;
         if (n == 1)

@@ -10,9 +10,9 @@ public sealed class MobileARPGPlayerMoveNEW : TargetWalker
     public bool overUI;
     public float lastMultiInputTouch;
 
-    protected internal override void onFirstFrame() => SetUpWalker();
+    protected override void onFirstFrame() => SetUpWalker();
 
-    protected internal override void onFrame()
+    protected override void onFrame()
     {
         int n = Input.touchCount;
         if (n == 0)

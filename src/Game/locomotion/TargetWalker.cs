@@ -53,6 +53,13 @@ public abstract class TargetWalker : Component
         }
     }
 
+    /// <summary>Ends a walk in progress (for on-screen buttons and scene scripting).</summary>
+    public void StopWalking()
+    {
+        hasTargetPosition = false;
+        animator?.SetBool("run", false);
+    }
+
     public bool IsGrounded() => controller != null && controller.isGrounded;
 
     public void ApplyGravity()
