@@ -42,7 +42,7 @@ public class JoystickDemoSceneTests
         host.Step(3);
         Assert.False(walker.IsGrounded(), "the second finger should have made the character jump");
         Assert.True(stick.IsFingerDown(), "the jump finger must not take the stick");
-        host.Step(40);
+        host.Step(60); // a flight lasts about 0.8 s
 
         var knob = stick.SceneObject.GetComponent<ScreenImage>()!.pixelInset;
         Assert.Equal(rest.x + 32, knob.x);
