@@ -75,9 +75,37 @@ public sealed class HeadlessHost : IDisposable
         Step(Math.Max(n, 1));
     }
 
+    /// <summary>When set, every frame's input and frame time are written to it (close it to finish the file).</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// Plays a recording: loads its scene (when it names one) and runs its frames with their own frame times, screen
+    /// sizes and device state, in place of <see cref="Input"/> and <see cref="Script"/>. Returns the frames run.
+    /// </summary>
+    public int Replay(InputRecording recording)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        if (recording.SceneName.Length > 0 && !LoadScene(recording.SceneName))
+            throw new InvalidOperationException($"Replay: scene '{recording.SceneName}' did not load.");
+        var script = Script;
+        Script = null;
+        try
+        {
+            foreach (var f in recording.Frames)
+            {
+                Engine.Screen.Set(f.ScreenWidth, f.ScreenHeight, recording.Dpi > 0 ? recording.Dpi : Engine.Screen.Dpi);
+                Input.CopyFrom(f.Input);
+                StepOnce(f.FrameTime);
+            }
+        }
+        finally { Script = script; }
+        return recording.Frames.Count;
+    }
+
     public void StepOnce(float frameTime)
     {
         Script?.Invoke(Frame, Input);
+        Recorder?.Add(frameTime, Engine.Screen.Width, Engine.Screen.Height, Input);
         Engine.BeginFrame(frameTime, Input);
         Engine.RunGui();
         Engine.EndFrame();

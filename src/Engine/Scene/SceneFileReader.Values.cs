@@ -65,12 +65,22 @@ internal sealed partial class SceneFileReader
         if (t == typeof(ScreenRect)) { var f = Floats(e, 4, 4, at, t); return new ScreenRect(f[0], f[1], f[2], f[3]); }
         if (t == typeof(Color)) return ReadColor(e, at);
         if (t == typeof(Material)) return ReadMaterial(e, at);
+        if (t == typeof(Texture)) return ReadResource(e, t, at, p => _engine.Resources.LoadTexture(p));
+        if (t == typeof(AudioClip)) return ReadResource(e, t, at, p => _engine.Resources.LoadAudioClip(p));
         if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t)) return ReadReference(e, t, at, later);
         if (t == typeof(EventBinding)) return ReadBinding(e, at, null);
         if (t.IsArray && t.GetArrayRank() == 1) return ReadArray(e, t.GetElementType()!, at, later != null);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(e, t, at, later != null);
         if (IsPlainData(t)) return ReadPlain(e, t, at, later != null);
         throw new SceneDataException(at, $"a field of type {t.Name} cannot be set from scene data");
+    }
+
+    /// <summary>An image or sound named by its resource path ("100percent/flags/XX"); a missing one is bad data.</summary>
+    private static object ReadResource(JsonElement e, Type t, DataLocation at, Func<string, object?> load)
+    {
+        if (e.ValueKind != JsonValueKind.String) throw Expected(at, t, e);
+        string path = e.GetString()!;
+        return load(path) ?? throw new SceneDataException(at, $"no {(t == typeof(Texture) ? "image" : "sound")} at resource path {Quote(path)}");
     }
 
     private static SceneDataException Expected(DataLocation at, Type t, JsonElement got) => new(at, $"expected {Describe(t)}, got {Show(got)}");
@@ -88,6 +98,7 @@ internal sealed partial class SceneFileReader
         if (t == typeof(ScreenRect)) return "[x, y, width, height]";
         if (t == typeof(Color)) return "a colour [r, g, b], [r, g, b, a] (0 to 1) or \"#RRGGBB[AA]\"";
         if (t == typeof(SceneObject)) return "{ \"ref\": \"path\" }";
+        if (t == typeof(Texture) || t == typeof(AudioClip)) return "a resource path";
         if (typeof(Component).IsAssignableFrom(t)) return $"{{ \"ref\": \"path\", \"component\": \"{t.Name}\" }}";
         return $"a {t.Name}";
     }

@@ -25,6 +25,7 @@ public sealed class FieldKinds : Component
     public List<Style> styles = new();
     public SceneObject? target;
     public Camera? cam;
+    public Texture? image;
     public FieldKinds? other;
     public List<SceneObject> targets = new();
     public Dictionary<string, int> notData = new();

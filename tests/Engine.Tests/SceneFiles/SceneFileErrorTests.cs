@@ -56,6 +56,8 @@ public class SceneFileErrorTests : IDisposable
         { Level(""" "mesh": { "color": "#12345" } """), L + "component MeshRenderer, field \"mesh.color\": expected a colour [r, g, b], [r, g, b, a] (0 to 1) or \"#RRGGBB[AA]\", got \"#12345\"" },
         { Level(""" "collider": { "type": "Nope", "size": [1, 1, 1] } """), L + "field \"collider.type\": no component type named \"NopeCollider\" in the engine or the game" },
         { Level(""" "components": [ { "type": "Camera", "feilds": {} } ] """), L + "field \"components[0].feilds\": unknown key (expected type, enabled, fields)" },
+        { Fields(""" "image": "nowhere/none" """), W + "component FieldKinds, field \"image\": no image at resource path \"nowhere/none\"" },
+        { Fields(""" "image": 3 """), W + "component FieldKinds, field \"image\": expected a resource path, got 3" },
         { Wall("""{ "type": "Blob" }"""), W + "component Blob, field \"type\": no component type named \"Blob\" in the engine or the game" },
         { Wall("""{ "type": "Material" }"""), W + "component Material, field \"type\": \"Material\" is not a component type" },
         { Wall("""{ "type": "Component" }"""), W + "component Component, field \"type\": \"Component\" is an abstract component type" },

@@ -53,6 +53,17 @@ public class SceneFileTests : IDisposable
     }
 
     [Fact]
+    public void An_image_field_loads_by_resource_path()
+    {
+        Directory.CreateDirectory(Path.Combine(_c.Root, "100percent", "flags"));
+        File.Copy(Path.Combine(ContentLocator.Find(), "100percent", "flags", "DE.png"), Path.Combine(_c.Root, "100percent", "flags", "DE.png"));
+        _c.Load("Img", """{ "objects": [ { "name": "F", "components": [ { "type": "FieldKinds", "fields": { "image": "100percent/flags/DE" } } ] } ] }""");
+        var image = _c.Get("F").GetComponent<FieldKinds>()!.image;
+        Assert.NotNull(image);
+        Assert.Equal((56, 42), (image.Width, image.Height));
+    }
+
+    [Fact]
     public void Fields_of_every_kind_convert_from_json()
     {
         _c.Load("Fields", """

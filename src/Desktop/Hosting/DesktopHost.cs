@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Strolltown.Engine;
+
+namespace Strolltown.Desktop;
+
+/// <summary>
+/// The window backend: opens the window, feeds the engine the devices (or a replay) each frame, draws the scene,
+/// the GUI and the UI, and handles the host's own keys (F2 screenshot, F3 frame time, F11 fullscreen).
+/// </summary>
+public sealed class DesktopHost
+{
+    private const string Title = "Strolltown";
+    private readonly DesktopOptions _options;
+
+    public DesktopHost(DesktopOptions options) { _options = options; }
+
+    /// <summary>Runs until the window closes, the game quits, the frame count is reached or the replay ends. Returns the exit code.</summary>
+    public int Run()
+    {
+        InputRecording? replay = null;
+        if (_options.ReplayPath != null)
+        {
+            if (!InputRecording.TryLoad(_options.ReplayPath, out replay, out var error)) { Console.Error.WriteLine(error); return 2; }
+            if (!replay!.Complete) Console.Error.WriteLine($"Input recording {_options.ReplayPath} ends early (its run did not close it); replaying the {replay.Frames.Count} frames it has.");
+            if (replay.Frames.Count == 0) { Console.Error.WriteLine($"Input recording {_options.ReplayPath} has no frames."); return 2; }
+        }
+
+        int width = _options.Width, height = _options.Height;
+        if (replay != null && !_options.SizeGiven) { width = replay.Frames[0].ScreenWidth; height = replay.Frames[0].ScreenHeight; }
+
+        bool measuring = _options.Frames > 0 || replay != null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Timed runs draw as fast as they can so the frame rate shows what the machine holds.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (measuring ? 0 : ConfigFlags.VSyncHint));
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"Strolltown could not open a window. {DisplayCheck.Advice}"); return 3; }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        if (!measuring) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+
+        Raylib.InitAudioDevice();
+        bool audio = Raylib.IsAudioDeviceReady();
+
+        float dpi = _options.Dpi > 0 ? _options.Dpi : MonitorDpi();
+        if (replay != null && replay.Dpi > 0) dpi = replay.Dpi;
+
+        string data = Screenshot.DataFolder();
+        var eo = new EngineOptions
+        {
+            PrefsPath = _options.PrefsPath ?? Path.Combine(data, "prefs.json"),
+            LogPath = Path.Combine(data, "strolltown.log"),
+            LogToConsole = true,
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            Dpi = dpi,
+        };
+        foreach (var (k, v) in _options.Settings) eo.Settings[k] = v;
+        try { Directory.CreateDirectory(data); } catch (IOException) { eo.LogPath = null; } catch (UnauthorizedAccessException) { eo.LogPath = null; }
+
+        int code;
+        using (var engine = new GameEngine(eo))
+        {
+            engine.Links.LaunchOpener = true;
+            if (!audio) engine.Log.Info("No audio device: the game runs without sound.");
+            code = RunEngine(engine, replay, dpi);
+        }
+        if (audio) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    private int RunEngine(GameEngine engine, InputRecording? replay, float dpi)
+    {
+        string scene = replay != null && replay.SceneName.Length > 0 ? replay.SceneName : _options.Scene ?? DefaultScene(engine);
+        if (!engine.Scenes.Exists(scene)) { Console.Error.WriteLine($"There is no scene named '{scene}' (looked in {Path.Combine(engine.Resources.ContentRoot, "scenes")})."); return 2; }
+        engine.Scenes.Load(scene);
+        if (engine.Scenes.ActiveSceneName != scene) { Console.Error.WriteLine($"Scene '{scene}' did not load; see the log above."); return 2; }
+
+        using var renderer = new SceneRenderer();
+        if (!renderer.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn unlit.");
+        using var fonts = new FontSet(Path.Combine(engine.Resources.ContentRoot, "fonts", "DejaVuSans.ttf"));
+        if (!fonts.Loaded) engine.Log.Warning("content/fonts/DejaVuSans.ttf did not load; text uses the built-in font.");
+        using var textures = new GpuTextures();
+        var overlay = new OverlayRenderer(fonts, textures);
+        var frameOverlay = new FrameTimeOverlay();
+        var devices = new DeviceInput();
+        var input = new InputFrame();
+        var stats = new FrameStats();
+        InputRecorder? recorder = null;
+        if (_options.RecordPath != null)
+        {
+            try { recorder = new InputRecorder(_options.RecordPath, scene, dpi); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Cannot record to {_options.RecordPath}: {e.Message}"); return 2; }
+        }
+
+        int frameLimit = replay != null ? Math.Min(replay.Frames.Count, _options.Frames > 0 ? _options.Frames : int.MaxValue) : _options.Frames;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        bool closed = false;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) { closed = true; break; }
+                if (engine.QuitRequested || (frameLimit > 0 && frame >= frameLimit)) break;
+
+                double now = clock.Elapsed.TotalMilliseconds;
+                double frameMs = frame == 0 ? 1000.0 / 60 : now - last;
+                last = now;
+                if (frame > 0) { stats.Add(frameMs); frameOverlay.Add(frameMs, frameMs / 1000); }
+
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                float dt;
+                if (replay != null)
+                {
+                    var f = replay.Frames[frame];
+                    dt = f.FrameTime;
+                    engine.Screen.Set(f.ScreenWidth, f.ScreenHeight, dpi);
+                    input.CopyFrom(f.Input);
+                }
+                else
+                {
+                    dt = (float)(frameMs / 1000);
+                    engine.Screen.Set(w, h, dpi);
+                    devices.Read(input, h, dt);
+                }
+                recorder?.Add(dt, engine.Screen.Width, engine.Screen.Height, input);
+                HostKeys(frameOverlay, out bool screenshotNow);
+
+                engine.BeginFrame(dt, input);
+                Raylib.BeginDrawing();
+                renderer.Draw(engine, w, h);
+                engine.RunGui();
+                overlay.DrawGui(engine.Gui.DrawList, clock.Elapsed.TotalSeconds);
+                overlay.DrawUi(engine, engine.Screen.Height);
+                frameOverlay.Draw(fonts, stats, renderer.DrawnObjects);
+                if (screenshotNow) SaveScreenshot(engine, Screenshot.DefaultPath(DateTime.Now));
+                bool lastFrame = frameLimit > 0 && frame == frameLimit - 1;
+                if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(engine, _options.ScreenshotPath);
+                Raylib.EndDrawing();
+                engine.EndFrame();
+                frame++;
+            }
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
+        if (closed) engine.Quit();
+        if (recorder != null) Console.WriteLine($"Recorded {recorder.FrameCount} frames to {recorder.Path}");
+        if (replay != null) Console.WriteLine($"Replayed {frame} of {replay.Frames.Count} recorded frames");
+        if (_options.Frames > 0 || replay != null) Console.WriteLine(stats.SummaryLine());
+        if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
+        return _screenshotFailed ? 1 : 0;
+    }
+
+    private bool _screenshotFailed;
+
+    private void SaveScreenshot(GameEngine engine, string path)
+    {
+        string? error = Screenshot.Save(path);
+        if (error == null) engine.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
+        else { engine.Log.Error($"Screenshot not saved: {error}"); _screenshotFailed = true; }
+    }
+
+    private static void HostKeys(FrameTimeOverlay frameOverlay, out bool screenshot)
+    {
+        screenshot = Raylib.IsKeyPressed(KeyboardKey.F2);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) frameOverlay.Visible = !frameOverlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+    }
+
+    private static int _windowedWidth, _windowedHeight;
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            if (_windowedWidth > 0) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+
+    private static string DefaultScene(GameEngine engine) => engine.Scenes.Exists("Splash") ? "Splash" : "Conventions";
+
+    /// <summary>Dots per inch of the window's monitor, or 0 when the platform reports no physical size.</summary>
+    private static float MonitorDpi()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mm = Raylib.GetMonitorPhysicalWidth(m), px = Raylib.GetMonitorWidth(m);
+        if (mm <= 0 || px <= 0) return 0;
+        float dpi = px / (mm / 25.4f);
+        return dpi is > 20 and < 2000 ? dpi : 0;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Strolltown.Desktop;
+
+/// <summary>
+/// The game's TTF at a few pixel sizes, with the code points of ASCII, Latin-1 and Latin Extended-A (so "Åland",
+/// "Réunion" and "São Tomé and Príncipe" draw), measured and drawn glyph by glyph so no text is marshalled per frame.
+/// </summary>
+public sealed unsafe class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = [18, 32, 64];
+    private readonly Font[] _fonts = new Font[Sizes.Length];
+    private readonly bool _own;
+
+    public FontSet(string ttfPath)
+    {
+        var codepoints = CodePoints();
+        if (File.Exists(ttfPath))
+        {
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                _fonts[i] = Raylib.LoadFontEx(ttfPath, Sizes[i], codepoints, codepoints.Length);
+                Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
+            }
+            _own = _fonts[0].GlyphCount > 0;
+        }
+        if (!_own)
+        {
+            var fallback = Raylib.GetFontDefault();
+            for (int i = 0; i < Sizes.Length; i++) _fonts[i] = fallback;
+        }
+    }
+
+    /// <summary>Whether the TTF loaded (else raylib's built-in font stands in).</summary>
+    public bool Loaded => _own;
+
+    /// <summary>32–126, 160–255 (Latin-1) and 256–383 (Latin Extended-A), plus a few common punctuation marks.</summary>
+    public static int[] CodePoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 383; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        return list.ToArray();
+    }
+
+    private Font Pick(float size)
+    {
+        for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= size) return _fonts[i];
+        return _fonts[^1];
+    }
+
+    /// <summary>Width in pixels of one line of text at a size.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty || size <= 0) return 0;
+        var font = Pick(size);
+        float scale = size / font.BaseSize;
+        float width = 0;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = Next(text, ref i);
+            width += Advance(font, Raylib.GetGlyphIndex(font, cp)) * scale;
+        }
+        return width;
+    }
+
+    /// <summary>Draws one line with its top-left corner at a point (the current rlgl matrix applies).</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        if (text.IsEmpty || size <= 0 || color.A == 0) return;
+        var font = Pick(size);
+        float scale = size / font.BaseSize;
+        float x = topLeft.X;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = Next(text, ref i);
+            int index = Raylib.GetGlyphIndex(font, cp);
+            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, topLeft.Y), size, color);
+            x += Advance(font, index) * scale;
+        }
+    }
+
+    private static float Advance(Font font, int index)
+    {
+        if (index < 0 || index >= font.GlyphCount) return 0;
+        int adv = font.Glyphs[index].AdvanceX;
+        return adv != 0 ? adv : font.Recs[index].Width;
+    }
+
+    private static int Next(ReadOnlySpan<char> s, ref int i)
+    {
+        if (Rune.DecodeFromUtf16(s[i..], out var rune, out int used) != System.Buffers.OperationStatus.Done) { i++; return '?'; }
+        i += used;
+        return rune.Value;
+    }
+
+    public void Dispose()
+    {
+        if (!_own) return;
+        foreach (var f in _fonts) Raylib.UnloadFont(f);
+    }
+}

@@ -1,0 +1,36 @@
+namespace Strolltown.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Parses_every_option_in_both_spellings()
+    {
+        Assert.True(DesktopOptions.TryParse(
+            ["--scene", "Conventions", "--width=800", "--height", "600", "--dpi", "144", "--prefs", "p.json", "--frames", "120",
+             "--screenshot", "out.png", "--record", "r.strlrec", "--dump-objects", "o.txt", "--setting", "geoHost=http://127.0.0.1:9", "--setting=a=b"],
+            out var o, out var error), error);
+        Assert.Equal("Conventions", o.Scene);
+        Assert.Equal((800, 600, true), (o.Width, o.Height, o.SizeGiven));
+        Assert.Equal(144f, o.Dpi);
+        Assert.Equal(("p.json", 120, "out.png", "r.strlrec", "o.txt"), (o.PrefsPath, o.Frames, o.ScreenshotPath, o.RecordPath, o.DumpObjectsPath));
+        Assert.Equal("http://127.0.0.1:9", o.Settings["geoHost"]);
+        Assert.Equal("b", o.Settings["a"]);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("Unknown option 'Conventions'", "Conventions")]
+    [InlineData("--width needs a whole number", "--width", "wide")]
+    [InlineData("--width needs a whole number", "--width", "0")]
+    [InlineData("--frames needs a whole number", "--frames", "-3")]
+    [InlineData("--dpi needs a positive number", "--dpi", "NaN")]
+    [InlineData("Option --scene needs a value", "--scene")]
+    [InlineData("--setting needs KEY=VALUE", "--setting", "novalue")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
+    [InlineData("not both", "--record", "a", "--replay", "b")]
+    public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
+    {
+        Assert.False(DesktopOptions.TryParse(args, out _, out var error));
+        Assert.Contains(expected, error);
+    }
+}

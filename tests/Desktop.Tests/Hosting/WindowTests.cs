@@ -1,0 +1,124 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Desktop.Tests;
+
+/// <summary>The real window under a display (.ci/run provides a virtual one): what it draws and what it replays.</summary>
+public class WindowTests
+{
+    private const int W = 1280, H = 720;
+
+    [WindowFact]
+    public void Conventions_screenshot_shows_the_world_frame_transparency_and_accented_text()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("conventions.png");
+        var (code, stdout, stderr) = GameProcess.Run(["--scene", "Conventions", "--frames", "120", "--screenshot", shot,
+            "--width", $"{W}", "--height", $"{H}", "--prefs", dir.File("prefs.json")]);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("fps, frame time median", stdout);
+        var png = PngImage.Load(shot);
+        Assert.Equal((W, H), (png.Width, png.Height));
+
+        // Where the engine's own camera maths put things is where they must be drawn.
+        using var host = new HeadlessHost(new HeadlessOptions { Width = W, Height = H });
+        host.LoadScene("Conventions");
+        var cam = host.Engine.MainCamera!;
+        (int x, int y) At(string name)
+        {
+            var p = cam.WorldToScreenPoint(host.Engine.Find(name)!.Position);
+            return ((int)p.x, H - 1 - (int)p.y);
+        }
+        var red = At("Red Box (+x)");
+        var blue = At("Blue Box (-x)");
+        var capsule = At("Character");
+        Assert.True(red.x > W / 2 && blue.x < W / 2, $"red at {red}, blue at {blue}: +x must be on the right");
+        var (r, g, b) = png[red.x, red.y];
+        Assert.True(r > 120 && r > 2 * g && r > 2 * b, $"red box pixel is {(r, g, b)}");
+        (r, g, b) = png[blue.x, blue.y];
+        Assert.True(b > 120 && b > 2 * r && b > 2 * g, $"blue box pixel is {(r, g, b)}");
+
+        // The capsule (orange) seen through the glass wall: not the glass over the ground behind it.
+        (r, g, b) = png[capsule.x, capsule.y];
+        Assert.True(r > b + 50 && g > b + 20, $"capsule through the glass is {(r, g, b)}");
+        var glassOnly = At("Glass Wall");
+        (r, g, b) = png[glassOnly.x - 70, glassOnly.y];
+        Assert.True(b >= r - 10, $"glass beside the capsule is {(r, g, b)}");
+
+        AssertAccentsDrawn(png, new ScreenRect(24, 20, 640, 60));
+    }
+
+    /// <summary>
+    /// "São Tomé and Príncipe" has three accents and one i-dot that float above the lowercase letters as marks of
+    /// their own; a font without those letters draws fallback glyphs and leaves only the dot.
+    /// </summary>
+    private static void AssertAccentsDrawn(PngImage png, ScreenRect label)
+    {
+        int x0 = (int)label.x, y0 = (int)label.y, w = (int)label.width, h = (int)label.height;
+        var ink = new bool[w, h];
+        int inkCount = 0;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var (r, g, b) = png[x0 + x, y0 + y];
+                if (ink[x, y] = r > 190 && g > 190 && b > 190) inkCount++;
+            }
+        Assert.True(inkCount > 400, $"label text has {inkCount} bright pixels");
+
+        var marks = new List<(int top, int bottom, int size)>();
+        var seen = new bool[w, h];
+        var stack = new Stack<(int, int)>();
+        for (int sy = 0; sy < h; sy++)
+            for (int sx = 0; sx < w; sx++)
+            {
+                if (!ink[sx, sy] || seen[sx, sy]) continue;
+                int top = sy, bottom = sy, size = 0;
+                stack.Push((sx, sy));
+                seen[sx, sy] = true;
+                while (stack.Count > 0)
+                {
+                    var (x, y) = stack.Pop();
+                    size++;
+                    top = Math.Min(top, y); bottom = Math.Max(bottom, y);
+                    foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1), (x + 1, y + 1), (x - 1, y - 1), (x + 1, y - 1), (x - 1, y + 1) })
+                        if (nx >= 0 && ny >= 0 && nx < w && ny < h && ink[nx, ny] && !seen[nx, ny]) { seen[nx, ny] = true; stack.Push((nx, ny)); }
+                }
+                marks.Add((top, bottom, size));
+            }
+        var letters = marks.Where(m => m.size >= 40).ToList();
+        var tops = letters.Select(m => m.top).OrderBy(t => t).ToList();
+        int xHeightTop = tops[tops.Count / 2]; // most letters are lowercase without ascenders
+        int floating = marks.Count(m => m.size >= 4 && m.bottom < xHeightTop);
+        Assert.True(floating >= 4, $"found {floating} marks above the lowercase letters (x-height top {xHeightTop}); expected ã, é, í and the i-dot");
+    }
+
+    [WindowFact]
+    public void The_committed_recording_replays_in_the_window_to_the_recorded_positions()
+    {
+        using var dir = new TempFolder();
+        string dump = dir.File("objects.txt");
+        var (code, stdout, stderr) = GameProcess.Run(["--replay", ReplayTests.RecordingPath, "--dump-objects", dump, "--prefs", dir.File("prefs.json")]);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("Replayed 700 of 700 recorded frames", stdout);
+        Assert.Equal(ReplayTests.RecordedObjects, File.ReadAllText(dump));
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_how_to_get_one_and_exits_non_zero()
+    {
+        var (code, stdout, stderr) = GameProcess.Run(["--scene", "Conventions", "--frames", "5"], withoutDisplay: true);
+        Assert.Equal(3, code);
+        Assert.Equal("", stdout);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("xvfb-run", lines[0]);
+    }
+
+    [Fact]
+    public void An_unknown_option_prints_the_usage_and_exits_non_zero()
+    {
+        var (code, _, stderr) = GameProcess.Run(["--bogus"], withoutDisplay: true);
+        Assert.Equal(2, code);
+        Assert.Contains("Unknown option '--bogus'", stderr);
+        Assert.Contains("Usage:", stderr);
+    }
+}

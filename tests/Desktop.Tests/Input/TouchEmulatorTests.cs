@@ -1,0 +1,74 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Desktop.Tests;
+
+public class TouchEmulatorTests
+{
+    private readonly TouchEmulator _touch = new();
+    private readonly List<(int id, Vec2 position)> _fingers = new();
+
+    private bool Frame(Vec2 at, bool left = false, bool right = false, bool ctrl = false, float wheel = 0, bool pin = false, float dt = 1 / 60f) =>
+        _touch.Update(new PointerSample { Position = at, Left = left, Right = right, Control = ctrl, Wheel = wheel, PinPressed = pin }, dt, _fingers);
+
+    [Fact]
+    public void Left_button_is_finger_zero_while_held()
+    {
+        Frame(new Vec2(10, 10));
+        Assert.Empty(_fingers);
+        Frame(new Vec2(100, 200), left: true);
+        Assert.Equal([(0, new Vec2(100, 200))], _fingers);
+        Frame(new Vec2(120, 210), left: true);
+        Assert.Equal([(0, new Vec2(120, 210))], _fingers);
+        Frame(new Vec2(120, 210));
+        Assert.Empty(_fingers);
+    }
+
+    [Fact]
+    public void Right_drag_is_a_pinch_mirrored_about_the_press_point()
+    {
+        var press = new Vec2(400, 300);
+        Frame(press, right: true);
+        Frame(press + new Vec2(50, 20), right: true);
+        Assert.Equal(2, _fingers.Count);
+        Assert.Equal(press + new Vec2(50, 20), _fingers[0].position);
+        Assert.Equal(press - new Vec2(50, 20), _fingers[1].position);
+        Assert.NotEqual(_fingers[0].id, _fingers[1].id);
+        Frame(press);
+        Assert.Empty(_fingers);
+    }
+
+    [Fact]
+    public void Ctrl_wheel_spreads_a_pinch_per_notch_and_lifts_after_the_wheel_stops()
+    {
+        var at = new Vec2(640, 360);
+        Assert.True(Frame(at, ctrl: true, wheel: 1), "the wheel goes to the pinch, not to the scroll axis");
+        Assert.Equal(2, _fingers.Count);
+        float start = Spacing();
+        Frame(at, ctrl: true);
+        Assert.Equal(start + _touch.PinchStep, Spacing(), 3);
+        Frame(at, ctrl: true, wheel: -2);
+        Frame(at, ctrl: true);
+        Assert.Equal(start - _touch.PinchStep, Spacing(), 3);
+        Frame(at, ctrl: true, dt: _touch.PinchHoldSeconds);
+        Assert.Empty(_fingers);
+        Assert.False(Frame(at, wheel: 1), "without Ctrl the wheel scrolls");
+        Assert.Empty(_fingers);
+    }
+
+    [Fact]
+    public void Pin_keeps_a_finger_where_it_was_while_the_mouse_goes_on_as_another()
+    {
+        Frame(new Vec2(100, 100), left: true);
+        Frame(new Vec2(100, 100), left: true, pin: true);
+        Frame(new Vec2(300, 150), left: true);
+        Assert.Equal([(0, new Vec2(100, 100)), (1, new Vec2(300, 150))], _fingers);
+        Frame(new Vec2(300, 150));
+        Assert.Equal([(0, new Vec2(100, 100))], _fingers);
+        Frame(new Vec2(500, 500), left: true);
+        Assert.Equal([(0, new Vec2(100, 100)), (1, new Vec2(500, 500))], _fingers);
+        Frame(new Vec2(500, 500), left: true, pin: true);
+        Assert.Equal([(1, new Vec2(500, 500))], _fingers);
+    }
+
+    private float Spacing() => _fingers[1].position.x - _fingers[0].position.x;
+}
