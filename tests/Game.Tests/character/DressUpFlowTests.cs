@@ -43,6 +43,7 @@ public class DressUpFlowTests : IDisposable
             PanelClicker.Click(host, ">", 3);   // glasses on
             PanelClicker.Click(host, ">", 5);
             PanelClicker.Click(host, "Change Animation");
+            Assert.Equal(2, StageManager.myCharacter!.GetComponent<Animator>()!.GetInteger("aniKind"));
 
             chosen = PanelClicker.BoxTexts(host).ToArray();
             Assert.Equal(Worn(staged), chosen);
