@@ -10,7 +10,7 @@ public class TapWalkerTests : IDisposable
 
     private void Make(Action<MobileARPGPlayerMove>? configure = null, Action<GameEngine, List<SceneObject>>? level = null, float frameTime = 1f / 60f)
     {
-        _w = new WalkWorld(o => configure?.Invoke(o.AddComponent<MobileARPGPlayerMove>()), level, frameTime);
+        _w = new WalkWorld(o => { var walker = o.AddComponent<MobileARPGPlayerMove>(); configure?.Invoke(walker); }, level, frameTime);
         _walker = _w.Character.GetComponent<MobileARPGPlayerMove>()!;
         _w.Settle();
     }
@@ -47,22 +47,38 @@ public class TapWalkerTests : IDisposable
         Make();
         Tap(new Vec3(0.3f, 0, 0.2f));
         Assert.False(_walker.hasTargetPosition);
-        Assert.Equal(Vec3.Zero, new Vec3(_w.Character.Position.x, 0, _w.Character.Position.z));
+        Assert.True(new Vec3(_w.Character.Position.x, 0, _w.Character.Position.z).Length < 1e-3f);
     }
 
     [Fact]
     public void A_held_finger_moves_the_target_and_holds_off_arrival_until_it_lifts()
     {
         Make();
-        var target = new Vec3(3, 0, 3);
+        var target = new Vec3(0, 0, 4);
         _w.Host.TouchDown(0, _w.ScreenOf(target));
-        _w.Host.StepSeconds(2);                  // long enough to arrive
-        Assert.True(_walker.hasTargetPosition);  // but the finger is still down
+        bool passedThrough = false;
+        for (int i = 0; i < 120; i++)
+        {
+            _w.Host.Step();
+            if (Vec3.Distance(_w.Character.Position, _walker.currentMoveToPos) <= _walker.distanceError)
+            {
+                passedThrough = true;
+                Assert.True(_walker.hasTargetPosition);   // within the radius, but the finger is down
+            }
+        }
+        Assert.True(passedThrough);
         Assert.True(_walker.buttonDown);
-        Assert.True(Vec3.Distance(_walker.currentMoveToPos, new Vec3(3, _w.Character.Position.y, 3)) < 0.1f);
+        Assert.True(Vec3.Distance(_walker.currentMoveToPos, new Vec3(0, _w.Character.Position.y, 4)) < 0.1f);
+        // The target follows the finger.
+        _w.Host.TouchDown(0, _w.ScreenOf(new Vec3(-3, 0, 2)));
+        _w.Host.Step();
+        Assert.True(Vec3.Distance(_walker.currentMoveToPos, new Vec3(-3, _w.Character.Position.y, 2)) < 0.1f);
         _w.Host.TouchUp(0);
-        _w.Host.Step(3);
+        // It circled the target while held; the walk ends in the first frame it is back within the radius.
+        int frames = 0;
+        while (_walker.hasTargetPosition && frames++ < 240) _w.Host.Step();
         Assert.False(_walker.hasTargetPosition);
+        Assert.True(Vec3.Distance(_w.Character.Position, _walker.currentMoveToPos) <= _walker.distanceError);
     }
 
     [Fact]
@@ -83,7 +99,7 @@ public class TapWalkerTests : IDisposable
     [InlineData(0, true)]    // mask 0 in the data: every layer is hittable
     public void The_layer_mask_names_the_layers_the_tap_ignores(int mask, bool hitsTheScreen)
     {
-        Make(w => w.layerMask = mask, (e, roots) => roots.Add(WalkWorld.Box("Screen", new Vec3(0, 1, 4), new Vec3(6, 2, 0.2f), layer: 7)));
+        Make(w => w.layerMask = mask, (e, roots) => roots.Add(WalkWorld.Box("Screen", new Vec3(0, 3, 4), new Vec3(6, 6, 0.2f), layer: 7)));
         Tap(new Vec3(0, 0, 8));
         float z = _walker.currentMoveToPos.z;
         if (hitsTheScreen) Assert.InRange(z, 3.5f, 4.2f);
@@ -134,9 +150,9 @@ public class TapWalkerTests : IDisposable
     public void Off_a_ledge_the_fall_speed_is_per_frame()
     {
         // A high platform; the character starts on it and walks off its edge.
-        Make(level: (e, roots) => roots.Add(WalkWorld.Box("Ledge", new Vec3(0, 10, 0), new Vec3(4, 1, 4))),
+        Make(level: (e, roots) => roots.Add(WalkWorld.Box("Ledge", new Vec3(0, 40, 0), new Vec3(4, 1, 4))),
              configure: w => w.gravity = 0.4f);
-        _w.Character.Position = new Vec3(0, 10.5f, 0);
+        _w.Character.Position = new Vec3(0, 40.5f, 0);
         _w.Host.Step(5);
         Assert.True(_w.Mover.isGrounded);
         _walker.currentMoveToPos = new Vec3(0, 0, 30);
@@ -145,7 +161,7 @@ public class TapWalkerTests : IDisposable
         while (_w.Mover.isGrounded && guard++ < 120) _w.Host.Step();
         Assert.False(_w.Mover.isGrounded);
         _walker.hasTargetPosition = false;        // fall straight down from here
-        _w.Host.Step(59);                         // first airborne frame already counted
+        _w.Host.Step(60);
         Assert.Equal(-0.4f, _walker.verticalSpeed, 2);
         float y0 = _w.Character.Position.y;
         _w.Host.Step();

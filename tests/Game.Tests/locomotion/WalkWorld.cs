@@ -25,7 +25,8 @@ public sealed class WalkWorld : IDisposable
             var cam = new SceneObject("Main Camera") { Tag = "MainCamera", LocalPosition = new Vec3(0, 20, -20), LocalRotation = Quat.Euler(45, 0, 0) };
             cam.AddComponent<Camera>();
             roots.Add(cam);
-            character = new SceneObject("Player");
+            // Layer 7, the layer the tap ray skips by default, as in the game's levels.
+            character = new SceneObject("Player") { Layer = 7 };
             var mover = character.AddComponent<CharacterMover>();
             mover.center = new Vec3(0, 1, 0);
             character.AddComponent<Animator>();
