@@ -65,20 +65,22 @@ public sealed class Input
     /// <summary>Named button held.</summary>
     public bool GetButton(string name) => Bindings.TryGet(name, out var b) && b.Raw(_now) != 0;
 
-    public bool GetButtonDown(string name) => Bindings.TryGet(name, out var b) && b.Raw(_now) != 0 && b.Raw(_prev) == 0;
+    /// <summary>Named button went down this frame, also when its key came up again within the frame.</summary>
+    public bool GetButtonDown(string name) => Bindings.TryGet(name, out var b) && ((b.Raw(_now) != 0 && b.Raw(_prev) == 0) || b.KeyWentDown(_now, _prev));
     public bool GetButtonUp(string name) => Bindings.TryGet(name, out var b) && b.Raw(_now) == 0 && b.Raw(_prev) != 0;
 
     /// <summary>Frame step 1: takes the host's device state for this frame.</summary>
-    internal void Sample(InputFrame frame, float frameTime, float gameTime)
+    /// <param name="realTime">Unscaled seconds since start: taps are timed by the player's clock, paused game or not.</param>
+    internal void Sample(InputFrame frame, float frameTime, float realTime)
     {
         _prev.CopyFrom(_now);
         if (Held) _now.Clear(); else _now.CopyFrom(frame);
         if (Held) _now.MousePosition = frame.MousePosition;
-        BuildTouches(gameTime);
+        BuildTouches(realTime);
         UpdateAxes(frameTime);
     }
 
-    private void BuildTouches(float gameTime)
+    private void BuildTouches(float now)
     {
         Array.Copy(_touches, _lastTouches, _touchCount);
         _lastTouchCount = _touchCount;
@@ -99,9 +101,9 @@ public sealed class Input
             else
             {
                 int taps = 1;
-                if (_lastTap.TryGetValue(id, out var prevTap) && gameTime - prevTap.time <= TapInterval && Vec2.Distance(prevTap.pos, pos) <= TapRadius)
+                if (_lastTap.TryGetValue(id, out var prevTap) && now - prevTap.time <= TapInterval && Vec2.Distance(prevTap.pos, pos) <= TapRadius)
                     taps = prevTap.count + 1;
-                _lastTap[id] = (gameTime, pos, taps);
+                _lastTap[id] = (now, pos, taps);
                 t = new Touch { fingerId = id, position = pos, phase = TouchPhase.Began, tapCount = taps };
             }
             _touches[_touchCount++] = t;
@@ -115,7 +117,7 @@ public sealed class Input
             lt.phase = TouchPhase.Ended;
             lt.deltaPosition = Vec2.Zero;
             _touches[_touchCount++] = lt;
-            if (_lastTap.TryGetValue(lt.fingerId, out var tap)) _lastTap[lt.fingerId] = (gameTime, tap.pos, tap.count);
+            if (_lastTap.TryGetValue(lt.fingerId, out var tap)) _lastTap[lt.fingerId] = (now, tap.pos, tap.count);
         }
     }
 

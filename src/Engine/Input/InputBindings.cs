@@ -14,6 +14,18 @@ public sealed class AxisBinding
     public float Sensitivity = 3f;
     public float Gravity = 3f;
 
+    /// <summary>One of its keys was pressed this frame after being up (a press shorter than a frame shows only here).</summary>
+    internal bool KeyWentDown(InputFrame now, InputFrame prev)
+    {
+        var pressed = now.KeysPressed;
+        for (int i = 0; i < pressed.Count; i++)
+        {
+            Key k = pressed[i];
+            if (k != Key.None && (k == Positive || k == Negative || k == AltPositive || k == AltNegative) && !prev.KeysDown[(int)k]) return true;
+        }
+        return false;
+    }
+
     internal float Raw(InputFrame f)
     {
         float v = 0;

@@ -16,25 +16,23 @@ public sealed partial class GameEngine
     {
         InFrame = true;
         Time.Advance(realDeltaSeconds);
-        Input.Sample(input, Time.FrameTime, Time.GameTime);
+        Input.Sample(input, Time.FrameTime, Time.UnscaledTime);
         Ui.ProcessInput();
 
+        // The accumulator holds game time, so a slowed clock takes fewer steps, each still FixedStep of game time.
         _physicsAccumulator += Time.FrameTime;
-        float step = Time.FixedStep * Time.TimeScale;
+        const float step = Time.FixedStep;
         int steps = 0;
-        if (step > 0)
+        while (_physicsAccumulator >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
         {
-            while (_physicsAccumulator >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
-            {
-                _physicsAccumulator -= step;
-                steps++;
-                Time.inPhysicsStep = true;
-                Physics.BeforeStep();
-                Dispatch(_physicsStep, HookMask.PhysicsStep);
-                Time.inPhysicsStep = false;
-            }
-            if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0;
+            _physicsAccumulator -= step;
+            steps++;
+            Time.inPhysicsStep = true;
+            Physics.BeforeStep();
+            Dispatch(_physicsStep, HookMask.PhysicsStep);
+            Time.inPhysicsStep = false;
         }
+        if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0;
 
         RunFirstFrames();
         Dispatch(_frame, HookMask.Frame);

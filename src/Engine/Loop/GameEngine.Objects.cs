@@ -116,7 +116,7 @@ public sealed partial class GameEngine
     /// <summary>Keeps an object (a root, or the root above it) alive across scene loads.</summary>
     public void SurviveSceneLoads(SceneObject o) => o.Root.SurvivesSceneLoad = true;
 
-    private void ApplyDestroys()
+    internal void ApplyDestroys()
     {
         if (_pendingDestroy.Count == 0 && _pendingComponentDestroy.Count == 0) return;
         for (int i = 0; i < _pendingComponentDestroy.Count; i++)
@@ -232,9 +232,10 @@ public sealed partial class GameEngine
     public SceneObject Instantiate(SceneObject template, Vec3 position, Quat rotation, SceneObject? parent = null)
     {
         var copy = ObjectCloner.Clone(template);
-        copy.LocalPosition = position;
-        copy.LocalRotation = rotation;
-        if (parent != null) { copy.SetParent(parent, keepWorld: false); copy.Position = position; copy.Rotation = rotation; }
+        // The pose is set before the copy joins the scene, so its onCreate sees it.
+        copy.LocalPosition = parent == null ? position : parent.InverseTransformPoint(position);
+        copy.LocalRotation = parent == null ? rotation : parent.Rotation.Inverse * rotation;
+        if (parent != null) copy.SetParent(parent, keepWorld: false);
         Adopt(copy);
         return copy;
     }

@@ -71,15 +71,24 @@ public sealed class TaskScheduler
     /// <summary>Runs the task to its next wait; false when it has ended.</summary>
     private bool Advance(ResumableTask t)
     {
+        var routine = t.routine!;
         bool more;
-        try { more = t.routine!.MoveNext(); }
+        t.running = true;
+        try { more = routine.MoveNext(); }
         catch (Exception e)
         {
             _engine.Log.Exception(e, $"task of {t.owner}");
             more = false;
         }
-        if (!more || t.routine == null) { t.Stop(); return false; }
-        t.wait = t.routine.Current;
+        finally { t.running = false; }
+        if (!more || t.routine == null)
+        {
+            // Ended, or stopped from inside its own step: its finally blocks run now, once.
+            t.routine = null;
+            routine.Dispose();
+            return false;
+        }
+        t.wait = routine.Current;
         t.startFrame = _engine.Time.FrameCount;
         t.resumeAt = t.wait.kind == Wait.Kind.UnscaledSeconds ? _engine.Time.UnscaledTime + t.wait.seconds : _engine.Time.GameTime + t.wait.seconds;
         return true;

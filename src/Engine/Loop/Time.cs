@@ -14,7 +14,7 @@ public sealed class Time
     internal bool inPhysicsStep;
 
     /// <summary>Scaled duration of the last frame (the fixed step inside onPhysicsStep).</summary>
-    public float FrameTime => inPhysicsStep ? FixedStep * _timeScale : _frameTime;
+    public float FrameTime => inPhysicsStep ? FixedStep : _frameTime;
 
     public float UnscaledFrameTime { get; private set; }
 

@@ -37,27 +37,31 @@ public struct Quat : IEquatable<Quat>
     {
         get
         {
-            Vec3 f = this * Vec3.Forward;
-            Vec3 r = this * Vec3.Right;
-            Vec3 u = this * Vec3.Up;
-            float sinP = MathUtil.Clamp(-f.y, -1, 1);
-            float pitch = MathF.Asin(sinP);
-            float heading, roll;
-            if (MathF.Abs(sinP) > 0.99999f)
+            // Forward, right and the vertical of up, from the rotation matrix in double precision: near straight
+            // up or down heading and roll come from tiny components that float rounding would spoil.
+            double qx = x, qy = y, qz = z, qw = w;
+            double s = 2 / (qx * qx + qy * qy + qz * qz + qw * qw);
+            double fx = s * (qx * qz + qw * qy), fy = s * (qy * qz - qw * qx), fz = 1 - s * (qx * qx + qy * qy);
+            double rx = 1 - s * (qy * qy + qz * qz), ry = s * (qx * qy + qw * qz), rz = s * (qx * qz - qw * qy);
+            double uy = 1 - s * (qx * qx + qz * qz);
+            double cosP = Math.Sqrt(fx * fx + fz * fz);
+            double pitch = Math.Atan2(-fy, cosP), heading, roll;
+            if (cosP < 1e-6)
             {
                 // Looking straight up or down: heading and roll share one axis; put it all in heading.
                 roll = 0;
-                heading = MathF.Atan2(-r.z, r.x);
+                heading = Math.Atan2(-rz, rx);
             }
             else
             {
-                heading = MathF.Atan2(f.x, f.z);
-                roll = MathF.Atan2(r.y, u.y);
+                heading = Math.Atan2(fx, fz);
+                roll = Math.Atan2(ry, uy);
             }
+            const double toDeg = 180 / Math.PI;
             return new Vec3(
-                MathUtil.WrapAngle360(pitch * MathUtil.Rad2Deg),
-                MathUtil.WrapAngle360(heading * MathUtil.Rad2Deg),
-                MathUtil.WrapAngle360(roll * MathUtil.Rad2Deg));
+                MathUtil.WrapAngle360((float)(pitch * toDeg)),
+                MathUtil.WrapAngle360((float)(heading * toDeg)),
+                MathUtil.WrapAngle360((float)(roll * toDeg)));
         }
     }
 
@@ -83,7 +87,15 @@ public struct Quat : IEquatable<Quat>
     public static Quat LookRotation(Vec3 forward) => LookRotation(forward, Vec3.Up);
 
     public readonly Quat Inverse => new(-x, -y, -z, w);
-    public readonly Quat Normalized => Quaternion.Normalize(this);
+    /// <summary>This rotation at unit length; identity for a zero (unset) quaternion, which is no rotation at all.</summary>
+    public readonly Quat Normalized
+    {
+        get
+        {
+            float n = x * x + y * y + z * z + w * w;
+            return n > 1e-20f && float.IsFinite(n) ? Quaternion.Normalize(this) : Identity;
+        }
+    }
 
     public static float Dot(Quat a, Quat b) => a.x * b.x + a.y * b.y + a.z * b.z + a.w * b.w;
 

@@ -10,6 +10,7 @@ public sealed class SceneLibrary
     private readonly GameEngine _engine;
     private readonly List<ISceneSource> _sources = new();
     private string? _pending;
+    private bool _loading;
 
     internal SceneLibrary(GameEngine engine)
     {
@@ -35,22 +36,30 @@ public sealed class SceneLibrary
         return false;
     }
 
-    /// <summary>Asks for a scene; it replaces the running one at the end of this frame (or at once outside a frame).</summary>
+    /// <summary>
+    /// Asks for a scene; it replaces the running one at the end of this frame (or at once outside a frame).
+    /// Asked for while a scene is loading (from an onCreate), it waits for the end of the next frame.
+    /// </summary>
     public void Load(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         _pending = name;
-        if (!_engine.InFrame) ApplyPendingLoad();
+        if (_engine.InFrame || _loading) return;
+        ApplyPendingLoad();
+        // What the new scene's onCreate destroyed goes now, as at a frame's end, not after a frame of hooks.
+        _engine.ApplyDestroys();
     }
 
     public string? PendingLoad => _pending;
 
     internal void ApplyPendingLoad()
     {
-        if (_pending == null) return;
+        if (_pending == null || _loading) return;
         string name = _pending;
         _pending = null;
-        LoadNow(name);
+        _loading = true;
+        try { LoadNow(name); }
+        finally { _loading = false; }
     }
 
     /// <summary>Loads at once; false (and an error in the log) when the scene is missing or its data is bad.</summary>

@@ -94,14 +94,12 @@ public sealed partial class SceneObject
         if (_parent != null) _parent._children.Remove(this);
         else Engine?.RemoveRoot(this);
         _parent = parent;
-        if (parent != null)
-        {
-            parent._children.Add(this);
-            if (parent.Engine != null && Engine == null) parent.Engine.Adopt(this);
-        }
+        if (parent != null) parent._children.Add(this);
         else Engine?.AddRoot(this);
         if (keepWorld) { Position = pos; Rotation = rot; SetLossyScale(scale); }
         else MarkDirty();
+        // A tree from outside joins the parent's scene once its pose is final, so its onCreate sees where it is.
+        if (parent?.Engine != null && Engine == null) parent.Engine.Adopt(this);
         if (wasActive != ActiveInHierarchy) Engine?.OnActiveChanged(this, !wasActive);
     }
 
