@@ -207,7 +207,8 @@ public sealed class DesktopHost
         roots.Add(panel);
     }
 
-    private static string DefaultScene(GameEngine engine) => engine.Scenes.Exists("Splash") ? "Splash" : "Conventions";
+    private static string DefaultScene(GameEngine engine) =>
+        engine.Scenes.Exists("Splash") ? "Splash" : engine.Scenes.Exists("Menu") ? "Menu" : "Conventions";
 
     /// <summary>Dots per inch of the window's monitor, or 0 when the platform reports no physical size.</summary>
     private static float MonitorDpi()

@@ -137,8 +137,16 @@ public sealed class CharacterMover : Collider
         if (!q.Sweep(c, Vec3.Down, reach + q.skin, out var down)) { c.y -= fall; return; }
         bool ground = down.distance > 0 && IsGround(ref q, c, Vec3.Down, down, sidePass: false);
         if (!ground && down.distance > fall + q.skin) { c.y -= fall; return; } // no snapping onto what cannot be stood on
-        float travel = ground ? reach : fall;
-        if (travel > 0) Slide(ref q, ref c, Vec3.Down * travel, sidePass: false, ref flags, ref grounded);
+        if (ground)
+        {
+            // The probe already found the floor: settle onto it, keeping the skin along its normal.
+            float into = MathF.Max(down.normal.y, 0.05f);
+            c.y -= MathUtil.Clamp(down.distance - q.skin / into, 0, reach);
+            flags |= CollisionFlags.Below;
+            grounded = true;
+            return;
+        }
+        if (fall > 0) Slide(ref q, ref c, Vec3.Down * fall, sidePass: false, ref flags, ref grounded);
     }
 
     private void Slide(ref MoveQuery q, ref Vec3 c, Vec3 move, bool sidePass, ref CollisionFlags flags, ref bool grounded)

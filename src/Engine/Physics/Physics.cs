@@ -149,12 +149,17 @@ public sealed partial class Physics : IDisposable
             if ((uint)a >= vertices.Count || (uint)b >= vertices.Count || (uint)c >= vertices.Count) continue;
             Vec3 va = vertices[a], vb = vertices[b], vc = vertices[c];
             if (Vec3.Cross(vb - va, vc - va).LengthSquared < 1e-12f) continue;
-            tris.Add(new JTriangle(ToJ(va), ToJ(vb), ToJ(vc)));
+            // The ray test is strict at triangle edges, so a ray exactly along a shared edge (the diagonal of a
+            // ramp's slope, say) would pass between the two triangles: each one is grown a fraction of a millimetre.
+            Vec3 centre = (va + vb + vc) / 3;
+            tris.Add(new JTriangle(ToJ(Grow(va, centre)), ToJ(Grow(vb, centre)), ToJ(Grow(vc, centre))));
         }
         if (tris.Count == 0) return;
         var mesh = new TriangleMesh(tris, true);
         body.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
     }
+
+    private static Vec3 Grow(Vec3 v, Vec3 centre) => v + (v - centre).Normalized * 2e-4f;
 
     internal static JVector ToJ(Vec3 v) => new(v.x, v.y, v.z);
     internal static Vec3 ToV(in JVector v) => new(v.X, v.Y, v.Z);

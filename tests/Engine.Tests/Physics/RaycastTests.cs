@@ -186,6 +186,25 @@ public class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void A_ray_through_a_screen_point_of_the_main_camera_hits_what_it_shows()
+    {
+        _s.Floor();
+        _s.Box(new Vec3(3, 0.5f, 0), Vec3.One, name: "right");
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera", LocalPosition = new Vec3(0, 5, -10) };
+        cam.AddComponent<Camera>();
+        _s.Engine.Adopt(cam);
+        cam.LookAt(Vec3.Zero);
+        var camera = _s.Engine.MainCamera!;
+        // The screen centre looks at the origin on the floor; the box at +x shows right of centre.
+        Assert.True(_s.Physics.Raycast(camera.ScreenPointToRay(new Vec3(640, 360, 0)), out var hit, 500));
+        AssertNear(Vec3.Zero, hit.point, 0.01f);
+        Vec3 onScreen = camera.WorldToScreenPoint(new Vec3(3, 0.5f, 0));
+        Assert.True(onScreen.x > 640);
+        Assert.True(_s.Physics.Raycast(camera.ScreenPointToRay(onScreen), out hit, 500));
+        Assert.Equal("right", hit.sceneObject.Name);
+    }
+
+    [Fact]
     public void Bad_rays_hit_nothing()
     {
         _s.Box(new Vec3(0, 0, 5), Vec3.One);

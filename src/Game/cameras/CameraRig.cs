@@ -1,0 +1,74 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Game;
+
+/// <summary>Placement and occluder fading shared by the touch and mouse follow cameras.</summary>
+public static class CameraRig
+{
+    private static readonly Color Opaque = new(1, 1, 1, 1);
+
+    /// <summary>Forward axis of pitch p and heading h (degrees), no roll.</summary>
+    public static Vec3 ForwardOf(float pitch, float heading)
+    {
+        float p = pitch * MathUtil.Deg2Rad, h = heading * MathUtil.Deg2Rad;
+        return new Vec3(MathF.Sin(h) * MathF.Cos(p), -MathF.Sin(p), MathF.Cos(h) * MathF.Cos(p));
+    }
+
+    /// <summary>Where the camera sits: distance back along its view from the aim point, height above the target.</summary>
+    public static Vec3 PlaceBehind(Vec3 targetPosition, float pitch, float heading, float distance, float height)
+        => targetPosition - ForwardOf(pitch, heading) * distance + new Vec3(0, height, 0);
+
+    /// <summary>
+    /// Casts from the camera toward the target's origin; fades the first object hit if its layer may fade
+    /// (restoring the one faded before), or restores the faded one when something else is hit.
+    /// </summary>
+    public static void FadeOccluder(GameEngine engine, Vec3 cameraPosition, Vec3 targetPosition, float maxDistance,
+        List<int>? layersToTransparent, float alpha, ref SceneObject? prevHit)
+    {
+        Vec3 dir = (targetPosition - cameraPosition).Normalized;
+        if (dir == Vec3.Zero) return;
+        if (!engine.Physics.Raycast(new Ray(cameraPosition, dir), out var hit, maxDistance, Physics.DefaultRaycastLayers)) return;
+        var h = hit.sceneObject;
+        if (h != null && layersToTransparent != null && layersToTransparent.Contains(h.Layer))
+        {
+            if (prevHit != null) SetColour(prevHit, Opaque);
+            var renderer = h.GetComponent<MeshRenderer>();
+            if (renderer != null)
+            {
+                prevHit = h;
+                renderer.material.color = new Color(1, 1, 1, alpha);
+            }
+        }
+        else if (prevHit != null)
+        {
+            SetColour(prevHit, Opaque);
+            prevHit = null;
+        }
+    }
+
+    private static void SetColour(SceneObject o, Color c)
+    {
+        var r = o.GetComponent<MeshRenderer>();
+        if (r != null && !r.IsDestroyed) r.material.color = c;
+    }
+
+    /// <summary>
+    /// Pinch zoom from two fingers: closing moves the camera away, spreading brings it closer, at a fixed rate.
+    /// Returns the new distance; prevDistance 0 means no sample yet.
+    /// </summary>
+    public static float Pinch(Input input, float frameTime, bool enabled, float distance, float zoomSpeed, float minDistance, float maxDistance, ref float prevDistance)
+    {
+        if (input.touchCount == 2 && enabled)
+        {
+            float d = Vec2.Distance(input.GetTouch(0).position, input.GetTouch(1).position);
+            if (prevDistance != 0)
+            {
+                if (prevDistance - d > 0) { distance += frameTime * zoomSpeed; if (distance > maxDistance) distance = maxDistance; }
+                else if (prevDistance - d < 0) { distance -= frameTime * zoomSpeed; if (distance < minDistance) distance = minDistance; }
+            }
+            prevDistance = d;
+        }
+        else prevDistance = 0;
+        return distance;
+    }
+}

@@ -1,0 +1,43 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Game;
+
+/// <summary>Settings shared by the touch cameras: distance and its pinch limits, pitch, aim height, fading.</summary>
+public abstract class MobileARPGBaseCameraController : Component
+{
+    internal const string NoTargetWarning = "No taget added, please add target Game object ";
+
+    public SceneObject? target;
+    public float startingDistance = 10f;
+    public float maxDistance = 20f;
+    public float minDistance = 3f;
+    public float zoomSpeed = 20f;
+    public float camXAngle = 45f;
+    public bool fadeObjects;
+    public List<int> layersToTransparent = new();
+    public float alpha = 0.3f;
+    public float targetHeight = 2f;
+    /// <summary>Enables the pinch; joystick walkers switch it off while the character moves.</summary>
+    public bool pinchZoom = true;
+
+    /// <summary>Set-up shared by both cameras: warn without a target, else jump to it (rotation unchanged).</summary>
+    protected bool SetUpCamera()
+    {
+        if (target == null)
+        {
+            Log.Warning(NoTargetWarning);
+            return false;
+        }
+        SceneObject.Position = target.Position;
+        return true;
+    }
+
+    protected void PinchStep(ref float prevDistance)
+        => startingDistance = CameraRig.Pinch(Input, Time.FrameTime, pinchZoom, startingDistance, zoomSpeed, minDistance, maxDistance, ref prevDistance);
+
+    protected void FadeStep(ref SceneObject? prevHit)
+    {
+        if (!fadeObjects || target == null) return;
+        CameraRig.FadeOccluder(Engine, SceneObject.Position, target.Position, maxDistance, layersToTransparent, alpha, ref prevHit);
+    }
+}

@@ -1,0 +1,121 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Game;
+
+/// <summary>
+/// What the tap- and click-to-move walkers share: set-up, picking a target through the camera, and the
+/// movement phase (turn toward the target, walk along the facing, gravity per frame, wall back-off, arrival).
+/// </summary>
+public abstract class TargetWalker : Component
+{
+    internal const string NoCameraError = "No main camera, please add camera or set camera to MainCamera in the tag option.";
+    internal const string NoAnimatorWarning = "No animator attached to character.";
+
+    /// <summary>Walking speed, world units per second.</summary>
+    public int moveSpeed = 8;
+    /// <summary>Facing moves toward the target by frame time × this each frame.</summary>
+    public int rotationSpeed = 8;
+    /// <summary>Arrival radius.</summary>
+    public float distanceError = 0.5f;
+    /// <summary>Fall of verticalSpeed per second while airborne.</summary>
+    public float gravity = 0.4f;
+    public float rayCastDisntance = 500f;
+    /// <summary>Layers the pick ray must not hit; complemented on the first frame into the layers it hits.</summary>
+    public int layerMask = 128;
+
+    public Camera? myCamera;
+    public SceneObject? myTransform;
+    public Vec3 currentMoveToPos;
+    public bool hasTargetPosition;
+    public CharacterMover? controller;
+    public Animator? animator;
+    public CollisionFlags collisionFlags;
+    public bool buttonDown;
+    /// <summary>Vertical displacement per frame (not per second).</summary>
+    public float verticalSpeed;
+
+    /// <summary>Set-up steps shared by every walker: mask, camera, own object, mover, animator.</summary>
+    protected void SetUpWalker()
+    {
+        layerMask = ~layerMask;
+        myCamera = Engine.MainCamera;
+        if (myCamera == null) Log.Error(NoCameraError);
+        myTransform = SceneObject;
+        controller = SceneObject.GetComponent<CharacterMover>();
+        try
+        {
+            animator = SceneObject.GetComponentInChildren<Animator>();
+        }
+        catch (Exception e)
+        {
+            animator = null;
+            Log.Warning(NoAnimatorWarning + e.Message);
+        }
+    }
+
+    /// <summary>Ends a walk in progress (for on-screen buttons and scene scripting).</summary>
+    public void StopWalking()
+    {
+        hasTargetPosition = false;
+        animator?.SetBool("run", false);
+    }
+
+    public bool IsGrounded() => controller != null && controller.isGrounded;
+
+    public void ApplyGravity()
+    {
+        if (IsGrounded()) verticalSpeed = 0;
+        else verticalSpeed -= gravity * Time.FrameTime;
+    }
+
+    /// <summary>Casts the pick ray through a screen point; a hit moves the target (and may start a walk). Always a press.</summary>
+    protected void PickTarget(Vec2 screenPoint)
+    {
+        if (myCamera != null)
+        {
+            var ray = myCamera.ScreenPointToRay(new Vec3(screenPoint.x, screenPoint.y, 0));
+            if (Engine.Physics.Raycast(ray, out var hit, rayCastDisntance, layerMask))
+            {
+                var own = SceneObject.Position;
+                currentMoveToPos = new Vec3(hit.point.x, own.y, hit.point.z);
+                if (Vec3.Distance(own, currentMoveToPos) > distanceError) hasTargetPosition = true;
+            }
+        }
+        buttonDown = true;
+    }
+
+    /// <summary>The movement phase, run every frame after the input phase.</summary>
+    protected void MovementPhase()
+    {
+        var self = SceneObject;
+        ApplyGravity();
+        currentMoveToPos.y = self.Position.y;
+        if (!hasTargetPosition)
+        {
+            if (verticalSpeed != 0) controller?.Move(new Vec3(0, verticalSpeed, 0));
+            return;
+        }
+
+        float dt = Time.FrameTime;
+        Vec3 toTarget = currentMoveToPos - self.Position;
+        if (toTarget.LengthSquared > 1e-12f)
+            self.Rotation = Quat.Slerp(self.Rotation, Quat.LookRotation(toTarget, Vec3.Up), dt * rotationSpeed);
+
+        Vec3 step = self.Forward * (moveSpeed * dt);
+        collisionFlags = controller != null ? controller.Move(step + new Vec3(0, verticalSpeed, 0)) : CollisionFlags.None;
+        animator?.SetBool("run", true);
+
+        if (collisionFlags == (CollisionFlags.Sides | CollisionFlags.Below))
+        {
+            hasTargetPosition = false;
+            collisionFlags = controller!.Move(self.Forward * (-1f * moveSpeed * dt) + new Vec3(0, verticalSpeed, 0));
+            animator?.SetBool("run", false);
+        }
+
+        if (Vec3.Distance(self.Position, currentMoveToPos) <= distanceError && !buttonDown)
+        {
+            hasTargetPosition = false;
+            animator?.SetBool("run", false);
+        }
+    }
+}
