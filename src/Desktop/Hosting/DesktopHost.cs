@@ -39,8 +39,12 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(320, 200);
         if (!measuring) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
-        Raylib.InitAudioDevice();
-        bool audio = Raylib.IsAudioDeviceReady();
+        bool audio = false;
+        if (AudioDevices.Present())
+        {
+            Raylib.InitAudioDevice();
+            audio = Raylib.IsAudioDeviceReady();
+        }
 
         float dpi = _options.Dpi > 0 ? _options.Dpi : MonitorDpi();
         if (replay != null && replay.Dpi > 0) dpi = replay.Dpi;
@@ -62,6 +66,7 @@ public sealed class DesktopHost
         using (var engine = new GameEngine(eo))
         {
             engine.Links.LaunchOpener = true;
+            engine.Scenes.Code.Register("GuiSample", BuildGuiSample);
             if (!audio) engine.Log.Info("No audio device: the game runs without sound.");
             code = RunEngine(engine, replay, dpi);
         }
@@ -189,6 +194,17 @@ public sealed class DesktopHost
             Raylib.ToggleFullscreen();
             if (_windowedWidth > 0) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
         }
+    }
+
+    /// <summary>A camera and the GUI sample panel, for checking GUI drawing.</summary>
+    private static void BuildGuiSample(GameEngine engine, List<SceneObject> roots)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().backgroundColor = new Strolltown.Engine.Color(0.25f, 0.3f, 0.38f);
+        var panel = new SceneObject("GUI");
+        panel.AddComponent<GuiSamplePanel>();
+        roots.Add(cam);
+        roots.Add(panel);
     }
 
     private static string DefaultScene(GameEngine engine) =>

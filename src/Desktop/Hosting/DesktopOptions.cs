@@ -7,7 +7,7 @@ public sealed class DesktopOptions
 {
     public const string Usage = """
         Usage: Strolltown.Desktop [options]
-          --scene NAME          start in this scene (default: Splash, else Conventions)
+          --scene NAME          start in this scene (default: Splash, else Menu, else Conventions)
           --width W --height H  window size in pixels (default 1280 x 720)
           --dpi N               screen density when the monitor does not report one
           --prefs PATH          preferences file (default: in the user's data folder)

@@ -21,10 +21,14 @@ public static partial class DisplayCheck
         if (!probe) return null;
         try
         {
-            nint d = XOpenDisplay(display);
-            if (d == 0) return $"Strolltown cannot open the X display '{display}'. {Advice}";
-            XCloseDisplay(d);
-            return null;
+            // A busy X server can refuse a connection for a moment; a few tries tell that from no server.
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                nint d = XOpenDisplay(display);
+                if (d != 0) { XCloseDisplay(d); return null; }
+                Thread.Sleep(200);
+            }
+            return $"Strolltown cannot open the X display '{display}'. {Advice}";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

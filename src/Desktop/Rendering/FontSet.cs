@@ -19,11 +19,14 @@ public sealed unsafe class FontSet : IDisposable
         var codepoints = CodePoints();
         if (File.Exists(ttfPath))
         {
+            // A few tall capitals (Ĵ) overflow the atlas cell a little; raylib warns about each, harmlessly.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             for (int i = 0; i < Sizes.Length; i++)
             {
                 _fonts[i] = Raylib.LoadFontEx(ttfPath, Sizes[i], codepoints, codepoints.Length);
                 Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
             }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             _own = _fonts[0].GlyphCount > 0;
         }
         if (!_own)

@@ -6,36 +6,42 @@ using EColor = Strolltown.Engine.Color;
 namespace Strolltown.Desktop;
 
 /// <summary>
-/// Draws the active scene from the main camera: opaque renderers instanced per shape, then transparent ones
-/// (alpha below 1) one at a time from back to front with depth writes off, so what is behind shows through.
+/// Draws the active scene from the main camera. Renderers are culled against the view; opaque ones are sorted near
+/// to far (so hidden pixels fail the depth test early) and drawn with blending off, many objects per GL instance,
+/// per shape and detail; then transparent ones (alpha below 1) one at a time from back to front with depth writes
+/// off, so what is behind shows through. Curved shapes small on screen use their low-detail mesh.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int Shapes = (int)PrimitiveMesh.Ramp + 1;
+    private const int Slots = PrimitiveMeshes.Slots;
+    /// <summary>Below this on-screen radius in pixels the low-detail mesh looks the same.</summary>
+    private const float LowDetailPixels = 24f;
 
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly SceneShader _shader = new();
+    private readonly SceneShader _shader = new(flat: false);
+    private readonly SceneShader _flatShader = new(flat: true);
     private readonly List<MeshRenderer> _renderers = new();
-    private readonly Matrix4x4[][] _opaque = new Matrix4x4[Shapes][];
-    private readonly int[] _opaqueCount = new int[Shapes];
-    private Matrix4x4[] _transparent = new Matrix4x4[64];
-    private PrimitiveMesh[] _transparentShape = new PrimitiveMesh[64];
-    private float[] _transparentKey = new float[64];
-    private int[] _transparentOrder = new int[64];
-    private readonly Matrix4x4[] _one = new Matrix4x4[1];
 
-    public SceneRenderer()
-    {
-        for (int i = 0; i < Shapes; i++) _opaque[i] = new Matrix4x4[64];
-    }
+    // This frame's drawn objects as collected; then in upload order (opaque by slot, near first; transparent far first).
+    private Matrix4x4[] _collected = new Matrix4x4[256];
+    private int[] _slot = new int[256];
+    private float[] _key = new float[256];
+    private int[] _order = new int[256];
+    private bool[] _transparent = new bool[256];
+    private int _count;
+    private Matrix4x4[] _upload = new Matrix4x4[256];
+    private readonly int[] _slotStart = new int[Slots + 1];
+    private readonly int[] _slotFill = new int[Slots];
+    private int _opaqueCount;
 
-    /// <summary>View and projection of the last frame drawn (numerics layout), for projecting labels.</summary>
+    /// <summary>View and projection of the last frame drawn (numerics layout).</summary>
     public Matrix4x4 View { get; private set; } = Matrix4x4.Identity;
     public Matrix4x4 Projection { get; private set; } = Matrix4x4.Identity;
 
-    public int DrawnObjects { get; private set; }
+    /// <summary>Renderers drawn in the last frame (after culling).</summary>
+    public int DrawnObjects => _count;
 
-    public bool ShaderValid => _shader.Valid;
+    public bool ShaderValid => _shader.Valid && _flatShader.Valid;
 
     /// <summary>Clears to the camera's background and draws the scene. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(GameEngine engine, int width, int height)
@@ -44,15 +50,19 @@ public sealed class SceneRenderer : IDisposable
         if (camera == null)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            DrawnObjects = 0;
+            _count = 0;
             return;
         }
         Raylib.ClearBackground(ToRaylib(camera.backgroundColor, 1f));
         var pose = camera.SceneObject;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float near = MathF.Max(camera.nearClipPlane, 0.001f), far = MathF.Max(camera.farClipPlane, near + 0.01f);
         View = ViewMath.View(pose.Position, pose.Rotation);
-        Projection = ViewMath.Projection(camera.fieldOfView, height > 0 ? (float)width / height : 1f,
-            MathF.Max(camera.nearClipPlane, 0.001f), MathF.Max(camera.farClipPlane, camera.nearClipPlane + 0.01f));
-        Collect(engine, pose.Position);
+        Projection = ViewMath.Projection(camera.fieldOfView, aspect, near, far);
+        Collect(engine, new ViewVolume(pose.Position, pose.Rotation, camera.fieldOfView, aspect, near, far, height));
+        if (_count == 0) return;
+        Arrange();
+        _viewProjection = ViewMath.ToRaylib(View * Projection);
 
         // BeginMode3D sets up depth and the matrix stack; our own matrices then replace its right-handed ones.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
@@ -61,20 +71,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0); // the z-flip of the view mirrors winding: outward faces now arrive clockwise
         Rlgl.EnableBackfaceCulling();
 
-        for (int s = 1; s < Shapes; s++)
-            if (_opaqueCount[s] > 0) Raylib.DrawMeshInstanced(_meshes[(PrimitiveMesh)s], _shader.Material, _opaque[s], _opaqueCount[s]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (int s = 2; s < Slots; s++)
+            if (_slotStart[s + 1] > _slotStart[s]) DrawRange(s, _slotStart[s], _slotStart[s + 1] - _slotStart[s]);
+        Rlgl.EnableColorBlend();
 
-        if (_transparentCount > 0)
+        if (_count > _opaqueCount)
         {
-            Array.Sort(_transparentKey, _transparentOrder, 0, _transparentCount);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparentCount; i++)
-            {
-                int k = _transparentOrder[i];
-                _one[0] = _transparent[k];
-                Raylib.DrawMeshInstanced(_meshes[_transparentShape[k]], _shader.Material, _one, 1);
-            }
-            Rlgl.DrawRenderBatchActive();
+            for (int i = _opaqueCount; i < _count; i++) DrawRange(_slotOfUpload[i], i, 1);
             Rlgl.EnableDepthMask();
         }
 
@@ -83,50 +89,97 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private int _transparentCount;
+    private int[] _slotOfUpload = new int[256];
+    /// <summary>
+    /// A software GL bins triangles on this thread and rasterises them on others when flushed; flushing every so
+    /// many objects lets its rasteriser work while the rest is still being sent (measured best at about 128).
+    /// </summary>
+    private const int FlushEvery = 128;
+    private int _sinceFlush;
+    private Matrix4x4 _viewProjection;
 
-    private void Collect(GameEngine engine, Vec3 eye)
+    /// <summary>Draws count objects of a slot, as many per call as its mesh has copies.</summary>
+    private unsafe void DrawRange(int slot, int start, int count)
     {
-        Array.Clear(_opaqueCount);
-        _transparentCount = 0;
-        _renderers.Clear();
-        engine.FindAll(_renderers);
-        int drawn = 0;
-        foreach (var r in _renderers)
+        var shader = _meshes.IsFlat(slot) ? _flatShader : _shader;
+        int copies = _meshes.Copies(slot), triangles = _meshes.TrianglesPerCopy(slot);
+        shader.Begin(_viewProjection);
+        Rlgl.EnableVertexArray(_meshes[slot].VaoId);
+        fixed (Matrix4x4* objects = _upload)
         {
-            if (!r.visible || r.mesh == PrimitiveMesh.None || (uint)r.mesh >= Shapes || !r.SceneObject.ActiveInHierarchy) continue;
-            EColor c = r.DrawnMaterial.color;
-            if (c.a <= 0) continue;
-            var m = ViewMath.ToRaylib(r.SceneObject.LocalToWorld.m);
-            m.M41 = c.r; m.M42 = c.g; m.M43 = c.b; m.M44 = c.a;
-            drawn++;
-            if (c.a < 1f)
+            for (int done = 0; done < count; done += copies)
             {
-                if (_transparentCount == _transparent.Length) GrowTransparent();
-                int t = _transparentCount++;
-                _transparent[t] = m;
-                _transparentShape[t] = r.mesh;
-                // Farthest first: sort ascending on the negated distance.
-                _transparentKey[t] = -(r.SceneObject.Position - eye).LengthSquared;
-                _transparentOrder[t] = t;
-            }
-            else
-            {
-                int s = (int)r.mesh;
-                if (_opaqueCount[s] == _opaque[s].Length) Array.Resize(ref _opaque[s], _opaque[s].Length * 2);
-                _opaque[s][_opaqueCount[s]++] = m;
+                int n = Math.Min(copies, count - done);
+                shader.SetObjects(objects + start + done, n);
+                // The copies come one after another in the index buffer, so fewer triangles draw fewer objects.
+                Rlgl.DrawVertexArrayElements(0, n * triangles * 3, null);
+                _sinceFlush += n;
+                if (_sinceFlush >= FlushEvery) { _sinceFlush = 0; GlFlush.Now(); }
             }
         }
-        DrawnObjects = drawn;
+        Rlgl.DisableVertexArray();
+        SceneShader.End();
     }
 
-    private void GrowTransparent()
+    private void Collect(GameEngine engine, ViewVolume view)
     {
-        int n = _transparent.Length * 2;
+        _count = 0;
+        _opaqueCount = 0;
+        _renderers.Clear();
+        engine.FindAll(_renderers);
+        foreach (var r in _renderers)
+        {
+            var kind = r.mesh;
+            if (!r.visible || kind == PrimitiveMesh.None || (uint)kind >= PrimitiveMeshes.Kinds || !r.SceneObject.ActiveInHierarchy) continue;
+            EColor c = r.DrawnMaterial.color;
+            if (c.a <= 0) continue;
+            var o = r.SceneObject;
+            var s = o.LossyScale;
+            float radius = PrimitiveGeometry.BoundingRadius(kind) * MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
+            if (!view.Sees(o.Position, radius, out float depth)) continue;
+
+            if (_count == _collected.Length) Grow();
+            int t = _count++;
+            var m = o.LocalToWorld.m;
+            m.M14 = c.r; m.M24 = c.g; m.M34 = c.b; m.M44 = c.a;
+            _collected[t] = m;
+            _slot[t] = PrimitiveMeshes.Slot(kind, view.PixelRadius(radius, depth) < LowDetailPixels);
+            bool transparent = c.a < 1f;
+            _transparent[t] = transparent;
+            // Opaque near first, transparent far first; transparent ones sort after every opaque one.
+            _key[t] = transparent ? 1e30f - depth : depth;
+            _order[t] = t;
+            if (!transparent) _opaqueCount++;
+        }
+    }
+
+    /// <summary>Upload order: opaque objects grouped by slot (each group near to far), then transparent ones far to near.</summary>
+    private void Arrange()
+    {
+        Array.Sort(_key, _order, 0, _count);
+        Array.Clear(_slotStart);
+        for (int i = 0; i < _count; i++) if (!_transparent[i]) _slotStart[_slot[i] + 1]++;
+        for (int s = 0; s < Slots; s++) _slotStart[s + 1] += _slotStart[s];
+        Array.Copy(_slotStart, _slotFill, Slots);
+        if (_upload.Length < _count) { Array.Resize(ref _upload, _collected.Length); Array.Resize(ref _slotOfUpload, _collected.Length); }
+        int next = _opaqueCount;
+        for (int i = 0; i < _count; i++)
+        {
+            int k = _order[i];
+            int at = _transparent[k] ? next++ : _slotFill[_slot[k]]++;
+            _upload[at] = _collected[k];
+            _slotOfUpload[at] = _slot[k];
+        }
+    }
+
+    private void Grow()
+    {
+        int n = _collected.Length * 2;
+        Array.Resize(ref _collected, n);
+        Array.Resize(ref _slot, n);
+        Array.Resize(ref _key, n);
+        Array.Resize(ref _order, n);
         Array.Resize(ref _transparent, n);
-        Array.Resize(ref _transparentShape, n);
-        Array.Resize(ref _transparentKey, n);
-        Array.Resize(ref _transparentOrder, n);
     }
 
     internal static Raylib_cs.Color ToRaylib(EColor c, float alpha) => new(
@@ -137,5 +190,6 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _flatShader.Dispose();
     }
 }

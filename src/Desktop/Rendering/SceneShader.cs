@@ -3,22 +3,26 @@ using Raylib_cs;
 namespace Strolltown.Desktop;
 
 /// <summary>
-/// The one shader for scene meshes: instanced, with each instance's colour packed into the bottom row of its
-/// model matrix (unused by affine transforms), and simple directional light plus sky-tinted ambient.
+/// The shader for scene meshes. One draw covers up to <see cref="MaxObjects"/> objects: their transforms (each
+/// with its colour in the spare bottom row) arrive as a uniform array, and the mesh holds that many copies of its
+/// shape, told apart by the copy index in the first texture coordinate. Simple directional light plus sky-tinted ambient, lit per vertex; the flat variant takes
+/// each triangle's light from its last vertex (for shapes with shared corners).
 /// </summary>
 public sealed class SceneShader : IDisposable
 {
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 lightDirection;
-        out vec4 fragColor;
+        uniform vec4 objects[MAX_VECTORS];
+        SHADING out vec4 fragColor;
         void main()
         {
-            mat4 model = instanceTransform;
+            int at = int(vertexTexCoord.x + 0.5) * 4;
+            mat4 model = mat4(objects[at], objects[at + 1], objects[at + 2], objects[at + 3]);
             vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             // Inverse-transpose of rotation times scale: each column divided by its squared length.
@@ -37,34 +41,47 @@ public sealed class SceneShader : IDisposable
 
     private const string Fragment = """
         #version 330
-        in vec4 fragColor;
+        SHADING in vec4 fragColor;
         out vec4 finalColor;
         void main() { finalColor = fragColor; }
         """;
 
-    public SceneShader()
+    /// <summary>Objects per draw call.</summary>
+    public const int MaxObjects = 64;
+
+    private readonly int _lightLoc, _mvpLoc, _objectsLoc;
+
+    public SceneShader(bool flat)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        unsafe
-        {
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        }
+        string shading = flat ? "flat" : "";
+        string vertex = Vertex.Replace("SHADING", shading).Replace("MAX_VECTORS", (MaxObjects * 4).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Shader = Raylib.LoadShaderFromMemory(vertex, Fragment.Replace("SHADING", shading));
         _lightLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        _mvpLoc = Raylib.GetShaderLocation(Shader, "mvp");
+        _objectsLoc = Raylib.GetShaderLocation(Shader, "objects");
         // Sun from above, behind the default view and to the right, so the three visible faces of a box differ.
         SetLight(System.Numerics.Vector3.Normalize(new(-0.45f, -0.8f, 0.35f)));
     }
 
-    private readonly int _lightLoc;
-
     public Shader Shader { get; }
-    public Material Material;
 
-    /// <summary>Whether the GPU accepted the shader (it falls back to raylib's default otherwise).</summary>
+    /// <summary>Whether the GPU accepted the shader (raylib falls back to its default otherwise).</summary>
     public bool Valid => Shader.Id != Rlgl.GetShaderIdDefault();
 
     public void SetLight(System.Numerics.Vector3 direction) => Raylib.SetShaderValue(Shader, _lightLoc, direction, ShaderUniformDataType.Vec3);
+
+    /// <summary>Binds the shader with the frame's view-projection (raylib layout).</summary>
+    public void Begin(System.Numerics.Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_mvpLoc, viewProjection);
+    }
+
+    /// <summary>The objects of the next draw: System.Numerics matrices with the colour in M14, M24, M34, M44.</summary>
+    public unsafe void SetObjects(System.Numerics.Matrix4x4* objects, int count) =>
+        Rlgl.SetUniform(_objectsLoc, objects, (int)ShaderUniformDataType.Vec4, count * 4);
+
+    public static void End() => Rlgl.DisableShader();
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

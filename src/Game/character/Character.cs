@@ -58,6 +58,10 @@ public class Character : Component
 
     protected override void onFirstFrame()
     {
+        // A copy of a character that was already dressed arrives with the source's lists (pointed at its own
+        // pieces); the lists are rebuilt here, so start them empty or every piece would be listed twice.
+        arrHairs.Clear(); arrUpbodies.Clear(); arrDownbodies.Clear();
+        arrGlassies.Clear(); arrEyes.Clear(); arrshoes.Clear();
         MakeDress(hairGroup, arrHairs);
         MakeDress(upbodyGroup, arrUpbodies);
         MakeDress(downGroup, arrDownbodies);

@@ -29,10 +29,13 @@ public sealed class MyJoystick : Component
     }
 
     /// <summary>The box in which the knob rectangle's corner may move.</summary>
-    public sealed class Boundary
+    public sealed class Boundary : ICloneable
     {
         public Vec2 min;
         public Vec2 max;
+
+        // Copies of a joystick template each get their own box; a shared one would take the last set-up's values.
+        public object Clone() => MemberwiseClone();
     }
 
     public bool touchPad;

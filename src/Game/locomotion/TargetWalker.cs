@@ -42,6 +42,7 @@ public abstract class TargetWalker : Component
         if (myCamera == null) Log.Error(NoCameraError);
         myTransform = SceneObject;
         controller = SceneObject.GetComponent<CharacterMover>();
+        if (controller == null) Log.Warning($"{GetType().Name} on {SceneObject.Name}: no CharacterMover on the character; it cannot move.");
         try
         {
             animator = SceneObject.GetComponentInChildren<Animator>();

@@ -44,8 +44,8 @@ public sealed class TouchDemoButtons : Component
         switch (i)
         {
             case 0 when character != null:
-                var walker = character.GetComponent<TargetWalker>();
-                if (walker != null) walker.hasTargetPosition = false;
+                // Through the walker, so the run animation stops with the walk.
+                character.GetComponent<TargetWalker>()?.StopWalking();
                 character.SetPositionAndRotation(_start, _startRotation);
                 break;
             case 1 when cameraController != null:

@@ -28,6 +28,26 @@ public class CharacterTests : IDisposable
         Assert.Equal(new[] { "hair0", "up0", "down0", "-", "eyes0", "shoe0" }, CharacterRig.Outfit(root));
     }
 
+    [Fact]
+    public void A_copy_of_a_dressed_character_builds_its_own_lists_once()
+    {
+        var root = CharacterRig.Build(hair: 4, glass: 2);
+        var source = CharacterRig.Spawn(_host, root);
+        source.ChangeDress(DressKind.hair, false);
+
+        var copy = _host.Engine.Instantiate(root, new Vec3(2, 0, 0), Quat.Identity);
+        _host.Step();
+        var c = copy.GetComponent<Character>()!;
+
+        Assert.Equal(new[] { "hair0", "hair1", "hair2", "hair3" }, c.arrHairs.Select(o => o!.Name));
+        Assert.All(c.arrHairs, o => Assert.Same(copy.FindChild("hairGroup"), o!.Parent));
+        Assert.Equal(new string?[] { null, "glass0", "glass1" }, c.arrGlassies.Select(o => o?.Name));
+        // The copy wears what the source wore, and cycles through each piece once.
+        Assert.Equal(new[] { "hair1", "up0", "down0", "-", "eyes0", "shoe0" }, CharacterRig.Outfit(copy));
+        for (int i = 0; i < 3; i++) c.ChangeDress(DressKind.hair, false);
+        Assert.Equal(0, c.hairNum);
+    }
+
     [Theory]
     [InlineData(4, 3, false, 0)]
     [InlineData(4, 0, true, 3)]

@@ -71,6 +71,27 @@ public class MyJoystickTests : IDisposable
     }
 
     [Fact]
+    public void Copies_of_one_joystick_template_each_keep_their_own_boundary()
+    {
+        // Both sticks of a level can come from one template; each set-up must not move the other's box.
+        Load();
+        var template = JoystickRig.Stick("Template", Knob);
+        var left = _host.Engine.Instantiate(template, new Vec3(0, 0, 1), Quat.Identity).GetComponent<MyJoystick>()!;
+        var right = _host.Engine.Instantiate(template, new Vec3(0, 0, 1), Quat.Identity).GetComponent<MyJoystick>()!;
+        right.Image().pixelInset = new ScreenRect(900, 100, 128, 128);
+        _host.Step();
+
+        Assert.NotSame(left.guiBoundary, right.guiBoundary);
+        Assert.Equal(new ScreenRect(68, 68, 64, 64), left.getBoundary());
+        Assert.Equal(new ScreenRect(868, 68, 64, 64), right.getBoundary());
+
+        // The left knob stops at its own box, not the right one's.
+        _host.TouchDown(0, new Vec2(200, 110));
+        _host.Step();
+        AssertNear(new Vec2(1, -0.6875f), left.position);
+    }
+
+    [Fact]
     public void Stick_latches_only_a_finger_on_the_knob_but_one_that_slides_onto_it_latches_then()
     {
         var j = LoadOne(JoystickRig.Stick("Stick", Knob));

@@ -224,6 +224,26 @@ public class TapWalkerTests : IDisposable
         Assert.Equal(new[] { false, false }, _walker.guiPositionsYFromBottom);
     }
 
+    [Theory]
+    [InlineData(typeof(MobileARPGPlayerMove))]
+    [InlineData(typeof(MobileARPGPlayerMoveNEW))]
+    public void Set_up_without_a_character_mover_says_so(Type walkerType)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Code.Register("NoMover", (e, roots) =>
+        {
+            var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            var player = new SceneObject("Player");
+            player.AttachComponent((Component)Activator.CreateInstance(walkerType)!);
+            roots.Add(cam);
+            roots.Add(player);
+        });
+        Assert.True(host.LoadScene("NoMover"));
+        host.Step(2);
+        Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("no CharacterMover"));
+    }
+
     [Fact]
     public void Set_up_without_a_main_camera_logs_the_error()
     {

@@ -34,6 +34,31 @@ public class TouchDemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_start_button_puts_a_walking_character_back_and_ends_its_run()
+    {
+        Assert.True(_host.LoadScene("TouchDemo"));
+        _host.StepSeconds(1);
+        var player = _host.Engine.Find("Player")!;
+        var start = player.Position;
+        var animator = player.GetComponentInChildren<Animator>()!;
+        var p = _host.Engine.MainCamera!.WorldToScreenPoint(new Vec3(-6, 0, -6));
+        _host.TouchDown(0, new Vec2(p.x, p.y));
+        _host.Step(2);
+        _host.TouchUp(0);
+        _host.StepSeconds(0.3f);
+        Assert.True(animator.GetBool("run"));
+
+        // "Start" is the first button: 70 px up from the bottom edge, 60 high, so touch y 10 to 70.
+        _host.TouchDown(0, new Vec2(70, 40));
+        _host.Step();
+        _host.TouchUp(0);
+        _host.Step(3);
+        Assert.False(player.GetComponent<TargetWalker>()!.hasTargetPosition);
+        Assert.False(animator.GetBool("run"));
+        Assert.True(Vec3.Distance(start, player.Position) < 0.1f, $"at {player.Position}, started at {start}");
+    }
+
+    [Fact]
     public void Walking_into_the_house_fades_the_wall_between_camera_and_character()
     {
         Assert.True(_host.LoadScene("TouchDemo"));
