@@ -46,9 +46,10 @@ public struct Quat : IEquatable<Quat>
             double uy = 1 - s * (qx * qx + qz * qz);
             double cosP = Math.Sqrt(fx * fx + fz * fz);
             double pitch = Math.Atan2(-fy, cosP), heading, roll;
-            if (cosP < 1e-6)
+            // Within about 0.02 degrees of straight up or down, float rounding swamps the split between heading and
+            // roll (they share one axis there): put it all in heading, which is exact for the usual roll-free turns.
+            if (cosP < 3e-4)
             {
-                // Looking straight up or down: heading and roll share one axis; put it all in heading.
                 roll = 0;
                 heading = Math.Atan2(-rz, rx);
             }

@@ -16,14 +16,20 @@ public class MathRegressionTests
     public void Euler_angles_read_back_near_straight_up_or_down_give_the_same_rotation()
     {
         var rng = new Random(7);
-        double worst = 0;
+        double worstRotation = 0, worstRollFree = 0;
         for (int i = 0; i < 20000; i++)
         {
-            float pitch = (float)((i % 2 == 0 ? 1 : -1) * (90 - rng.NextDouble() * 0.5));
-            var q = Quat.Euler(pitch, (float)(rng.NextDouble() * 360), (float)(rng.NextDouble() * 360));
-            worst = Math.Max(worst, AngleBetween(q, Quat.Euler(q.EulerAngles)));
+            // Pitches from half a degree to a millionth of a degree off the poles.
+            float pitch = (float)((i % 2 == 0 ? 1 : -1) * (90 - 0.5 * Math.Pow(10, -rng.NextDouble() * 6)));
+            float heading = (float)(rng.NextDouble() * 360);
+            var q = Quat.Euler(pitch, heading, (float)(rng.NextDouble() * 360));
+            worstRotation = Math.Max(worstRotation, AngleBetween(q, Quat.Euler(q.EulerAngles)));
+            // Without roll, as cameras turn, the heading read back is the heading set.
+            Vec3 e = Quat.Euler(pitch, heading, 0).EulerAngles;
+            worstRollFree = Math.Max(worstRollFree, Math.Abs(MathUtil.DeltaAngle(heading, e.y)) + Math.Abs(MathUtil.DeltaAngle(0, e.z)));
         }
-        Assert.True(worst < 0.01, $"worst {worst} degrees");
+        Assert.True(worstRotation < 0.05, $"rotation off by up to {worstRotation} degrees");
+        Assert.True(worstRollFree < 0.05, $"roll-free heading off by up to {worstRollFree} degrees");
     }
 
     [Fact]
