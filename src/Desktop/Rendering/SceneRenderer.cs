@@ -20,7 +20,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private readonly SceneShader _shader = new(flat: false);
     private readonly SceneShader _flatShader = new(flat: true);
-    private readonly List<MeshRenderer> _renderers = new();
 
     // This frame's drawn objects as collected; then in upload order (opaque by slot, near first; transparent far first).
     private Matrix4x4[] _collected = new Matrix4x4[256];
@@ -125,10 +124,11 @@ public sealed class SceneRenderer : IDisposable
     {
         _count = 0;
         _opaqueCount = 0;
-        _renderers.Clear();
-        engine.FindAll(_renderers);
-        foreach (var r in _renderers)
+        var renderers = engine.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
+            if (!r.Enabled) continue;
             var kind = r.mesh;
             if (!r.visible || kind == PrimitiveMesh.None || (uint)kind >= PrimitiveMeshes.Kinds || !r.SceneObject.ActiveInHierarchy) continue;
             EColor c = r.DrawnMaterial.color;

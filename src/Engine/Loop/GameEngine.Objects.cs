@@ -13,6 +13,14 @@ public sealed partial class GameEngine
     // Components whose object was inactive when they were attached: created when it first activates.
     private readonly List<Component> _awaitingCreate = new();
 
+    private readonly List<MeshRenderer> _renderers = new();
+
+    /// <summary>Every created renderer still alive (hosts check enabled and active before drawing), in creation order.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    internal void AddRenderer(MeshRenderer r) => _renderers.Add(r);
+    internal void RemoveRenderer(MeshRenderer r) => _renderers.Remove(r);
+
     /// <summary>The root objects of the running scene (survivors included).</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 

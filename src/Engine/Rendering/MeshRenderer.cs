@@ -24,4 +24,8 @@ public sealed class MeshRenderer : Component
     public Material DrawnMaterial => _own ?? sharedMaterial;
 
     public bool HasOwnMaterial => _own != null;
+
+    // Hosts walk the live renderers every frame; a list kept here spares them a walk of the whole tree.
+    protected internal override void onCreate() => Engine.AddRenderer(this);
+    protected internal override void onDestroy() => Engine.RemoveRenderer(this);
 }
