@@ -11,7 +11,7 @@ namespace Strolltown.Engine.Tests;
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    public const string JsonReply = "{\"geoplugin_countryCode\":\"DE\",\"geoplugin_latitude\":\"51.3\",\"geoplugin_longitude\":\"9.5\",}";
+    public const string JsonReply = "{\"countryCode\":\"DE\",\"latitude\":\"51.3\",\"longitude\":\"9.5\"}";
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
