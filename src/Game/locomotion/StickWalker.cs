@@ -24,25 +24,10 @@ public abstract class StickWalker : Component
     protected void SetUpStickWalker()
     {
         myTransform = SceneObject;
-        controller = SceneObject.GetComponent<CharacterMover>();
-        if (controller == null) Log.Warning($"{GetType().Name} on {SceneObject.Name}: no CharacterMover on the character; it cannot move.");
-        try
-        {
-            animator = SceneObject.GetComponentInChildren<Animator>();
-        }
-        catch (Exception e)
-        {
-            animator = null;
-            Log.Warning(TargetWalker.NoAnimatorWarning + e.Message);
-        }
+        WalkerParts.Find(this, out controller, out animator);
     }
 
-    protected Camera? LookUpCamera()
-    {
-        var cam = Engine.MainCamera;
-        if (cam == null) Log.Error(TargetWalker.NoCameraError);
-        return cam;
-    }
+    protected Camera? LookUpCamera() => WalkerParts.MainCamera(this);
 
     protected void WarnIfMissing(MyJoystick? joystick, string field)
     {

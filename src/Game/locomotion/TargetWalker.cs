@@ -8,8 +8,8 @@ namespace Strolltown.Game;
 /// </summary>
 public abstract class TargetWalker : Component
 {
-    internal const string NoCameraError = "No main camera, please add camera or set camera to MainCamera in the tag option.";
-    internal const string NoAnimatorWarning = "No animator attached to character.";
+    internal const string NoCameraError = WalkerParts.NoCameraError;
+    internal const string NoAnimatorWarning = WalkerParts.NoAnimatorWarning;
 
     /// <summary>Walking speed, world units per second.</summary>
     public int moveSpeed = 8;
@@ -38,20 +38,9 @@ public abstract class TargetWalker : Component
     protected void SetUpWalker()
     {
         layerMask = ~layerMask;
-        myCamera = Engine.MainCamera;
-        if (myCamera == null) Log.Error(NoCameraError);
+        myCamera = WalkerParts.MainCamera(this);
         myTransform = SceneObject;
-        controller = SceneObject.GetComponent<CharacterMover>();
-        if (controller == null) Log.Warning($"{GetType().Name} on {SceneObject.Name}: no CharacterMover on the character; it cannot move.");
-        try
-        {
-            animator = SceneObject.GetComponentInChildren<Animator>();
-        }
-        catch (Exception e)
-        {
-            animator = null;
-            Log.Warning(NoAnimatorWarning + e.Message);
-        }
+        WalkerParts.Find(this, out controller, out animator);
     }
 
     /// <summary>Ends a walk in progress (for on-screen buttons and scene scripting).</summary>
