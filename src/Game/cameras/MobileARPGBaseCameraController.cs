@@ -20,9 +20,15 @@ public abstract class MobileARPGBaseCameraController : Component
     /// <summary>Enables the pinch; joystick walkers switch it off while the character moves.</summary>
     public bool pinchZoom = true;
 
+    // State both cameras keep: their own object, the object faded now, the last pinch distance (0: none).
+    public SceneObject? myTransform;
+    public SceneObject? prevHit;
+    public float prevDistance;
+
     /// <summary>Set-up shared by both cameras: warn without a target, else jump to it (rotation unchanged).</summary>
     protected bool SetUpCamera()
     {
+        myTransform = SceneObject;
         if (target == null)
         {
             Log.Warning(NoTargetWarning);
@@ -32,10 +38,10 @@ public abstract class MobileARPGBaseCameraController : Component
         return true;
     }
 
-    protected void PinchStep(ref float prevDistance)
+    protected void PinchStep()
         => startingDistance = CameraRig.Pinch(Input, Time.FrameTime, pinchZoom, startingDistance, zoomSpeed, minDistance, maxDistance, ref prevDistance);
 
-    protected void FadeStep(ref SceneObject? prevHit)
+    protected void FadeStep()
     {
         if (!fadeObjects || target == null) return;
         CameraRig.FadeOccluder(Engine, SceneObject.Position, target.Position, maxDistance, layersToTransparent, alpha, ref prevHit);

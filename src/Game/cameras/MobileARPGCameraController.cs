@@ -7,13 +7,9 @@ public sealed class MobileARPGCameraController : MobileARPGBaseCameraController
 {
     /// <summary>The fixed heading in degrees, taken on the first frame.</summary>
     public float y;
-    public SceneObject? myTransform;
-    public SceneObject? prevHit;
-    public float prevDistance;
 
     protected override void onFirstFrame()
     {
-        myTransform = SceneObject;
         SetUpCamera();
         y = SceneObject.EulerAngles.y;
     }
@@ -21,9 +17,9 @@ public sealed class MobileARPGCameraController : MobileARPGBaseCameraController
     protected override void onLateFrame()
     {
         if (target == null) return;
-        PinchStep(ref prevDistance);
+        PinchStep();
         SceneObject.Rotation = Quat.Euler(camXAngle, y, 0);
         SceneObject.Position = CameraRig.PlaceBehind(target.Position, camXAngle, y, startingDistance, targetHeight);
-        FadeStep(ref prevHit);
+        FadeStep();
     }
 }

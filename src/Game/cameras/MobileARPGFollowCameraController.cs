@@ -6,24 +6,20 @@ namespace Strolltown.Game;
 public sealed class MobileARPGFollowCameraController : MobileARPGBaseCameraController
 {
     public float rotationDamping = 3f;
-    public SceneObject? myTransform;
-    public SceneObject? prevHit;
-    public float prevDistance;
 
     protected override void onFirstFrame()
     {
-        myTransform = SceneObject;
         SetUpCamera();
     }
 
     protected override void onLateFrame()
     {
         if (target == null) return;
-        PinchStep(ref prevDistance);
+        PinchStep();
         float heading = MathUtil.LerpAngle(SceneObject.EulerAngles.y, target.EulerAngles.y, rotationDamping * Time.FrameTime);
         Vec3 aim = target.Position + new Vec3(0, targetHeight, 0);
         SceneObject.Position = CameraRig.PlaceBehind(target.Position, camXAngle, heading, startingDistance, targetHeight);
         SceneObject.LookAt(aim, Vec3.Up);
-        FadeStep(ref prevHit);
+        FadeStep();
     }
 }
