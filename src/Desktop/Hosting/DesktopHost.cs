@@ -33,6 +33,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Timed runs draw as fast as they can so the frame rate shows what the machine holds.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (measuring ? 0 : ConfigFlags.VSyncHint));
+        SoftwareGl.LimitThreads();
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"Strolltown could not open a window. {DisplayCheck.Advice}"); return 3; }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -134,9 +135,12 @@ public sealed class DesktopHost
                 recorder?.Add(dt, engine.Screen.Width, engine.Screen.Height, input);
                 HostKeys(frameOverlay, out bool screenshotNow);
 
+                long t0 = Stopwatch.GetTimestamp();
                 engine.BeginFrame(dt, input);
+                long t1 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, w, h);
+                long t2 = Stopwatch.GetTimestamp();
                 engine.RunGui();
                 overlay.DrawGui(engine.Gui.DrawList, clock.Elapsed.TotalSeconds);
                 overlay.DrawUi(engine, engine.Screen.Height);
@@ -144,8 +148,11 @@ public sealed class DesktopHost
                 if (screenshotNow) SaveScreenshot(engine, Screenshot.DefaultPath(DateTime.Now));
                 bool lastFrame = frameLimit > 0 && frame == frameLimit - 1;
                 if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(engine, _options.ScreenshotPath);
+                long t3 = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long t4 = Stopwatch.GetTimestamp();
                 engine.EndFrame();
+                stats.AddPhases(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
                 frame++;
             }
         }
@@ -156,7 +163,7 @@ public sealed class DesktopHost
         if (closed) engine.Quit();
         if (recorder != null) Console.WriteLine($"Recorded {recorder.FrameCount} frames to {recorder.Path}");
         if (replay != null) Console.WriteLine($"Replayed {frame} of {replay.Frames.Count} recorded frames");
-        if (_options.Frames > 0 || replay != null) Console.WriteLine(stats.SummaryLine());
+        if (_options.Frames > 0 || replay != null) { Console.WriteLine(stats.SummaryLine()); Console.WriteLine(stats.PhaseLine()); }
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
         return _screenshotFailed ? 1 : 0;
     }
@@ -169,6 +176,8 @@ public sealed class DesktopHost
         if (error == null) engine.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
         else { engine.Log.Error($"Screenshot not saved: {error}"); _screenshotFailed = true; }
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static void HostKeys(FrameTimeOverlay frameOverlay, out bool screenshot)
     {

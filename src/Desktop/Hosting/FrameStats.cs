@@ -13,6 +13,25 @@ public sealed class FrameStats
 
     public int Count => _count;
 
+    /// <summary>Parts of a frame, timed on the main thread, for the breakdown after the summary.</summary>
+    public enum Phase { Game, Scene, Overlay, Present }
+
+    private readonly double[] _phaseMs = new double[4];
+    private int _phaseFrames;
+
+    /// <summary>Adds one frame's phase times; the warm-up frames are left out as in the summary.</summary>
+    public void AddPhases(double game, double scene, double overlay, double present)
+    {
+        if (_count < WarmUpFrames) return;
+        _phaseMs[(int)Phase.Game] += game;
+        _phaseMs[(int)Phase.Scene] += scene;
+        _phaseMs[(int)Phase.Overlay] += overlay;
+        _phaseMs[(int)Phase.Present] += present;
+        _phaseFrames++;
+    }
+
+    public double MeanPhaseMs(Phase phase) => _phaseFrames > 0 ? _phaseMs[(int)phase] / _phaseFrames : 0;
+
     public void Add(double milliseconds)
     {
         if (_count == _ms.Length) Array.Resize(ref _ms, _ms.Length * 2);
@@ -66,4 +85,8 @@ public sealed class FrameStats
         return FormattableString.Invariant(
             $"Frames: {_count} ({frames} measured after {skipped} warm-up), {fps:0.0} fps, frame time median {median:0.00} ms, worst {worst:0.00} ms");
     }
+
+    /// <summary>Where the main thread's time went (means): the game's frame, drawing the scene, the GUI overlay, and presenting (which waits for the rasteriser).</summary>
+    public string PhaseLine() => FormattableString.Invariant(
+        $"Per frame: game {MeanPhaseMs(Phase.Game):0.00} ms, scene {MeanPhaseMs(Phase.Scene):0.00} ms, overlay {MeanPhaseMs(Phase.Overlay):0.00} ms, present {MeanPhaseMs(Phase.Present):0.00} ms");
 }

@@ -69,6 +69,13 @@ public sealed class PrimitiveGeometry
         return g;
     }
 
+    /// <summary>The outward unit normal of triangle <paramref name="triangle"/>'s plane.</summary>
+    public Vec3 FaceNormal(int triangle)
+    {
+        Vec3 a = Positions[Indices[triangle * 3]], b = Positions[Indices[triangle * 3 + 1]], c = Positions[Indices[triangle * 3 + 2]];
+        return Vec3.Cross(b - a, c - a).Normalized;
+    }
+
     private int AddVertex(Vec3 p, Vec3 n)
     {
         Positions.Add(p);

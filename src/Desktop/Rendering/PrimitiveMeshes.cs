@@ -6,7 +6,9 @@ namespace Strolltown.Desktop;
 /// <summary>
 /// The built-in shapes on the GPU, by slot (shape × 2, plus 1 for the low-detail version of curved shapes). Each
 /// mesh holds many copies of its shape, told apart by a copy index in the first texture coordinate, so one draw
-/// call covers that many objects: a software GL pays a fixed cost per draw and per instance.
+/// call covers that many objects: a software GL pays a fixed cost per draw and per instance. The index buffer
+/// holds the copies once per view cell (<see cref="ViewCells"/>) with only the triangles that can face a camera in
+/// that cell, so objects seen from the same side draw about half their triangles.
 /// </summary>
 public sealed unsafe class PrimitiveMeshes : IDisposable
 {
@@ -17,7 +19,8 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     private readonly Mesh[] _meshes = new Mesh[Slots];
     private readonly bool[] _flat = new bool[Slots];
     private readonly int[] _copies = new int[Slots];
-    private readonly int[] _trianglesPerCopy = new int[Slots];
+    private readonly int[][] _cellStart = new int[Slots][];
+    private readonly int[][] _cellTriangles = new int[Slots][];
 
     public PrimitiveMeshes()
     {
@@ -31,7 +34,8 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
                 _meshes[i * 2 + 1] = _meshes[i * 2];
                 _flat[i * 2 + 1] = _flat[i * 2];
                 _copies[i * 2 + 1] = _copies[i * 2];
-                _trianglesPerCopy[i * 2 + 1] = _trianglesPerCopy[i * 2];
+                _cellStart[i * 2 + 1] = _cellStart[i * 2];
+                _cellTriangles[i * 2 + 1] = _cellTriangles[i * 2];
             }
         }
     }
@@ -46,16 +50,38 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>Copies of the shape in the slot's mesh (objects per draw call).</summary>
     public int Copies(int slot) => _copies[slot];
 
-    public int TrianglesPerCopy(int slot) => _trianglesPerCopy[slot];
+    /// <summary>Sectors of the view cells: flat-sided shapes turn a face every quarter, round ones are sliced finer.</summary>
+    public static int Sectors(PrimitiveMesh kind) => kind is PrimitiveMesh.Box or PrimitiveMesh.Ramp or PrimitiveMesh.Plane ? 4 : 6;
+
+    /// <summary>Cells of the slot with the most, for sizing tables by slot and cell.</summary>
+    public static readonly int MaxCells = ViewCells.Count(6);
+
+    public static int Sectors(int slot) => Sectors((PrimitiveMesh)(slot / 2));
+
+    /// <summary>First index of the cell's copies in the slot's index buffer.</summary>
+    public int CellStart(int slot, int cell) => _cellStart[slot][cell];
+
+    /// <summary>Triangles per copy drawn for a camera in the cell.</summary>
+    public int CellTriangles(int slot, int cell) => _cellTriangles[slot][cell];
 
     /// <summary>Whether the slot's mesh needs the flat-shading variant of the scene shader.</summary>
     public bool IsFlat(int slot) => _flat[slot];
 
     private void Load(int slot, PrimitiveGeometry g)
     {
-        int verts = g.Positions.Count, tris = g.Indices.Count / 3;
+        int verts = g.Positions.Count, sectors = Sectors(slot);
         int copies = Math.Clamp(ushort.MaxValue / verts, 1, MaxCopies);
-        var mesh = new Mesh(verts * copies, tris * copies);
+        var cells = new List<int>[ViewCells.Count(sectors)];
+        for (int cell = 0; cell < cells.Length; cell++)
+        {
+            cells[cell] = new List<int>();
+            for (int t = 0; t < g.Indices.Count; t += 3)
+                if (ViewCells.MayFace(g.FaceNormal(t / 3), cell, sectors)) cells[cell].Add(t);
+        }
+        int indices = 0;
+        foreach (var list in cells) indices += list.Count * 3 * copies;
+
+        var mesh = new Mesh(verts * copies, indices / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -71,13 +97,25 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
                 mesh.Normals[v * 3] = n.x; mesh.Normals[v * 3 + 1] = n.y; mesh.Normals[v * 3 + 2] = n.z;
                 mesh.TexCoords[v * 2] = c; mesh.TexCoords[v * 2 + 1] = 0;
             }
-            for (int i = 0; i < g.Indices.Count; i++) mesh.Indices[c * g.Indices.Count + i] = (ushort)(b + g.Indices[i]);
+        }
+        // Per cell, the copies one after another, so a draw of fewer objects is a shorter run of the same cell.
+        var starts = new int[cells.Length];
+        var triangles = new int[cells.Length];
+        int at = 0;
+        for (int cell = 0; cell < cells.Length; cell++)
+        {
+            starts[cell] = at;
+            triangles[cell] = cells[cell].Count;
+            for (int c = 0; c < copies; c++)
+                foreach (int t in cells[cell])
+                    for (int k = 0; k < 3; k++) mesh.Indices[at++] = (ushort)(c * verts + g.Indices[t + k]);
         }
         Raylib.UploadMesh(ref mesh, false);
         _meshes[slot] = mesh;
         _flat[slot] = g.Flat;
         _copies[slot] = copies;
-        _trianglesPerCopy[slot] = tris;
+        _cellStart[slot] = starts;
+        _cellTriangles[slot] = triangles;
     }
 
     public void Dispose()

@@ -46,7 +46,7 @@ public sealed class SceneShader : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
-    /// <summary>Objects per draw call.</summary>
+    /// <summary>Objects per draw call (measured on the city: 16 and 256 both slower, 128 no better).</summary>
     public const int MaxObjects = 64;
 
     private readonly int _lightLoc, _mvpLoc, _objectsLoc;
