@@ -13,18 +13,19 @@ namespace Strolltown.Desktop;
 public sealed class SceneRenderer : IDisposable
 {
     /// <summary>
-    /// A software GL bins triangles on this thread and rasterises them on others when flushed; flushing every so
-    /// many objects lets its rasteriser work while the rest is still being sent. Measured on the 2,000-object city:
-    /// 512 beat 128 by about 5 % (each flush wakes every rasteriser thread).
+    /// A software GL bins triangles on this thread and rasterises them on other threads when flushed; flushing
+    /// part-way lets the rasteriser work while the rest is still being sent. Each flush wakes every rasteriser
+    /// thread, so a frame is sent in about four parts of 32 to 512 objects. Measured: on the 2,000-object city 512
+    /// beat 128 by about 5 %; a close-up level of a hundred objects with no flush at all was 10 to 15 % slower.
     /// </summary>
-    private const int FlushEvery = 512;
+    private const int MinFlushEvery = 32, MaxFlushEvery = 512;
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly SceneShader _shader = new(flat: false);
     private readonly SceneShader _flatShader = new(flat: true);
     private readonly DrawList _list = new();
     private Matrix4x4 _viewProjection;
-    private int _sinceFlush;
+    private int _sinceFlush, _flushEvery;
 
     /// <summary>View and projection of the last frame drawn (numerics layout).</summary>
     public Matrix4x4 View { get; private set; } = Matrix4x4.Identity;
@@ -65,6 +66,8 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        _flushEvery = Math.Clamp(_list.Count / 4, MinFlushEvery, MaxFlushEvery);
+        _sinceFlush = 0;
         for (int g = 0; g < DrawList.Groups; g++)
         {
             int start = _list.GroupStart(g), end = _list.GroupStart(g + 1);
@@ -109,7 +112,7 @@ public sealed class SceneRenderer : IDisposable
                 // The cell's copies come one after another in the index buffer, so fewer indices draw fewer objects.
                 Rlgl.DrawVertexArrayElements(first, n * triangles * 3, null);
                 _sinceFlush += n;
-                if (_sinceFlush >= FlushEvery) { _sinceFlush = 0; GlCalls.Flush(); }
+                if (_sinceFlush >= _flushEvery) { _sinceFlush = 0; GlCalls.Flush(); }
             }
         }
         Rlgl.DisableVertexArray();
