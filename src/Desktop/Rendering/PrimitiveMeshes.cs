@@ -50,11 +50,16 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>Copies of the shape in the slot's mesh (objects per draw call).</summary>
     public int Copies(int slot) => _copies[slot];
 
-    /// <summary>Sectors of the view cells: flat-sided shapes turn a face every quarter, round ones are sliced finer.</summary>
-    public static int Sectors(PrimitiveMesh kind) => kind is PrimitiveMesh.Box or PrimitiveMesh.Ramp or PrimitiveMesh.Plane ? 4 : 6;
+    /// <summary>
+    /// Sectors of the view cells: flat-sided shapes turn a face every quarter; round ones get a sector per slice of
+    /// their low-detail mesh, so a cell keeps three of its six sides.
+    /// </summary>
+    public static int Sectors(PrimitiveMesh kind) => kind is PrimitiveMesh.Box or PrimitiveMesh.Ramp or PrimitiveMesh.Plane ? FlatSectors : RoundSectors;
+
+    private const int FlatSectors = 4, RoundSectors = PrimitiveGeometry.LowSlices;
 
     /// <summary>Cells of the slot with the most, for sizing tables by slot and cell.</summary>
-    public static readonly int MaxCells = ViewCells.Count(6);
+    public static readonly int MaxCells = ViewCells.Count(Math.Max(FlatSectors, RoundSectors));
 
     public static int Sectors(int slot) => Sectors((PrimitiveMesh)(slot / 2));
 
