@@ -101,6 +101,9 @@ public sealed class SceneRenderer : IDisposable
         int copies = _meshes.Copies(slot), triangles = _meshes.CellTriangles(slot, cell), first = _meshes.CellStart(slot, cell);
         if (triangles == 0) return;
         var shader = _meshes.IsFlat(slot) ? _flatShader : _shader;
+        // A mirrored object's outward faces arrive wound the other way: cull the other side for it.
+        bool mirrored = cell == ViewCells.All(PrimitiveMeshes.Sectors(slot));
+        if (mirrored) Rlgl.SetCullFace(1);
         shader.Begin(_viewProjection);
         Rlgl.EnableVertexArray(_meshes[slot].VaoId);
         fixed (Matrix4x4* objects = _list.Objects)
@@ -117,6 +120,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.DisableVertexArray();
         SceneShader.End();
+        if (mirrored) Rlgl.SetCullFace(0);
     }
 
     internal static Raylib_cs.Color ToRaylib(EColor c, float alpha) => new(

@@ -12,13 +12,15 @@ namespace Strolltown.Desktop;
 /// cell that can happen only if it happens for one of the cell's edge directions. The rest would be dropped by
 /// back-face culling anyway, but a software GL pays for each triangle before it culls it.
 /// Points and normals move together under any transform that does not mirror, so the test is made in the shape's
-/// own frame; mirrored or flattened objects use the last cell, which holds every triangle.
+/// own frame; mirrored or flattened objects use the last cell, which holds every triangle. A mirror also reverses
+/// the winding of every triangle on screen, so the renderer culls the other side for that cell.
 /// </summary>
 public static class ViewCells
 {
     /// <summary>Cells for a number of sectors: two per sector, then the cell of every triangle.</summary>
     public static int Count(int sectors) => 2 * sectors + 1;
 
+    /// <summary>The cell of mirrored and flattened objects: every triangle, wound the other way round.</summary>
     public static int All(int sectors) => 2 * sectors;
 
     /// <summary>

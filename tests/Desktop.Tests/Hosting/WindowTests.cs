@@ -48,6 +48,48 @@ public class WindowTests
     }
 
     /// <summary>
+    /// A box scaled by −1 in x is the mirror image of its twin, and mirroring turns the winding of its triangles;
+    /// drawn with the usual culling it shows its inside (no top face, the far walls instead).
+    /// </summary>
+    [WindowFact]
+    public void A_mirrored_object_is_drawn_solid_like_its_twin()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("scenes"));
+        File.WriteAllText(dir.File("scenes/Mirror.scene.json"), """
+            { "objects": [
+              { "name": "Main Camera", "tag": "MainCamera", "position": [0, 3, -7], "rotation": [15, 0, 0],
+                "components": [ { "type": "Camera", "fields": { "fieldOfView": 60 } } ] },
+              { "name": "Ground", "scale": [30, 1, 30], "mesh": { "shape": "Plane", "color": [0.4, 0.5, 0.4, 1] } },
+              { "name": "Box", "position": [2.2, 0.75, 1], "rotation": [0, 30, 0], "scale": [1.5, 1.5, 1.5],
+                "mesh": { "shape": "Box", "color": [0.9, 0.1, 0.1, 1] } },
+              { "name": "Mirrored Box", "position": [-2.2, 0.75, 1], "rotation": [0, -30, 0], "scale": [-1.5, 1.5, 1.5],
+                "mesh": { "shape": "Box", "color": [0.9, 0.1, 0.1, 1] } }
+            ] }
+            """);
+        string shot = dir.File("mirror.png");
+        var (code, stdout, stderr) = GameProcess.Run(["--scene", "Mirror", "--frames", "10", "--screenshot", shot,
+            "--width", $"{W}", "--height", $"{H}", "--prefs", dir.File("prefs.json")],
+            environment: new Dictionary<string, string> { ["STROLLTOWN_CONTENT"] = dir.Path });
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        var png = PngImage.Load(shot);
+
+        using var host = new HeadlessHost(new HeadlessOptions { Width = W, Height = H, ContentRoot = dir.Path });
+        Assert.True(host.LoadScene("Mirror"));
+        var cam = host.Engine.MainCamera!;
+        (int r, int g, int b) TopOf(string name)
+        {
+            // The middle of the top face, which faces up for both boxes and so is lit the same.
+            var p = cam.WorldToScreenPoint(host.Engine.Find(name)!.Position + new Vec3(0, 0.75f, 0));
+            return png[(int)p.x, H - 1 - (int)p.y];
+        }
+        var box = TopOf("Box");
+        var mirrored = TopOf("Mirrored Box");
+        Assert.True(box.r > 150 && box.g < 60, $"the top of the box is {box}");
+        Assert.True(Math.Abs(box.r - mirrored.r) < 12 && Math.Abs(box.g - mirrored.g) < 12, $"the top of the mirrored box is {mirrored}, its twin's {box}");
+    }
+
+    /// <summary>
     /// "São Tomé and Príncipe" has three accents and one i-dot that float above the lowercase letters as marks of
     /// their own; a font without those letters draws fallback glyphs and leaves only the dot.
     /// </summary>
