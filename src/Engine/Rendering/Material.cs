@@ -8,5 +8,8 @@ public sealed class Material
     public string name = "";
     public Color color;
 
-    public Material Copy() => new(color) { name = name };
+    /// <summary>Surface pattern drawn under the colour (none: plain colour).</summary>
+    public Surface surface;
+
+    public Material Copy() => new(color) { name = name, surface = surface };
 }

@@ -190,7 +190,20 @@ internal sealed partial class SceneFileReader
         return new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f);
     }
 
-    /// <summary>A material: a colour, or { "color": ..., "name": ... }.</summary>
+    /// <summary>A surface pattern by its lower-case name ("wood", "brick"); "none" is a plain colour.</summary>
+    private static Surface ReadSurface(JsonElement e, DataLocation at)
+    {
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            string name = e.GetString()!;
+            foreach (Surface s in Enum.GetValues<Surface>())
+                if (string.Equals(s.ToString(), name, StringComparison.OrdinalIgnoreCase)) return s;
+        }
+        string known = string.Join(", ", Enum.GetNames<Surface>()).ToLowerInvariant();
+        throw new SceneDataException(at, $"unknown material {Show(e)} (known: {known})");
+    }
+
+    /// <summary>A material: a colour, or { "color": ..., "name": ..., "material": ... }.</summary>
     private static Material ReadMaterial(JsonElement e, DataLocation at)
     {
         if (e.ValueKind != JsonValueKind.Object) return new Material(ReadColor(e, at));
@@ -200,10 +213,11 @@ internal sealed partial class SceneFileReader
             switch (p.Name)
             {
                 case "color": m.color = ReadColor(p.Value, at.Below("color")); break;
+                case "material": m.surface = ReadSurface(p.Value, at.Below("material")); break;
                 case "name":
                     m.name = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw Expected(at.Below("name"), typeof(string), p.Value);
                     break;
-                default: throw new SceneDataException(at.Below(p.Name), "unknown key (expected color, name)");
+                default: throw new SceneDataException(at.Below(p.Name), "unknown key (expected color, name, material)");
             }
         }
         return m;

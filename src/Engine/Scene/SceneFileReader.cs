@@ -188,22 +188,25 @@ internal sealed partial class SceneFileReader
         return o;
     }
 
-    /// <summary>"mesh": { "shape", "color" } is a MeshRenderer with a primitive and a material of that colour.</summary>
+    /// <summary>"mesh": { "shape", "color", "material" } is a MeshRenderer with a primitive and a material of that colour and surface.</summary>
     private void ReadMesh(SceneObject o, JsonElement mesh, DataLocation here, List<Component> templateComponents)
     {
         var at = here with { Component = nameof(MeshRenderer), Field = "mesh" };
         if (mesh.ValueKind != JsonValueKind.Object)
             throw new SceneDataException(at, $"expected {{ \"shape\": ..., \"color\": ... }}, got {Show(mesh)}");
         var renderer = (MeshRenderer)ComponentFor(o, typeof(MeshRenderer), at, templateComponents);
+        Surface surface = renderer.sharedMaterial.surface;
         foreach (var p in Members(mesh, at))
         {
             switch (p.Name)
             {
                 case "shape": renderer.mesh = (PrimitiveMesh)Convert(p.Value, typeof(PrimitiveMesh), at.Below("shape"), null, null)!; break;
                 case "color": renderer.sharedMaterial = new Material((Color)Convert(p.Value, typeof(Color), at.Below("color"), null, null)!); break;
-                default: throw new SceneDataException(at.Below(p.Name), "unknown key (expected shape, color)");
+                case "material": surface = ReadSurface(p.Value, at.Below("material")); break;
+                default: throw new SceneDataException(at.Below(p.Name), "unknown key (expected shape, color, material)");
             }
         }
+        renderer.sharedMaterial.surface = surface;
     }
 
     /// <summary>"collider": { "type": "Box", ... } is the component "BoxCollider" with the other keys as its fields.</summary>

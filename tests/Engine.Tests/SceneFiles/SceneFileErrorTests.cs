@@ -54,6 +54,7 @@ public class SceneFileErrorTests : IDisposable
         { Level(""" "mesh": "Box" """), L + "component MeshRenderer, field \"mesh\": expected { \"shape\": ..., \"color\": ... }, got \"Box\"" },
         { Level(""" "mesh": { "shape": "Blob" } """), L + "component MeshRenderer, field \"mesh.shape\": expected one of None, Box, Sphere, Capsule, Cylinder, Plane, Cone, Ramp (PrimitiveMesh), got \"Blob\"" },
         { Level(""" "mesh": { "color": "#12345" } """), L + "component MeshRenderer, field \"mesh.color\": expected a colour [r, g, b], [r, g, b, a] (0 to 1) or \"#RRGGBB[AA]\", got \"#12345\"" },
+        { Level(""" "mesh": { "shape": "Box", "material": "marble" } """), L + "component MeshRenderer, field \"mesh.material\": unknown material \"marble\" (known: none, plaster, wood, tiles, brick, grass, asphalt, fabric, leaves, concrete, stone, roof, water, metal, sand)" },
         { Level(""" "collider": { "type": "Nope", "size": [1, 1, 1] } """), L + "field \"collider.type\": no component type named \"NopeCollider\" in the engine or the game" },
         { Level(""" "components": [ { "type": "Camera", "feilds": {} } ] """), L + "field \"components[0].feilds\": unknown key (expected type, enabled, fields)" },
         { Fields(""" "image": "nowhere/none" """), W + "component FieldKinds, field \"image\": no image at resource path \"nowhere/none\"" },

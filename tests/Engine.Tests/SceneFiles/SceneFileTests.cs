@@ -21,7 +21,7 @@ public class SceneFileTests : IDisposable
             { "name": "Level", "position": [1, 2, 3], "rotation": [0, 90, 0], "scale": [2, 2, 2],
               "children": [
                 { "name": "Wall", "tag": "Solid", "layer": 8, "position": [0, 0, 1],
-                  "mesh": { "shape": "Ramp", "color": [0.25, 0.5, 1] } },
+                  "mesh": { "shape": "Ramp", "color": [0.25, 0.5, 1], "material": "Brick" } },
                 { "name": "Hidden", "active": false, "mesh": { "shape": "Sphere", "color": "#FF000080" } },
               ] },
             { "name": "Main Camera", "tag": "MainCamera", "components": [ { "type": "Camera", "fields": { "fieldOfView": 45 } } ] },
@@ -43,6 +43,7 @@ public class SceneFileTests : IDisposable
         var r = wall.GetComponent<MeshRenderer>()!;
         Assert.Equal(PrimitiveMesh.Ramp, r.mesh);
         Assert.Equal(new Color(0.25f, 0.5f, 1, 1), r.sharedMaterial.color);
+        Assert.Equal(Surface.Brick, r.sharedMaterial.surface);
 
         var hidden = level.FindChild("Hidden")!;
         Assert.False(hidden.ActiveSelf);
