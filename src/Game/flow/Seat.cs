@@ -11,12 +11,17 @@ public sealed class Seat : Component
     public Placement placement;
     /// <summary>A bed: the button reads "Lie down" and the character takes the lying pose.</summary>
     public bool lieDown;
-    /// <summary>Standing up puts the character here (beside the furniture, on its floor); none: where it came from.</summary>
-    public SceneObject? standPoint;
+    /// <summary>Where standing up puts the character, in the furniture's own frame (its origin is on the floor).</summary>
+    public Vec3 standOffset = new(0, 0, 1.3f);
+    /// <summary>The cushion or mattress the character rests on.</summary>
+    public SceneObject? surface;
     /// <summary>How near (across the floor, metres) the character must be for the button to show.</summary>
     public float reach = 1.8f;
     /// <summary>How far above or below the seat's floor the character may be (so another storey's seat never shows).</summary>
     public float reachHeight = 1.2f;
+
+    /// <summary>Where standing up leaves the character (world).</summary>
+    public Vec3 StandPoint => SceneObject.TransformPoint(standOffset);
 
     /// <summary>The point the reach is measured from: the placement itself.</summary>
     public Vec3 Anchor => locator.Spot(placement).position;
@@ -27,7 +32,6 @@ public sealed class Seat : Component
         Vec3 a = Anchor;
         float dx = feet.x - a.x, dz = feet.z - a.z;
         distance = MathF.Sqrt(dx * dx + dz * dz);
-        float floor = standPoint != null ? standPoint.Position.y : a.y;
-        return distance <= reach && MathF.Abs(feet.y - floor) <= reachHeight;
+        return distance <= reach && MathF.Abs(feet.y - SceneObject.Position.y) <= reachHeight;
     }
 }

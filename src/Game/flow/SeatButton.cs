@@ -90,7 +90,7 @@ public sealed class SeatButton : Component
         if (seat == null || _character == null) return;
         Current = null;
         // Beside the furniture, facing away from it, toward the room.
-        Vec3 to = seat.standPoint != null ? seat.standPoint.Position : _from;
+        Vec3 to = seat.standOffset != Vec3.Zero ? seat.StandPoint : _from;
         Vec3 away = to - seat.Anchor;
         away.y = 0;
         var heading = away.LengthSquared > 1e-6f ? Quat.LookRotation(away, Vec3.Up) : _character.Rotation;
