@@ -66,10 +66,23 @@ internal sealed partial class SceneFileReader
     private string InvalidUtf8(byte[] bytes)
     {
         int bad = FirstInvalidUtf8(bytes);
+        string where = JsonPathAt(bytes, bad, false).path is { Length: > 0 } path ? $", in {path}" : "";
+        return $"{_file}: invalid UTF-8 at line {LineOf(bytes, bad)} (byte {bad}){where}";
+    }
+
+    private static int LineOf(byte[] bytes, int offset)
+    {
         int line = 1;
-        for (int i = 0; i < bad; i++) if (bytes[i] == (byte)'\n') line++;
-        string where = JsonPathAt(bytes, bad) is { Length: > 0 } path ? $", in {path}" : "";
-        return $"{_file}: invalid UTF-8 at line {line} (byte {bad}){where}";
+        for (int i = 0; i < offset && i < bytes.Length; i++) if (bytes[i] == (byte)'\n') line++;
+        return line;
+    }
+
+    private static (string path, int offset)? FindBadEscape(byte[] bytes)
+    {
+        // Only escaped texts can hold one; most files have none, so this is a quick scan.
+        if (bytes.AsSpan().IndexOf("\\u"u8) < 0) return null;
+        var (path, offset) = JsonPathAt(bytes, -1, true);
+        return offset < 0 ? null : (path, offset);
     }
 
     private static int FirstInvalidUtf8(byte[] bytes)
@@ -85,8 +98,11 @@ internal sealed partial class SceneFileReader
         return at;
     }
 
-    /// <summary>The path of names and indices ("objects[2].children[0].name") of the JSON token that holds a byte, or "".</summary>
-    private static string JsonPathAt(byte[] bytes, int offset)
+    /// <summary>
+    /// The path of names and indices ("objects[2].children[0].name") of the JSON token that holds a byte, or
+    /// (with <paramref name="findBadEscape"/>) of the first text whose escapes do not decode; "" and -1 when none.
+    /// </summary>
+    private static (string path, int offset) JsonPathAt(byte[] bytes, int offset, bool findBadEscape)
     {
         var path = new List<string>();
         var indices = new List<int>();
@@ -98,10 +114,19 @@ internal sealed partial class SceneFileReader
             {
                 long start = reader.TokenStartIndex;
                 long end = reader.BytesConsumed;
+                if (findBadEscape && reader.TokenType is JsonTokenType.PropertyName or JsonTokenType.String && reader.ValueIsEscaped)
+                {
+                    try { reader.GetString(); }
+                    catch (InvalidOperationException)
+                    {
+                        string name = reader.TokenType == JsonTokenType.PropertyName ? "" : Step(indices, ref pendingName);
+                        return (Join(path, name), (int)start);
+                    }
+                }
                 if (reader.TokenType == JsonTokenType.PropertyName)
                 {
                     pendingName = System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
-                    if (offset >= start && offset < end) return Join(path, pendingName);
+                    if (offset >= start && offset < end) return (Join(path, pendingName), offset);
                     continue;
                 }
                 if (reader.TokenType is JsonTokenType.EndObject or JsonTokenType.EndArray)
@@ -110,7 +135,7 @@ internal sealed partial class SceneFileReader
                     continue;
                 }
                 string here = Step(indices, ref pendingName);
-                if (offset >= start && offset < end) return Join(path, here);
+                if (offset >= start && offset < end) return (Join(path, here), offset);
                 if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
                 {
                     path.Add(here);
@@ -119,7 +144,7 @@ internal sealed partial class SceneFileReader
             }
         }
         catch (JsonException) { }
-        return "";
+        return ("", -1);
 
         // The name of a value: its property name inside an object, its index inside an array.
         static string Step(List<int> indices, ref string pendingName)
@@ -155,6 +180,9 @@ internal sealed partial class SceneFileReader
         // The parser checks structure only; bad UTF-8 inside a text would surface later, deep in the reader,
         // with no file named. Check the bytes first and say where they are.
         if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new SceneDataException(InvalidUtf8(bytes));
+        // Escapes such as "\uD800" pass the parser too, and fail only when the text is read.
+        if (FindBadEscape(bytes) is { } bad)
+            throw new SceneDataException($"{_file}: a text with an unpaired \\u surrogate escape at line {LineOf(bytes, bad.offset)}, in {bad.path}");
         try { return JsonDocument.Parse(bytes, JsonOptions); }
         catch (JsonException e)
         {

@@ -47,6 +47,7 @@ public class SceneFileErrorTests : IDisposable
         { """{ "objects": [ { "name": "Level", "children": [ { "tag": "x" } ] } ] }""",
             "scenes/Bad.scene.json: object \"Level/#0\", field \"name\": missing (every object needs a name)" },
         { Level(""" "colour": 1 """), L + "field \"colour\": unknown key (expected one of name, tag, layer, active, position, rotation, scale, mesh, collider, prefab, components, children)" },
+        { """{ "objects": [ { "name": "Level", "tag": "x\uD800" } ] }""", "scenes/Bad.scene.json: a text with an unpaired \\u surrogate escape at line 1, in objects[0].tag" },
         { Level(""" "layer": 40 """), L + "field \"layer\": expected a layer number from 0 to 31, got 40" },
         { Level(""" "layer": "Water" """), L + "field \"layer\": expected a whole number, got \"Water\"" },
         { Level(""" "position": [1, 2] """), L + "field \"position\": expected [x, y, z], got an array of 2" },
