@@ -92,8 +92,8 @@ public static class City
         b.Add(Block("LandingRail", -41, Upper, 0.35f, 2, 1.0f, 0.08f, "#3C4046", "metal", layer: WallLayer));
         var fur = b.Add(new Obj("Furniture"));
         fur.Add(House.OnPlacement("Sofa", Placement.Build1Seat1, f));
-        fur.Add(Use("CoffeeTable", "CoffeeTable", -46.3f, f, 5.3f, 100));
-        fur.Add(Use("Rug", "Rug", -46.3f, f, 5.3f, 100));
+        fur.Add(Use("CoffeeTable", "CoffeeTable", -47.1f, f, 5.3f, 100));
+        fur.Add(Use("Rug", "Rug", -46.8f, f, 5.3f, 100));
         fur.Add(Use("Lamp", "SittingLamp", -42.6f, f, 6.6f));
         fur.Add(Use("Shelves", "Shelves", -54.7f, f, 1, 90));
         fur.Add(Use("Kitchen", "Kitchen", -50, f, 6.85f, 180));
@@ -103,8 +103,8 @@ public static class City
         fur.Add(Use("Plant", "Plant", -42.6f, f, -5.4f));
         // Bed platform: two 0.215 m steps up from the floor to where the bed stands.
         float dais = locator.Spot(Placement.Build1Bed1).position.y - 0.37f - Prefabs.MattressTop - f;
-        fur.Add(Block("Platform", -48.6f, f, -12, 3.4f, dais, 3.2f, "#8E6440", "wood"));
-        fur.Add(Block("PlatformStep", -48.6f, f, -10.2f, 3.4f, dais / 2, 0.4f, "#8E6440", "wood"));
+        fur.Add(Block("Platform", -48.6f, f, -11.75f, 3.4f, dais, 3.7f, "#8E6440", "wood"));
+        fur.Add(Block("PlatformStep", -48.6f, f, -9.7f, 3.4f, dais / 2, 0.4f, "#8E6440", "wood"));
         fur.Add(House.OnPlacement("Bed", Placement.Build1Bed1, f + dais));
         fur.Add(Use("Lamp", "BedLamp", -54.4f, f, -14.4f));
         fur.Add(Use("Shelves", "Wardrobe", -42.3f, f, -12, 270));

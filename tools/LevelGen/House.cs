@@ -77,7 +77,7 @@ public static class House
         var s = new Obj("Storey1") { Comment = "Ground storey: hall, living room with kitchen and desk, three bedrooms." };
         float f = F1;
         s.Add(Walls.Build("WallSouth", -36, -14.6f, -9, -14.6f, f, Outside, Opening.Window(-33), Opening.Door(-21.5f), Opening.Window(-15.5f)));
-        s.Add(Walls.Build("WallNorth", -36, 11, -9, 11, f, Outside, Opening.Window(-30), Opening.Window(-25.5f), Opening.Door(-21)));
+        s.Add(Walls.Build("WallNorth", -36, 10.5f, -9, 10.5f, f, Outside, Opening.Window(-30), Opening.Window(-25.5f), Opening.Door(-21)));
         s.Add(Walls.Build("WallWest", -36, -14.6f, -36, 11, f, Outside, Opening.Window(-10.5f), Opening.Window(0), Opening.Window(6)));
         s.Add(Walls.Build("WallEast", -9, -14.6f, -9, 11, f, Outside, Opening.Window(-11), Opening.Window(0), Opening.Window(7.5f)));
         s.Add(Walls.Build("HallWest", -23, -14.6f, -23, -7, f, Inside, Opening.Door(-9.75f, 1.3f)));
@@ -85,8 +85,8 @@ public static class House
         s.Add(Walls.Build("BedroomWestNorth", -36, -7, -23, -7, f, Inside));
         s.Add(Walls.Build("BedroomEastNorth", -20, -7, -9, -7, f, Inside));
         s.Add(Walls.Build("SmallBedroomSouth", -16, 4, -9, 4, f, Inside, Opening.Door(-14, 1.3f)));
-        s.Add(Walls.Build("SmallBedroomWest", -16, 4, -16, 11, f, Inside));
-        s.Add(Box("Roof", new V(-22.5f, f + Walls.Height + 0.1f, -1.8f), new V(27.4f, 0.2f, 26), "#7B5B4B", "roof", layer: RoofLayer));
+        s.Add(Walls.Build("SmallBedroomWest", -16, 4, -16, 10.5f, f, Inside));
+        s.Add(Box("Roof", new V(-22.5f, f + Walls.Height + 0.1f, -2.05f), new V(27.4f, 0.2f, 25.5f), "#7B5B4B", "roof", layer: RoofLayer));
 
         var fur = s.Add(new Obj("Furniture"));
         fur.Add(OnPlacement("Sofa", Placement.Piso1Seat1, f));
@@ -97,9 +97,9 @@ public static class House
         corner.Add(Use("CoffeeTable", "CoffeeTable", 0, 0, 0.2f));
         corner.Add(Use("Plant", "Plant", 0.45f, 0.41f, 0.2f));
         fur.Add(OnPlacement("Chair", Placement.P1C1, f));
-        fur.Add(Use("Table", "Desk", -33.2f, f, 10.2f));
-        fur.Add(Use("Lamp", "DeskLamp", -34.6f, f, 10.3f));
-        fur.Add(Use("Kitchen", "Kitchen", -27, f, 10.55f, 180));
+        fur.Add(Use("Table", "Desk", -33.2f, f, 9.95f));
+        fur.Add(Use("Lamp", "DeskLamp", -34.6f, f, 10.05f));
+        fur.Add(Use("Kitchen", "Kitchen", -27, f, 10.05f, 180));
         fur.Add(Use("Shelves", "Shelves", -35.7f, f, -1, 90));
         fur.Add(Use("Lamp", "LivingLamp", -16.9f, f, -2.4f));
         fur.Add(Use("Plant", "LivingPlant", -9.6f, f, -6.4f));
@@ -110,15 +110,15 @@ public static class House
         fur.Add(Use("Lamp", "BedroomEastLamp", -9.6f, f, -14.0f));
         fur.Add(Use("Shelves", "BedroomEastShelves", -19.7f, f, -12.5f, 90));
         fur.Add(OnPlacement("Bed", Placement.LieDownP1B2, f));
-        fur.Add(Use("Lamp", "SmallBedroomLamp", -9.6f, f, 10.4f));
+        fur.Add(Use("Lamp", "SmallBedroomLamp", -9.6f, f, 9.9f));
         fur.Add(OnPlacement("Bed", Placement.LieDownP1B3, f));
         fur.Add(Use("Rug", "BedroomWestRug", -30.5f, f, -10.5f));
         fur.Add(Use("Lamp", "BedroomWestLamp", -35.4f, f, -14.0f));
         fur.Add(Use("Plant", "HallPlant", -22.4f, f, -14.1f));
         // Stairs up the hill to storey 2, between two walls.
-        s.Add(Use("StairFlight", "StairsUp", -21, f, 11.1f).Sized(new V(1, (F2 - f) / 3.2f, 1)));
-        s.Add(Block("StairWallWest", -21.8f, f, 13.3f, 0.15f, F2 - f + 1, 4.4f, Outside, "plaster", layer: WallLayer));
-        s.Add(Block("StairWallEast", -20.2f, f, 13.3f, 0.15f, F2 - f + 1, 4.4f, Outside, "plaster", layer: WallLayer));
+        s.Add(Use("StairFlight", "StairsUp", -21, f, 11.0f).Sized(new V(1, (F2 - f) / 3.2f, 1)));
+        s.Add(Block("StairWallWest", -21.8f, f, 13.05f, 0.15f, F2 - f + 1, 4.9f, Outside, "plaster", layer: WallLayer));
+        s.Add(Block("StairWallEast", -20.2f, f, 13.05f, 0.15f, F2 - f + 1, 4.9f, Outside, "plaster", layer: WallLayer));
         return s;
     }
 
@@ -127,11 +127,11 @@ public static class House
         var s = new Obj("Storey2") { Comment = "Middle storey: sitting room to the south, bedroom with a futon to the north." };
         float f = F2;
         s.Add(Walls.Build("WallSouth", -30, 15.5f, -10, 15.5f, f, Outside, Opening.Window(-27), Opening.Door(-21), Opening.Window(-14)));
-        s.Add(Walls.Build("WallNorth", -30, 37, -10, 37, f, Outside, Opening.Window(-25), Opening.Window(-19.5f), Opening.Door(-13)));
-        s.Add(Walls.Build("WallWest", -30, 15.5f, -30, 37, f, Outside, Opening.Window(20), Opening.Window(31)));
-        s.Add(Walls.Build("WallEast", -10, 15.5f, -10, 37, f, Outside, Opening.Window(22), Opening.Window(31)));
+        s.Add(Walls.Build("WallNorth", -30, 36.5f, -10, 36.5f, f, Outside, Opening.Window(-25), Opening.Window(-19.5f), Opening.Door(-13)));
+        s.Add(Walls.Build("WallWest", -30, 15.5f, -30, 36.5f, f, Outside, Opening.Window(20), Opening.Window(31)));
+        s.Add(Walls.Build("WallEast", -10, 15.5f, -10, 36.5f, f, Outside, Opening.Window(22), Opening.Window(31)));
         s.Add(Walls.Build("Partition", -30, 27, -10, 27, f, Inside, Opening.Door(-16, 1.4f)));
-        s.Add(Box("Roof", new V(-20, f + Walls.Height + 0.1f, 26.25f), new V(20.4f, 0.2f, 21.9f), "#7B5B4B", "roof", layer: RoofLayer));
+        s.Add(Box("Roof", new V(-20, f + Walls.Height + 0.1f, 26.0f), new V(20.4f, 0.2f, 21.4f), "#7B5B4B", "roof", layer: RoofLayer));
         var fur = s.Add(new Obj("Furniture"));
         fur.Add(OnPlacement("Sofa", Placement.P2S1, f));
         fur.Add(Use("CoffeeTable", "CoffeeTable", -16, f, 19.3f, 90));
@@ -141,12 +141,12 @@ public static class House
         fur.Add(Use("Plant", "SittingPlant", -29.4f, f, 16.1f));
         fur.Add(Decor("Armchair", "Armchair", -24, f, 22, 135));
         fur.Add(OnPlacement("Futon", Placement.P2B1, f, new V(-1.2f, 0, 0)));
-        fur.Add(Use("Lamp", "BedroomLamp", -29.4f, f, 36.4f));
+        fur.Add(Use("Lamp", "BedroomLamp", -29.4f, f, 35.9f));
         fur.Add(Use("Plant", "BedroomPlant", -10.6f, f, 27.6f));
-        fur.Add(Use("Shelves", "BedroomShelves", -22, f, 36.7f, 180));
-        s.Add(Use("StairFlight", "StairsUp", -13, f, 37.1f).Sized(new V(1, (F3 - f) / 3.2f, 1)));
-        s.Add(Block("StairWallWest", -13.8f, f, 39.3f, 0.15f, F3 - f + 1, 4.4f, Outside, "plaster", layer: WallLayer));
-        s.Add(Block("StairWallEast", -12.2f, f, 39.3f, 0.15f, F3 - f + 1, 4.4f, Outside, "plaster", layer: WallLayer));
+        fur.Add(Use("Shelves", "BedroomShelves", -22, f, 36.2f, 180));
+        s.Add(Use("StairFlight", "StairsUp", -13, f, 37.0f).Sized(new V(1, (F3 - f) / 3.2f, 1)));
+        s.Add(Block("StairWallWest", -13.8f, f, 39.0f, 0.15f, F3 - f + 1, 5.0f, Outside, "plaster", layer: WallLayer));
+        s.Add(Block("StairWallEast", -12.2f, f, 39.0f, 0.15f, F3 - f + 1, 5.0f, Outside, "plaster", layer: WallLayer));
         return s;
     }
 

@@ -16,7 +16,7 @@ public sealed class Seat : Component
     /// <summary>The cushion or mattress the character rests on.</summary>
     public SceneObject? surface;
     /// <summary>How near (across the floor, metres) the character must be for the button to show.</summary>
-    public float reach = 1.8f;
+    public float reach = 2f;
     /// <summary>How far above or below the seat's floor the character may be (so another storey's seat never shows).</summary>
     public float reachHeight = 1.2f;
 
