@@ -173,7 +173,7 @@ public static class City
         Taken.Add((x0, z0, x1, z1));
         var p = new Obj("Park") { Comment = "A lawn with a pond, trees and benches." };
         p.Add(Block("PondRim", -25, 0, 25, 6.4f, 0.45f, 6.4f, "#8C877E", "stone"));
-        p.Add(Box("Pond", new V(-25, 0.42f, 25), new V(5.6f, 0.06f, 5.6f), "#3F7FA8", "water", solid: false));
+        p.Add(Box("Pond", new V(-25, 0.44f, 25), new V(5.6f, 0.06f, 5.6f), "#3F7FA8", "water", solid: false));
         p.Add(Box("PathNorthSouth", new V(-25, 0.005f, 18.5f), new V(1.6f, 0.01f, 5), "#C9BFA8", "sand", solid: false, layer: IgnoreRays));
         p.Add(Box("PathSouthNorth", new V(-25, 0.005f, 31.5f), new V(1.6f, 0.01f, 5), "#C9BFA8", "sand", solid: false, layer: IgnoreRays));
         var trees = new (float x, float z)[] { (-30, 18), (-20, 18), (-30, 32), (-20, 32), (-30.5f, 25), (-19.5f, 25) };
