@@ -95,7 +95,6 @@ public static class House
         corner.With("{ \"type\": \"rotatepivot\" }");
         corner.Add(Use("Rug", "Rug", 0, 0, 0));
         corner.Add(Use("CoffeeTable", "CoffeeTable", 0, 0, 0.2f));
-        corner.Add(Use("Plant", "Plant", 0.45f, 0.41f, 0.2f));
         fur.Add(OnPlacement("Chair", Placement.P1C1, f));
         fur.Add(Use("Table", "Desk", -33.2f, f, 9.95f));
         fur.Add(Use("Lamp", "DeskLamp", -34.6f, f, 10.05f));
