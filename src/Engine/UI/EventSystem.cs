@@ -30,6 +30,9 @@ public sealed class EventSystem : Component
     /// <summary>The selected object, or null.</summary>
     public SceneObject? currentSelectedGameObject => _selected is { IsDestroyed: false } ? _selected : null;
 
+    /// <summary>Whether the current selection came from a pointer press (then submit keys leave it alone).</summary>
+    public bool SelectedByPointer => _selectedByPointer && currentSelectedGameObject != null;
+
     /// <summary>True while a selection change is being delivered (a change asked for meanwhile is refused).</summary>
     public bool alreadySelecting => _selecting;
 
