@@ -117,13 +117,18 @@ public class MenuTests : IDisposable
     }
 
     [Fact]
-    public void Change_country_stays_while_the_game_has_no_country_scene_and_opens_it_once_there()
+    public void Change_country_stays_on_the_menu_without_a_country_scene_and_opens_it_when_there()
     {
+        // Whether the game has its country scene yet or not, both paths are taken: first with a name no scene has.
+        var changer = _host.Engine.FindFirst<CountryChanger>()!;
+        Assert.Equal("Country", changer.countryScene);
+        changer.countryScene = "NoSuchCountryScene";
         UiTouch.Tap(_host, "Canvas/Bottom/ChangeCountry");
         _host.Step();
         Assert.Equal("Menu", Scene);
-        Assert.Contains(_host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Country"));
+        Assert.Contains(_host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("NoSuchCountryScene"));
 
+        changer.countryScene = "Country";
         if (!_host.Engine.Scenes.Exists("Country"))
             _host.Engine.Scenes.Code.Register("Country", (_, roots) => roots.Add(new SceneObject("Globe")));
         UiTouch.Tap(_host, "Canvas/Bottom/ChangeCountry");
