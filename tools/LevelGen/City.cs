@@ -212,7 +212,12 @@ public static class City
                 {
                     float x = alongX ? a : fixedAt, z = alongX ? fixedAt : a;
                     if (!Free(x, z, 0.6f)) continue;
-                    if (k % 2 == 0) trees.Add(Use("Tree", $"Tree{++t}", x, 0, z));
+                    if (k % 4 == 2 && Free(x, z, 2.5f))
+                    {
+                        float facing = side switch { 0 => 180, 1 => 0, 2 => 270, _ => 90 };
+                        trees.Add(Use("Bench", $"Bench{++t}", x, 0, z, facing + 180));
+                    }
+                    else if (k % 2 == 0) trees.Add(Use("Tree", $"Tree{++t}", x, 0, z));
                     else
                     {
                         float heading = side switch { 0 => 180, 1 => 0, 2 => 270, _ => 90 };

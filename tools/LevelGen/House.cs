@@ -101,8 +101,20 @@ public static class House
         fur.Add(Use("Kitchen", "Kitchen", -27, f, 10.05f, 180));
         fur.Add(Use("Shelves", "Shelves", -35.7f, f, -1, 90));
         fur.Add(Use("Lamp", "LivingLamp", -16.9f, f, -2.4f));
+        fur.Add(Use("TV", "TV", -18.75f, f, -6.65f));
+        fur.Add(Use("Picture", "PictureWest", -35.88f, f + 1.6f, 3, 90));
+        fur.Add(Use("Picture", "PictureHall", -20.12f, f + 1.6f, -12.5f, 270));
+        fur.Add(Use("Picture", "PictureNorth", -23.5f, f + 1.7f, 10.38f, 180));
+        fur.Add(Use("Picture", "PictureBedroom", -11.5f, f + 1.7f, -14.48f));
         fur.Add(Use("Plant", "LivingPlant", -9.6f, f, -6.4f));
+        fur.Add(Use("Rug", "DiningRug", -27, f, 5.5f));
         fur.Add(Use("Table", "DiningTable", -27, f, 5.5f));
+        fur.Add(Use("Shelves", "LivingShelves1", -9.3f, f, -3.5f, 270));
+        fur.Add(Use("Shelves", "LivingShelves2", -9.3f, f, -2.2f, 270));
+        fur.Add(Decor("Armchair", "ReadingChair", -11.2f, f, 1.5f, 225));
+        fur.Add(Use("Lamp", "ReadingLamp", -9.7f, f, 2.6f));
+        fur.Add(Use("Plant", "CornerPlant", -35.3f, f, -6.3f));
+        fur.Add(Use("Plant", "KitchenPlant", -24.8f, f, 10.0f));
         fur.Add(Decor("Chair", "DiningChair1", -27.4f, f, 4.8f, 0));
         fur.Add(Decor("Chair", "DiningChair2", -26.6f, f, 6.2f, 180));
         fur.Add(OnPlacement("Bed", Placement.LieDownP1, f, new V(-1.2f, 0, 0)));
@@ -136,6 +148,9 @@ public static class House
         fur.Add(Use("CoffeeTable", "CoffeeTable", -16, f, 19.3f, 90));
         fur.Add(Use("Rug", "Rug", -16, f, 19.3f, 90));
         fur.Add(Use("Lamp", "SittingLamp", -10.6f, f, 16.1f));
+        fur.Add(Use("TV", "TV", -19, f, 19.5f, 90));
+        fur.Add(Use("Picture", "Picture", -20, f + 1.6f, 26.88f, 180));
+        fur.Add(Use("Picture", "PictureBedroom", -9.88f + 0, f + 1.6f, 33.5f, 270));
         fur.Add(Use("Shelves", "Shelves", -29.7f, f, 24, 90));
         fur.Add(Use("Plant", "SittingPlant", -29.4f, f, 16.1f));
         fur.Add(Decor("Armchair", "Armchair", -24, f, 22, 135));
@@ -166,6 +181,7 @@ public static class House
         fur.Add(Use("Lamp", "Lamp", -4.6f, f, 49.4f));
         fur.Add(Use("Shelves", "Shelves", -10, f, 49.7f, 180));
         fur.Add(Use("Plant", "Plant", -4.6f, f, 42.1f));
+        fur.Add(Use("Picture", "Picture", -4.12f, f + 1.6f, 45.9f, 270));
         return s;
     }
 

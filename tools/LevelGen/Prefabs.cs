@@ -28,6 +28,12 @@ public static class Prefabs
         yield return ("Kitchen", "Kitchen run of 2.4 m with a fridge (its back at -z).", Kitchen());
         yield return ("Rug", "Rug, 2.4 by 1.6 m.", Box("Rug", new V(0, 0.01f, 0), new V(2.4f, 0.02f, 1.6f), "#9C3D3D", "fabric", solid: false, layer: IgnoreRays));
         yield return ("Plant", "Potted plant.", Plant());
+        yield return ("TV", "Television on a low stand, screen toward +z.", Group("TV",
+            Box("Stand", new V(0, 0.25f, 0), new V(1.6f, 0.5f, 0.42f), "#5B4636", "wood"),
+            Box("Screen", new V(0, 0.98f, -0.05f), new V(1.3f, 0.76f, 0.06f), "#15181C", "metal", solid: false)));
+        yield return ("Picture", "Framed picture for a wall, facing +z.", Group("Picture",
+            Box("Frame", new V(0, 0, 0), new V(0.9f, 0.65f, 0.03f), "#6A4529", "wood", solid: false, layer: IgnoreRays),
+            Box("Canvas", new V(0, 0, 0.02f), new V(0.78f, 0.53f, 0.01f), "#D9A441", solid: false, layer: IgnoreRays)));
         yield return ("StairFlight", "Sixteen steps rising 3.2 m over 4.48 m toward +z from the origin; scale y to fit a storey.", Stairs());
         yield return ("Tree", "Street or garden tree.", Tree());
         yield return ("StreetLamp", "Street lamp, head over +z.", StreetLamp());
