@@ -24,7 +24,7 @@ public static class City
     {
         Taken.Clear();
         var list = new List<Obj>();
-        list.AddRange(Level.Common(2, new V(-31, 0, 5), 270, pivotButton: false));
+        list.AddRange(Level.Common(2, new V(-36, -0.1f, -2), 0, pivotButton: false));
         list.Add(Ground());
         list.Add(Building1());
         list.Add(Building2());
@@ -88,7 +88,11 @@ public static class City
         // Outside stair up the east face to a landing at the door.
         b.Add(Use("StairFlight", "Stairs", -41, 0, -6.2f).Sized(new V(1, Upper / 3.2f, 1)));
         b.Add(Block("Landing", -41, 0, -0.7f, 2, Upper, 2.04f, "#8C877E", "concrete"));
-        b.Add(Block("StairRail", -40.25f, Upper, -1.7f, 0.08f, 1.0f, 4.2f, "#3C4046", "metal", layer: WallLayer));
+        // A handrail along the flight's open side, sloped with it.
+        float run = 16 * 0.28f, slope = MathF.Atan2(Upper, run) * 180 / MathF.PI;
+        b.Add(new Obj("StairRail") { Position = new V(-40.35f, Upper / 2 + 0.9f, -6.2f + run / 2), Rotation = new V(-slope, 0, 0), Scale = new V(0.06f, 0.08f, MathF.Sqrt(run * run + Upper * Upper)), Shape = "Box", Color = "#3C4046", Material = "metal" });
+        b.Add(Block("RailPostLow", -40.35f, 0, -6.1f, 0.06f, 0.9f, 0.06f, "#3C4046", "metal", solid: false));
+        b.Add(Block("RailPostHigh", -40.35f, Upper, -1.8f, 0.06f, 0.9f, 0.06f, "#3C4046", "metal", solid: false));
         b.Add(Block("LandingRail", -41, Upper, 0.35f, 2, 1.0f, 0.08f, "#3C4046", "metal", layer: WallLayer));
         var fur = b.Add(new Obj("Furniture"));
         fur.Add(House.OnPlacement("Sofa", Placement.Build1Seat1, f));

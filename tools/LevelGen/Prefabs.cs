@@ -215,14 +215,18 @@ public static class Prefabs
 
     private static Obj Building(string name, float w, float h, float d, string color, string material, int storeys)
     {
+        // The walls fade when they hide the character; the window panels are thin so little is left in the way.
         var o = new Obj(name);
-        o.Add(Box("Walls", new V(0, h / 2, 0), new V(w, h, d), color, material));
-        float storey = (h - 0.5f) / storeys;
+        o.Add(Box("Walls", new V(0, h / 2, 0), new V(w, h, d), color, material, layer: Parts.WallLayer));
+        float storey = (h - 0.5f) / storeys, band = storey * 0.45f;
+        const string glass = "#334A5E";
         for (int i = 0; i < storeys; i++)
         {
             float y = 0.5f + storey * (i + 0.55f);
-            o.Add(Box($"WindowsFrontBack{i + 1}", new V(0, y, 0), new V(w - 1.6f, storey * 0.45f, d + 0.08f), "#334A5E", "metal", solid: false));
-            o.Add(Box($"WindowsSides{i + 1}", new V(0, y, 0), new V(w + 0.08f, storey * 0.45f, d - 1.6f), "#334A5E", "metal", solid: false));
+            o.Add(Box($"WindowsFront{i + 1}", new V(0, y, d / 2 + 0.02f), new V(w - 1.6f, band, 0.04f), glass, "metal", solid: false));
+            o.Add(Box($"WindowsBack{i + 1}", new V(0, y, -d / 2 - 0.02f), new V(w - 1.6f, band, 0.04f), glass, "metal", solid: false));
+            o.Add(Box($"WindowsLeft{i + 1}", new V(-w / 2 - 0.02f, y, 0), new V(0.04f, band, d - 1.6f), glass, "metal", solid: false));
+            o.Add(Box($"WindowsRight{i + 1}", new V(w / 2 + 0.02f, y, 0), new V(0.04f, band, d - 1.6f), glass, "metal", solid: false));
         }
         o.Add(Box("Roof", new V(0, h + 0.15f, 0), new V(w + 0.3f, 0.3f, d + 0.3f), "#5A5550", "roof", solid: false));
         return o;
@@ -231,8 +235,8 @@ public static class Prefabs
     private static Obj Shop()
     {
         var o = new Obj("Shop");
-        o.Add(Box("Walls", new V(0, 2.25f, 0), new V(10, 4.5f, 8), "#E0C9A0", "plaster"));
-        o.Add(Box("Window", new V(0, 1.5f, 0), new V(8, 1.8f, 8.08f), "#3E5A70", "metal", solid: false));
+        o.Add(Box("Walls", new V(0, 2.25f, 0), new V(10, 4.5f, 8), "#E0C9A0", "plaster", layer: Parts.WallLayer));
+        o.Add(Box("Window", new V(0, 1.5f, 4.02f), new V(8, 1.8f, 0.04f), "#3E5A70", "metal", solid: false));
         o.Add(Box("Awning", new V(0, 2.9f, 4.5f), new V(9, 0.12f, 1.2f), "#C0392B", "fabric", solid: false, layer: IgnoreRays));
         o.Add(Box("Roof", new V(0, 4.65f, 0), new V(10.3f, 0.3f, 8.3f), "#5A5550", "roof", solid: false));
         return o;
