@@ -32,11 +32,11 @@ public class LevelBenchmark
         host.StepSeconds(1.5f);
         if (hold)
         {
-            // Out into the crossing in front of the spawn point, where it circles the held point.
-            var p = host.Engine.MainCamera!.WorldToScreenPoint(new Vec3(-36, 0, 9));
-            host.TouchDown(0, new Vec2(p.x, p.y));
+            // A finger held right of the character: it keeps turning toward it and the camera swings after it,
+            // so the character walks a steady circle in the street.
+            host.TouchDown(0, new Vec2(host.Options.Width / 2 + 260, host.Options.Height / 2 - 40));
         }
-        host.Step(300);
+        host.Step(600);
         return host;
     }
 
