@@ -30,6 +30,11 @@ public sealed class CameraUI : Component
         "Move player with W(up)-forward, S(down)-backwards, A(left)-turn left, D(right)-turn right",
     };
 
+    // The skin's label a size smaller, so the longer help lines fit the panel's rectangles.
+    private GuiStyle? _label;
+    // Smaller still for the damping line, which must fit one 20-pixel line above the slider.
+    private GuiStyle? _small;
+
     private int currentCameraSelected;
     private int currScene;
 
@@ -89,6 +94,8 @@ public sealed class CameraUI : Component
 
     protected override void onGui()
     {
+        _label ??= PanelLabel(Engine.Gui, 12);
+        _small ??= PanelLabel(Engine.Gui, 11);
         drawCamUI();
         drawDescription();
     }
@@ -100,16 +107,23 @@ public sealed class CameraUI : Component
         gui.BeginGroup(new ScreenRect(10, h - 170, 240, 160));
         gui.Box(new ScreenRect(0, 0, 240, 160), "");
         if (currScene <= 2) selGridInt = gui.SelectionGrid(new ScreenRect(10, 10, 220, 40), selGridInt, selStrings, 1, "toggle");
-        gui.Label(new ScreenRect(10, 50, 230, 20), "- Zoom using mouse wheel.");
-        gui.Label(new ScreenRect(10, 66, 230, 50), "- Adjust Camera x angle by holding down middle mouse and moving mouse up/down.");
+        gui.Label(new ScreenRect(10, 50, 230, 20), "- Zoom using mouse wheel.", _label);
+        gui.Label(new ScreenRect(10, 66, 230, 50), "- Adjust Camera x angle by holding down middle mouse and moving mouse up/down.", _label);
         if (currentCameraSelected == 1)
         {
-            gui.Label(new ScreenRect(10, 110, 230, 20), "- Adjust the camera rotation dampening speed:");
+            gui.Label(new ScreenRect(10, 110, 230, 20), "- Adjust the camera rotation dampening speed:", _small);
             rotationDamping = gui.HorizontalSlider(new ScreenRect(10, 130, 100, 30), rotationDamping, MinDamping, MaxDamping);
         }
         if (currentCameraSelected == 0)
-            gui.Label(new ScreenRect(10, 110, 230, 55), "- Adjust Camera y angle by holding down middle mouse and moving mouse left/right.");
+            gui.Label(new ScreenRect(10, 110, 230, 55), "- Adjust Camera y angle by holding down middle mouse and moving mouse left/right.", _label);
         gui.EndGroup();
+    }
+
+    internal static GuiStyle PanelLabel(Gui gui, int fontSize)
+    {
+        var style = gui.skin.label.Clone();
+        style.fontSize = fontSize;
+        return style;
     }
 
     private void drawDescription()
@@ -117,7 +131,7 @@ public sealed class CameraUI : Component
         var gui = Engine.Gui;
         gui.BeginGroup(new ScreenRect(10, Screen.Height - 260, 240, 160));
         gui.Box(new ScreenRect(0, 0, 240, 80), "");
-        gui.Label(new ScreenRect(10, 10, 220, 140), descriptionText[currScene]);
+        gui.Label(new ScreenRect(10, 10, 220, 140), descriptionText[currScene], _label);
         gui.EndGroup();
     }
 }

@@ -40,23 +40,30 @@ public sealed class MobileCameraUI : Component
         if (myMobileARPGFollowCameraController != null) myMobileARPGFollowCameraController.rotationDamping = rotationDamping;
     }
 
-    protected override void onGui() => drawCamUI();
+    private GuiStyle? _label, _small;
+
+    protected override void onGui()
+    {
+        _label ??= CameraUI.PanelLabel(Engine.Gui, 12);
+        _small ??= CameraUI.PanelLabel(Engine.Gui, 11);
+        drawCamUI();
+    }
 
     private void drawCamUI()
     {
         var gui = Engine.Gui;
         gui.BeginGroup(new ScreenRect(10, Screen.Height - 140, 240, 130));
         gui.Box(new ScreenRect(0, 0, 240, 130), "");
-        gui.Label(new ScreenRect(10, 10, 220, 30), selStrings[selGridInt]);
-        gui.Label(new ScreenRect(10, 30, 230, 30), "- Zoom using pinch.");
+        gui.Label(new ScreenRect(10, 10, 220, 30), selStrings[selGridInt], _label);
+        gui.Label(new ScreenRect(10, 30, 230, 30), "- Zoom using pinch.", _label);
         string help = helpLines[currentDescription];
         if (selGridInt == 1)
         {
-            gui.Label(new ScreenRect(10, 50, 230, 20), "- Adjust the camera rotation dampening speed:");
+            gui.Label(new ScreenRect(10, 50, 230, 20), "- Adjust the camera rotation dampening speed:", _small);
             rotationDamping = gui.HorizontalSlider(new ScreenRect(10, 70, 100, 30), rotationDamping, CameraUI.MinDamping, CameraUI.MaxDamping);
-            gui.Label(new ScreenRect(10, 85, 230, 50), help);
+            gui.Label(new ScreenRect(10, 85, 230, 50), help, _label);
         }
-        else gui.Label(new ScreenRect(10, 50, 230, 50), help);
+        else gui.Label(new ScreenRect(10, 50, 230, 50), help, _label);
         gui.EndGroup();
     }
 }
