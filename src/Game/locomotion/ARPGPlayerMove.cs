@@ -14,8 +14,7 @@ public sealed class ARPGPlayerMove : TargetWalker
 
     protected override void onFrame()
     {
-        ClickToMove.RectInputPhase(this, myCamera, guiRect, guiRectYFromBottom, rayCastDisntance, layerMask, keepHitHeight: false,
-            distanceError, ref currentMoveToPos, ref hasTargetPosition, ref buttonDown);
+        RectInputPhase(guiRect, guiRectYFromBottom);
         MovementPhase();
     }
 

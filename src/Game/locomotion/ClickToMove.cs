@@ -27,35 +27,32 @@ public static class ClickToMove
     /// <summary>
     /// Casts the click ray through a screen point and, on a hit, moves the target there (at the character's height
     /// unless <paramref name="keepHitHeight"/>); a hit farther than <paramref name="distanceError"/> starts a walk.
-    /// A press counts whether or not the ray hit, so this always sets <paramref name="buttonDown"/>.
+    /// A press counts whether or not the ray hit, so this always sets <paramref name="buttonDown"/>. Returns whether it hit.
     /// </summary>
-    public static void Pick(Component walker, Camera? camera, Vec2 screenPoint, float rayLength, int layerMask, bool keepHitHeight,
+    public static bool Pick(Component walker, Camera? camera, Vec2 screenPoint, float rayLength, int layerMask, bool keepHitHeight,
         float distanceError, ref Vec3 currentMoveToPos, ref bool hasTargetPosition, ref bool buttonDown)
     {
-        if (camera != null)
-        {
-            var ray = camera.ScreenPointToRay(new Vec3(screenPoint.x, screenPoint.y, 0));
-            if (walker.Engine.Physics.Raycast(ray, out var hit, rayLength, layerMask))
-            {
-                var own = walker.SceneObject.Position;
-                currentMoveToPos = keepHitHeight ? hit.point : new Vec3(hit.point.x, own.y, hit.point.z);
-                if (Vec3.Distance(own, currentMoveToPos) > distanceError) hasTargetPosition = true;
-            }
-        }
         buttonDown = true;
+        if (camera == null) return false;
+        var ray = camera.ScreenPointToRay(new Vec3(screenPoint.x, screenPoint.y, 0));
+        if (!walker.Engine.Physics.Raycast(ray, out var hit, rayLength, layerMask)) return false;
+        var own = walker.SceneObject.Position;
+        currentMoveToPos = keepHitHeight ? hit.point : new Vec3(hit.point.x, own.y, hit.point.z);
+        if (Vec3.Distance(own, currentMoveToPos) > distanceError) hasTargetPosition = true;
+        return true;
     }
 
     /// <summary>
     /// The input phase of the walkers that ignore clicks inside one rectangle: no press, or a press over the
-    /// rectangle, clears <paramref name="buttonDown"/>; any other press picks a target.
+    /// rectangle, clears <paramref name="buttonDown"/>; any other press picks a target. Returns whether a pick hit.
     /// </summary>
-    public static void RectInputPhase(Component walker, Camera? camera, ScreenRect guiRect, bool guiRectYFromBottom, float rayLength,
+    public static bool RectInputPhase(Component walker, Camera? camera, ScreenRect guiRect, bool guiRectYFromBottom, float rayLength,
         int layerMask, bool keepHitHeight, float distanceError, ref Vec3 currentMoveToPos, ref bool hasTargetPosition, ref bool buttonDown)
     {
         var input = walker.Engine.Input;
-        if (!Pressed(input)) { buttonDown = false; return; }
+        if (!Pressed(input)) { buttonDown = false; return false; }
         var mouse = input.MousePosition;
-        if (IsMouseHovering(new Vec3(mouse.x, mouse.y, 0), guiRect, guiRectYFromBottom, walker.Engine.Screen.Height)) { buttonDown = false; return; }
-        Pick(walker, camera, mouse, rayLength, layerMask, keepHitHeight, distanceError, ref currentMoveToPos, ref hasTargetPosition, ref buttonDown);
+        if (IsMouseHovering(new Vec3(mouse.x, mouse.y, 0), guiRect, guiRectYFromBottom, walker.Engine.Screen.Height)) { buttonDown = false; return false; }
+        return Pick(walker, camera, mouse, rayLength, layerMask, keepHitHeight, distanceError, ref currentMoveToPos, ref hasTargetPosition, ref buttonDown);
     }
 }

@@ -34,6 +34,12 @@ public abstract class TargetWalker : Component
     /// <summary>Vertical displacement per frame (not per second).</summary>
     public float verticalSpeed;
 
+    // A walk can settle on a circle just outside the arrival radius (the turn rate cannot bring it closer),
+    // typically after a held finger dragged it past its target. The turn made near the target with no press
+    // is summed; a full circle there ends the walk as an arrival would. An ordinary approach never turns that far.
+    private const float CircleNearFactor = 3f;
+    private float _turnNearTarget;
+
     /// <summary>Set-up steps shared by every walker: mask, camera, own object, mover, animator.</summary>
     protected void SetUpWalker()
     {
@@ -60,13 +66,25 @@ public abstract class TargetWalker : Component
 
     /// <summary>Casts the pick ray through a screen point; a hit moves the target (and may start a walk). Always a press.</summary>
     protected void PickTarget(Vec2 screenPoint)
-        => ClickToMove.Pick(this, myCamera, screenPoint, rayCastDisntance, layerMask, keepHitHeight: false, distanceError,
-            ref currentMoveToPos, ref hasTargetPosition, ref buttonDown);
+    {
+        if (ClickToMove.Pick(this, myCamera, screenPoint, rayCastDisntance, layerMask, keepHitHeight: false, distanceError,
+                ref currentMoveToPos, ref hasTargetPosition, ref buttonDown))
+            _turnNearTarget = 0;
+    }
+
+    /// <summary>The mouse input phase of a walker that ignores clicks inside one screen rectangle.</summary>
+    protected void RectInputPhase(ScreenRect guiRect, bool guiRectYFromBottom)
+    {
+        if (ClickToMove.RectInputPhase(this, myCamera, guiRect, guiRectYFromBottom, rayCastDisntance, layerMask, keepHitHeight: false,
+                distanceError, ref currentMoveToPos, ref hasTargetPosition, ref buttonDown))
+            _turnNearTarget = 0;
+    }
 
     /// <summary>Walks to a point: the target moves there, and a walk starts if it is farther than the arrival radius.</summary>
     public void MoveToPosition(Vec3 target)
     {
         currentMoveToPos = target;
+        _turnNearTarget = 0;
         if (Vec3.Distance(SceneObject.Position, target) > distanceError) hasTargetPosition = true;
     }
 
@@ -81,14 +99,20 @@ public abstract class TargetWalker : Component
         currentMoveToPos.y = self.Position.y;
         if (!hasTargetPosition)
         {
+            _turnNearTarget = 0;
             if (verticalSpeed != 0) controller?.Move(new Vec3(0, verticalSpeed, 0));
             return;
         }
 
         float dt = Time.FrameTime;
         Vec3 toTarget = currentMoveToPos - self.Position;
+        Vec3 facing = self.Forward;
         if (toTarget.LengthSquared > 1e-12f)
             self.Rotation = Quat.Slerp(self.Rotation, Quat.LookRotation(toTarget, Vec3.Up), dt * rotationSpeed);
+        if (!buttonDown && toTarget.Length <= CircleNearFactor * distanceError)
+            _turnNearTarget += MathF.Acos(Math.Clamp(Vec3.Dot(facing, self.Forward), -1f, 1f)) * MathUtil.Rad2Deg;
+        else
+            _turnNearTarget = 0;
 
         Vec3 step = self.Forward * (moveSpeed * dt);
         collisionFlags = controller != null ? controller.Move(step + new Vec3(0, verticalSpeed, 0)) : CollisionFlags.None;
@@ -101,7 +125,7 @@ public abstract class TargetWalker : Component
             animator?.SetBool("run", false);
         }
 
-        if (Vec3.Distance(self.Position, currentMoveToPos) <= distanceError && !buttonDown)
+        if ((Vec3.Distance(self.Position, currentMoveToPos) <= distanceError || _turnNearTarget >= 360f) && !buttonDown)
         {
             hasTargetPosition = false;
             animator?.SetBool("run", false);
