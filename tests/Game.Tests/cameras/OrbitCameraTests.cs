@@ -145,4 +145,27 @@ public class OrbitCameraTests : IDisposable
         _host.Step();
         Assert.Equal(at, _camera.Position);
     }
+
+    [Fact]
+    public void In_the_orbit_scene_the_mouse_circles_the_player_and_W_walks_away_from_the_camera()
+    {
+        using var host = new HeadlessHost();
+        Assert.True(host.LoadScene("OrbitDemo"), string.Join("\n", host.Log.Lines));
+        host.Step(30);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level != LogLevel.Info);
+        var player = host.Engine.Find("Player")!;
+        var cam = host.Engine.MainCamera!.SceneObject;
+        // 12 px a frame is "Mouse X" 1.2, turning 1.2 × 25 × 6 × 0.02 = 3.6 degrees: 25 frames make a quarter turn.
+        host.Script = (_, f) => f.MouseDelta = new Vec2(12, 0);
+        host.Step(25);
+        host.Script = null;
+        host.Step();
+        Assert.Equal(90f, MathUtil.DeltaAngle(0, cam.EulerAngles.y), 0);
+        var start = player.Position;
+        host.Input.KeysDown[(int)Key.W] = true;
+        host.Step(20);                                              // a third of a second: short of the pillar there
+        var d = player.Position - start;
+        Assert.True(d.x > 1.2f && MathF.Abs(d.z) < 0.05f, $"walked {d}, along the camera's facing (+x)");
+        Assert.True(Vec3.Distance(player.Position + new Vec3(0, 1.5f, 0), cam.Position) <= 6.01f);
+    }
 }
