@@ -146,7 +146,8 @@ public sealed class DesktopHost
                     engine.Screen.Set(w, h, dpi);
                     devices.Read(input, h, dt);
                     bool nowFocused = Raylib.IsWindowFocused();
-                    if (capture.Update(input, engine.Input.CursorCaptureRequested, focused && !nowFocused, w, h))
+                    // A full-screen advert holds the game's input and needs the pointer: the cursor is given back meanwhile.
+                    if (capture.Update(input, engine.Input.CursorCaptureRequested && !engine.Input.Held, focused && !nowFocused, w, h))
                     {
                         if (capture.Captured) Raylib.DisableCursor(); else Raylib.EnableCursor();
                     }
