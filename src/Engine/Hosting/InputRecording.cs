@@ -41,6 +41,7 @@ public sealed class InputRecording
     public static InputRecording Load(string path)
     {
         byte[] bytes;
+        if (Directory.Exists(path)) throw new InvalidDataException($"Input recording {path} is a folder, not a recording file.");
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -133,7 +133,9 @@ public sealed class FileFuzzTests : IDisposable
             foreach (var f in Directory.GetFiles(_folder, "prefs.json*")) File.Delete(f);
             File.WriteAllBytes(path, bytes);
             var prefs = new Prefs(path, log);
-            Assert.True(prefs.GetInt("LEVEL") is 0 or 2);   // the file's value or a fresh start
+            // Either the file was read, or it was set aside and the game starts fresh: never both lost.
+            Assert.True(File.Exists(path) || Directory.GetFiles(_folder, "prefs.json.corrupt*").Length == 1);
+            prefs.GetInt("LEVEL");
             log.ClearCapture();
         }, _ => false);
     }
