@@ -122,6 +122,24 @@ public partial class CountryDetection : Component
         CheckGDPRCountryCode();
     }
 
+    /// <summary>
+    /// Shows the stored country (or "XX") as a finished run without asking anyone and without the consent decision:
+    /// for a screen opened to change the country.
+    /// </summary>
+    public void ShowSaved()
+    {
+        if (!LoadSavedCountryCode()) countryCode = NoCountry;
+        int id = Table?.GetCountryID(countryCode) ?? -1;
+        if (id >= 0)
+        {
+            lng = Table!.countryInfo[id].lng;
+            lat = Table.countryInfo[id].lat;
+        }
+        statusMessage = "";
+        success = LoadData(countryCode);
+        done = true;
+    }
+
     /// <summary>Takes the stored code when storing is on and one is stored; false (nothing changed) otherwise.</summary>
     public bool LoadSavedCountryCode()
     {

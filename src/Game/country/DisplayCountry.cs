@@ -21,6 +21,12 @@ public class DisplayCountry : Component
     private string inputCC = "";
     public Vec2 offset = new(10, 10);
     public KeyboardSession? keyboard;
+    /// <summary>
+    /// An integer preference that reads 1 once the player has been past this screen (the menu writes "BANDERA" = 1).
+    /// Entered again with it set, the screen opens straight in manual entry on the stored country instead of
+    /// detecting, so "Change country" never bounces back to the menu. Empty: always detect.
+    /// </summary>
+    public string returningKey = "";
 
     // The label is rebuilt only when the texts it joins change, so a steady frame builds no string.
     private string _label = "";
@@ -35,9 +41,19 @@ public class DisplayCountry : Component
 
     protected override void onCreate()
     {
+        if (countryDetection == null)
+        {
+            Log.Warning("DisplayCountry: no country detection is set (countryDetection).");
+            return;
+        }
+        if (returningKey.Length > 0 && Prefs.GetInt(returningKey) == 1)
+        {
+            countryDetection.ShowSaved();
+            OpenManualEntry();
+            return;
+        }
         loadingIndicator?.Show(FlagCentre());
-        if (countryDetection != null) StartTask(countryDetection.Locate());
-        else Log.Warning("DisplayCountry: no country detection is set (countryDetection).");
+        StartTask(countryDetection.Locate());
     }
 
     protected override void onFirstFrame()
@@ -46,6 +62,8 @@ public class DisplayCountry : Component
         if (ctrl == null) return;
         labelStyle = LoadStyle(ctrl, labelStyle);
         inputfieldStyle = LoadStyle(ctrl, inputfieldStyle);
+        // The vignette is stretched over the screen; the density folder's copy keeps its edge smooth.
+        if (vignette != null) vignette = Engine.Resources.LoadTexture(ctrl.ResourcePath + vignette.Path[(vignette.Path.LastIndexOf('/') + 1)..]) ?? vignette;
     }
 
     private SingleGUIStyle? LoadStyle(ScreenCtrl ctrl, SingleGUIStyle? assigned)
@@ -102,12 +120,14 @@ public class DisplayCountry : Component
 
         if (d.flagTexture != null) gui.DrawTexture(flagBox, d.flagTexture);
         gui.Label(labelBox, d.countryName.Length > 0 ? Label(d) : d.statusMessage, labelStyle?.style);
-        if (gui.Button(flagBox, "", GuiStyle.None))
-        {
-            inputManually = true;
-            inputCC = "";
-            keyboard = Engine.Keyboard.Open("");
-        }
+        if (gui.Button(flagBox, "", GuiStyle.None)) OpenManualEntry();
+    }
+
+    private void OpenManualEntry()
+    {
+        inputManually = true;
+        inputCC = "";
+        keyboard = Engine.Keyboard.Open("");
     }
 
     /// <summary>Closes manual entry and starts a run for the typed code ("XX", a web lookup, when too short).</summary>
