@@ -42,6 +42,11 @@ public partial class CountryDetection : Component
     public bool done = false;
     public bool success = false;
     public SceneObject? GDPRPanel;
+    /// <summary>
+    /// Game-clock seconds the result stays on screen before the menu opens for a country outside the consent list
+    /// (0: at once). "NPA" is written at once either way.
+    /// </summary>
+    public float menuDelay = 0;
 
     /// <summary>The 31 countries whose players are asked for consent (EU members, Iceland, Liechtenstein, Norway, UK).</summary>
     private static readonly HashSet<string> ConsentCountries = new(StringComparer.Ordinal)
@@ -186,6 +191,13 @@ public partial class CountryDetection : Component
             return;
         }
         Prefs.SetInt(NpaKey, 0);
+        if (menuDelay > 0) StartTask(OpenMenuAfter(menuDelay));
+        else Engine.Scenes.Load("Menu");
+    }
+
+    private IEnumerator<Wait> OpenMenuAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
         Engine.Scenes.Load("Menu");
     }
 
