@@ -187,6 +187,21 @@ public sealed class CountrySceneTests : IDisposable
         Assert.Equal("IT", _host.Engine.Prefs.GetString("CountryCode"));
     }
 
+    [Theory]
+    [InlineData("/silent")]   // the spinner turning while the lookup waits
+    [InlineData("/json.gp")]  // the flag, the name and the consent panel
+    public void Steady_frames_of_the_screen_allocate_nothing(string path)
+    {
+        Open(path);
+        if (path == "/json.gp") StepUntil(() => Panel.ActiveInHierarchy);
+        _host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(60);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Country", Scene);
+        Assert.True(used == 0, $"{used} bytes over 60 frames");
+    }
+
     [Fact]
     public void The_pin_turns_to_the_found_country()
     {
