@@ -51,10 +51,12 @@ public partial class CountryDetection
 
     private static string ReadCode(string text)
     {
-        int at = text.IndexOf("countryCode", StringComparison.Ordinal);
-        // Past the key, its closing quote, the colon and the value's opening quote.
-        int start = at + "countryCode".Length + 3;
-        if (at < 0 || start + 2 > text.Length) return NoCountry;
+        const string Key = "countryCode";
+        int at = text.IndexOf(Key, StringComparison.Ordinal);
+        // Past the key, its closing quote, the colon and the value's opening quote; when those are not there
+        // (a null, a number, spaces) the two characters would be something else than the code.
+        int start = at + Key.Length + 3;
+        if (at < 0 || start + 2 > text.Length || string.CompareOrdinal(text, at + Key.Length, "\":\"", 0, 3) != 0) return NoCountry;
         string code = text.Substring(start, 2);
         return IsCountryCode(code) ? code : NoCountry;
     }

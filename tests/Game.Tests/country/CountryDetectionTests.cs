@@ -158,6 +158,11 @@ public class CountryDetectionTests
             { "dot dot", Encoding.UTF8.GetBytes(DetectionRig.Reply("..")), "XX", 9.5f, 51.3f },
             { "nul nul", Encoding.UTF8.GetBytes(DetectionRig.Reply("\u0000\u0000")), "XX", 9.5f, 51.3f },
             { "digits", Encoding.UTF8.GetBytes(DetectionRig.Reply("12")), "XX", 9.5f, 51.3f },
+            // Not a quoted value: the letters of "null" are not a code.
+            { "null code", "{\"countryCode\":null,\"latitude\":null,\"longitude\":\"9.5\",}"u8.ToArray(), "XX", 0f, 0f },
+            { "space before the value", "{\"countryCode\": \"DE\",\"latitude\":\"1\",}"u8.ToArray(), "XX", 0f, 0f },
+            // A longer key that ends in the name, as some services prefix theirs.
+            { "prefixed keys", "{\"svc_countryCode\":\"NL\",\"svc_latitude\":\"52.5\",\"svc_longitude\":\"5.75\",}"u8.ToArray(), "NL", 5.75f, 52.5f },
             { "slash", Encoding.UTF8.GetBytes(DetectionRig.Reply("/.")), "XX", 9.5f, 51.3f },
             { "numbers that overflow", Encoding.UTF8.GetBytes(DetectionRig.Reply("DE", "1e39", "NaN")), "DE", 0f, 0f },
             { "signs, brackets and separators", Encoding.UTF8.GetBytes(DetectionRig.Reply("DE", "(51.3)", " 9.5- ")), "DE", -9.5f, -51.3f },
