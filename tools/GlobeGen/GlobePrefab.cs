@@ -51,8 +51,8 @@ public static class GlobePrefab
                 float lng = -180 + (c + run * 0.5f) * Step;
                 float half = run * Step * 0.5f * MathF.PI / 180;
                 // Chord widths, a little over so that neighbouring tiles close up.
-                float width = 2 * ring * MathF.Sin(half) * 1.08f + 0.002f;
-                float height = 2 * Radius * MathF.Sin(Step * 0.5f * MathF.PI / 180) * 1.12f;
+                float width = 2 * ring * MathF.Sin(half) * 1.12f + 0.002f;
+                float height = 2 * Radius * MathF.Sin(Step * 0.5f * MathF.PI / 180) * 1.3f;
                 float la = lat * MathF.PI / 180, lo = lng * MathF.PI / 180;
                 // The middle of the run's chord across its latitude ring, lifted a little along the surface normal.
                 float across = ring * MathF.Cos(half), lift = Thickness * 0.25f;
