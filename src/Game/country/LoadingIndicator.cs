@@ -31,12 +31,6 @@ public class LoadingIndicator : Component
 
     public void Hide() => on = false;
 
-    /// <summary>The transform installed in the last GUI pass (tests read it).</summary>
-    public Mat4 Matrix => matrix;
-
-    /// <summary>Where the image is drawn, in reference pixels, centred on the transform's origin.</summary>
-    public ScreenRect TexRect => texRect;
-
     protected override void onFirstFrame()
     {
         if (loadingIndicatorTex == null) return;
