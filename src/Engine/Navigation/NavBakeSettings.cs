@@ -10,7 +10,7 @@ public readonly record struct NavBakeSettings(
     int layerMask = Physics.AllLayers)
 {
     /// <summary>The character template's mover: radius 0.35, height 1.8, step 0.3, slope 45°, on a 0.2 m grid.</summary>
-    public static NavBakeSettings Default => new();
+    public static NavBakeSettings Default => new(0.35f, 1.8f, 0.3f, 45f, 0.2f, Physics.AllLayers);
 
     /// <summary>Settings matching a character mover (its scale applied), on this grid.</summary>
     public NavBakeSettings For(CharacterMover mover)

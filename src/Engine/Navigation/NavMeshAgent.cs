@@ -154,7 +154,14 @@ public sealed class NavMeshAgent : Component
             if (delta.LengthSquared > 0 || !_mover.isGrounded || _fallSpeed != 0)
                 _mover.Move(delta + new Vec3(0, _fallSpeed * dt, 0));
         }
-        else if (delta.LengthSquared > 0 || target.y != pos.y) SceneObject.Position = target;
+        else if (delta.LengthSquared > 0)
+        {
+            // No mover: stand on the surface's floor under the path (stairs rise in steps, the line does not).
+            var s = Engine.Navigation.Surface;
+            int cell = s.CellAt(target, 1f, 1f);
+            if (cell >= 0) target.y = s.cellY[cell];
+            SceneObject.Position = target;
+        }
 
         _lastPosition = SceneObject.Position;
         _moved = true;
