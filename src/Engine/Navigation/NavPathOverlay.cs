@@ -14,7 +14,7 @@ public sealed class NavPathOverlay : Component
     /// <summary>Most lines drawn; a longer path shows its first ones.</summary>
     public int maxSegments = 48;
 
-    private const float Lift = 0.06f, StripWidth = 0.12f, StripThickness = 0.03f, PostSize = 0.22f;
+    private const float Lift = 0.06f, StripWidth = 0.16f, StripThickness = 0.03f, PostSize = 0.22f;
     private SceneObject[] _strips = Array.Empty<SceneObject>();
     private SceneObject[] _posts = Array.Empty<SceneObject>();
     private int _shown = -1;

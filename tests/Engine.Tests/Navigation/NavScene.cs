@@ -42,8 +42,12 @@ public sealed class NavScene : IDisposable
             for (int k = 0; k <= samples; k++)
             {
                 Vec3 p = Vec3.Lerp(a, b, k / (float)samples);
-                // The character stands on the floor under the line (on stairs the line runs below the steps' noses).
-                if (Engine.Physics.CastStatic(p + new Vec3(0, 1, 0), Vec3.Down, 2, Strolltown.Engine.Physics.AllLayers, out var floor)) p.y = floor.point.y;
+                // The character stands on the floor under the line (on stairs the straight line runs below or above
+                // the steps): the surface's floor nearest the line's height, which must exist all along.
+                var surface = Nav.Surface;
+                int cell = surface.CellAt(p, 1.5f, 1.5f);
+                if (cell < 0) return $"line {i - 1}->{i} leaves the surface at {p}";
+                p.y = surface.CellPosition(cell).y;
                 // Lifted by a step (the mover climbs that), the body must overlap nothing.
                 if (Engine.Physics.OverlapsStaticCylinder(p + new Vec3(0, step + 0.05f, 0), radius, height - step - 0.05f, Strolltown.Engine.Physics.AllLayers))
                     return $"line {i - 1}->{i} touches a collider at {p}";
