@@ -50,10 +50,13 @@ internal static class NavBaker
         {
             start[c] = floors.Count;
             float x = origin.x + (c % width + 0.5f) * cs, z = origin.z + (c / width + 0.5f) * cs;
+            // The ray goes down a hair off the centre: levels put faces on round numbers, and a ray exactly
+            // along the edge two boxes share (one stair tread and the next) passes between them.
+            float rx = x + 0.0013f, rz = z + 0.0017f;
             float y = top;
             for (int n = 0; n < MaxFloorsPerColumn; n++)
             {
-                if (!physics.CastStatic(new Vec3(x, y, z), Vec3.Down, y - bottomLimit, settings.layerMask, out var hit)) break;
+                if (!physics.CastStatic(new Vec3(rx, y, rz), Vec3.Down, y - bottomLimit, settings.layerMask, out var hit)) break;
                 float ny = hit.normal.y;
                 if (ny > 1e-3f)
                 {
