@@ -16,6 +16,7 @@ public sealed class NavSurface
     internal readonly int[] cellColumn;
     internal readonly int[] links;         // cell * 8 + direction: the linked cell, or -1
     internal readonly int[] region;
+    internal readonly float[] cellX, cellZ;   // cell centres, kept for the path search's inner loop
 
     internal NavSurface(NavBakeSettings settings, Vec3 origin, int width, int depth, int[] columnStart, float[] cellY, int[] cellColumn, int[] links, int[] region, int regionCount)
     {
@@ -29,6 +30,14 @@ public sealed class NavSurface
         this.links = links;
         this.region = region;
         RegionCount = regionCount;
+        cellX = new float[cellY.Length];
+        cellZ = new float[cellY.Length];
+        for (int i = 0; i < cellY.Length; i++)
+        {
+            int c = cellColumn[i];
+            cellX[i] = origin.x + (c % width + 0.5f) * settings.cellSize;
+            cellZ[i] = origin.z + (c / width + 0.5f) * settings.cellSize;
+        }
     }
 
     internal static NavSurface Empty(NavBakeSettings settings)
@@ -45,11 +54,7 @@ public sealed class NavSurface
     public int RegionCount { get; }
 
     /// <summary>The centre of a cell on its floor.</summary>
-    public Vec3 CellPosition(int cell)
-    {
-        int c = cellColumn[cell];
-        return new Vec3(Origin.x + (c % Width + 0.5f) * CellSize, cellY[cell], Origin.z + (c / Width + 0.5f) * CellSize);
-    }
+    public Vec3 CellPosition(int cell) => new(cellX[cell], cellY[cell], cellZ[cell]);
 
     public int RegionOf(int cell) => region[cell];
 
