@@ -7,7 +7,7 @@ namespace Strolltown.Engine;
 /// </summary>
 public sealed class NavPathOverlay : Component
 {
-    public NavMeshAgent? agent;
+    public NavAgent? agent;
     public Key toggleKey = Key.P;
     public bool showPath;
     public Color color = new(1f, 0.55f, 0.1f, 1f);

@@ -124,7 +124,7 @@ internal sealed class NavQuery
 
     // Octile distance on the ground, weighted by a quarter: the search heads for the goal instead of flooding
     // every cell that ties on an open lawn (twenty times fewer cells on a 100 m walk). A way found is at most a
-    // quarter longer than the shortest, and the straightening after it takes out the detours that weight allows.
+    // quarter longer than the shortest, and the straightening after it takes out the extra bends that weight allows.
     private static float Heuristic(float ax, float az, float bx, float bz)
     {
         float dx = MathF.Abs(ax - bx), dz = MathF.Abs(az - bz);

@@ -3,7 +3,7 @@ using Strolltown.Engine;
 namespace Strolltown.Game;
 
 /// <summary>
-/// Click-to-move walker that hands the walking to the character's <see cref="NavMeshAgent"/>, which finds the way
+/// Click-to-move walker that hands the walking to the character's <see cref="NavAgent"/>, which finds the way
 /// around walls. Clicks inside <see cref="guiRect"/> (the camera panel) are ignored; holding the button steers.
 /// </summary>
 public sealed class ARPGPlayerNavMove : Component
@@ -31,7 +31,7 @@ public sealed class ARPGPlayerNavMove : Component
     /// <summary>The walk target, at the height of the clicked point.</summary>
     public Vec3 currentMoveToPos;
     public bool hasTargetPosition;
-    public NavMeshAgent? navMeshAgent;
+    public NavAgent? navMeshAgent;
     public Animator? animator;
     public bool buttonDown;
 
@@ -40,14 +40,14 @@ public sealed class ARPGPlayerNavMove : Component
         layerMask = ~layerMask;
         myCamera = WalkerParts.MainCamera(this);
         myTransform = SceneObject;
-        navMeshAgent = GetComponent<NavMeshAgent>();
+        navMeshAgent = GetComponent<NavAgent>();
         if (navMeshAgent != null)
         {
             navMeshAgent.speed = moveSpeed;
             navMeshAgent.angularSpeed = rotationSpeed;
             navMeshAgent.acceleration = acceleration;
         }
-        else Log.Warning($"ARPGPlayerNavMove on {SceneObject.Name}: no NavMeshAgent on the character; it cannot move.");
+        else Log.Warning($"ARPGPlayerNavMove on {SceneObject.Name}: no NavAgent on the character; it cannot move.");
         try
         {
             animator = GetComponentInChildren<Animator>();

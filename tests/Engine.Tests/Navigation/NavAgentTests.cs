@@ -6,7 +6,7 @@ public class NavAgentTests
     private const int WallLayers = ~(1 << 7);
 
     /// <summary>A character on layer 7 with the template's mover size and an agent; its feet at <paramref name="feet"/>.</summary>
-    private static NavMeshAgent Character(NavScene s, Vec3 feet, bool mover = true)
+    private static NavAgent Character(NavScene s, Vec3 feet, bool mover = true)
     {
         var o = new SceneObject("character") { LocalPosition = feet, Layer = 7 };
         if (mover)
@@ -14,14 +14,14 @@ public class NavAgentTests
             var m = o.AddComponent<CharacterMover>();
             m.height = 1.8f; m.radius = 0.35f; m.center = new Vec3(0, 0.9f, 0);
         }
-        var agent = o.AddComponent<NavMeshAgent>();
+        var agent = o.AddComponent<NavAgent>();
         s.Engine.Adopt(o);
         s.Host.Step(10);
         return agent;
     }
 
     /// <summary>Steps until the agent has no path left (or the time runs out), failing if a frame's move crossed a collider.</summary>
-    private static void Walk(NavScene s, NavMeshAgent agent, float seconds)
+    private static void Walk(NavScene s, NavAgent agent, float seconds)
     {
         var o = agent.SceneObject;
         for (int i = 0; i < seconds * 60 && agent.hasPath; i++)

@@ -9,7 +9,7 @@ public class NavPathOverlayTests
         using var s = new NavScene();
         NavLevels.LWall(s);
         var o = new SceneObject("agent") { LocalPosition = new Vec3(2, 0, -3) };
-        var agent = o.AddComponent<NavMeshAgent>();
+        var agent = o.AddComponent<NavAgent>();
         s.Engine.Adopt(o);
         var view = new SceneObject("overlay");
         var overlay = view.AddComponent<NavPathOverlay>();

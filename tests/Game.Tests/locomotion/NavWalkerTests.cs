@@ -6,7 +6,7 @@ namespace Strolltown.Game.Tests;
 /// <summary>The click-to-move walker on the navigation agent: what a click does, where it is ignored, when the walk ends.</summary>
 public class NavWalkerTests
 {
-    private static WalkWorld World() => new(c => { c.AddComponent<NavMeshAgent>(); c.AddComponent<ARPGPlayerNavMove>(); });
+    private static WalkWorld World() => new(c => { c.AddComponent<NavAgent>(); c.AddComponent<ARPGPlayerNavMove>(); });
 
     private static void Press(WalkWorld w, Vec2 mouse, int frames = 1)
     {
@@ -54,7 +54,7 @@ public class NavWalkerTests
         using var w = World();
         w.Settle();
         var walker = w.Character.GetComponent<ARPGPlayerNavMove>()!;
-        var agent = w.Character.GetComponent<NavMeshAgent>()!;
+        var agent = w.Character.GetComponent<NavAgent>()!;
         Assert.Equal(8, agent.speed);
         Assert.Equal(300, agent.angularSpeed);
         Assert.Equal(30, agent.acceleration);

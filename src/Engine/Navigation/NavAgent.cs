@@ -6,7 +6,7 @@ namespace Strolltown.Engine;
 /// It moves through the object's <see cref="CharacterMover"/> when there is one (which also drops it to the floor),
 /// else on the surface's height. A destination off the surface is walked to its nearest reachable point.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavAgent : Component
 {
     /// <summary>Top speed, world units per second.</summary>
     public float speed = 3.5f;
