@@ -43,4 +43,17 @@ public static class NavLevels
         s.Box(new Vec3(-8, 1.5f, -8), new Vec3(3, 3, 3), "block");     // no room on or in it either
     }
 
+
+    /// <summary>A ramp at <paramref name="degrees"/> from the floor up to a platform 1.5 m high at z 8 to 14.</summary>
+    public static void Ramp(NavScene s, float degrees)
+    {
+        s.Floor();
+        const float rise = 1.5f;
+        float run = rise / MathF.Tan(degrees * MathUtil.Deg2Rad);
+        var o = new SceneObject("ramp") { LocalPosition = new Vec3(0, rise / 2, 8 - run / 2), LocalScale = new Vec3(3, rise, run) };
+        o.AddComponent<MeshRenderer>().mesh = PrimitiveMesh.Ramp;
+        o.AddComponent<MeshCollider>();
+        s.Engine.Adopt(o);
+        s.Box(new Vec3(0, rise / 2, 11), new Vec3(6, rise, 6), "platform");
+    }
 }

@@ -18,6 +18,8 @@ public class NavPathTests
         new("under the second storey stays downstairs", NavLevels.Storeys, new(4, 0, -3), new(2, 0, 10), NavPathStatus.Complete, 13f, 16f, 0),
         new("onto an island: its nearest reachable point", NavLevels.Island, new(0, 0, 8), new(8, 0.8f, 8), NavPathStatus.Partial, 0, 100, 0),
         new("into a solid block: its nearest reachable point", NavLevels.Island, new(-8, 0, 0), new(-8, 1.5f, -8), NavPathStatus.Partial, 0, 100, 0),
+        new("up a ramp of 30 degrees", s => NavLevels.Ramp(s, 30), new(0, 0, -2), new(0, 1.5f, 11), NavPathStatus.Complete, 13f, 13.6f, 1.5f),
+        new("not up a ramp of 50 degrees", s => NavLevels.Ramp(s, 50), new(0, 0, -2), new(0, 1.5f, 11), NavPathStatus.Partial, 0, 100, 0),
         new("off the edge of the level: the nearest point inside", s => s.Floor(20), new(0, 0, 0), new(40, 0, 0), NavPathStatus.Partial, 9f, 10f, 0),
     };
 

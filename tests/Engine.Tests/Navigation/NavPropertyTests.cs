@@ -5,7 +5,7 @@ namespace Strolltown.Engine.Tests.Navigation;
 /// <summary>Paths between random points of the test levels never pass through a collider and end where they should.</summary>
 public class NavPropertyTests
 {
-    private static readonly Action<NavScene>[] Levels = { NavLevels.LWall, NavLevels.Maze, NavLevels.Storeys, NavLevels.Island };
+    private static readonly Action<NavScene>[] Levels = { NavLevels.LWall, NavLevels.Maze, NavLevels.Storeys, NavLevels.Island, s => NavLevels.Ramp(s, 30) };
 
     [Fact]
     public void Random_paths_never_go_through_a_wall()
@@ -15,7 +15,7 @@ public class NavPropertyTests
         try
         {
             for (int i = 0; i < Levels.Length; i++) { scenes[i] = new NavScene(); Levels[i](scenes[i]); _ = scenes[i].Nav.Surface; }
-            var point = Gen.Select(Gen.Float[-14, 14], Gen.OneOf(0f, 2.4f), Gen.Float[-14, 14], (x, y, z) => new Vec3(x, y, z));
+            var point = Gen.Select(Gen.Float[-14, 14], Gen.OneOf(0f, 1.5f, 2.4f), Gen.Float[-14, 14], (x, y, z) => new Vec3(x, y, z));
             Gen.Select(Gen.Int[0, Levels.Length - 1], point, point).Sample((level, a, b) =>
             {
                 var s = scenes[level];
