@@ -1,16 +1,5 @@
 namespace Strolltown.Engine;
 
-/// <summary>How far a path goes.</summary>
-public enum NavPathStatus
-{
-    /// <summary>No path: no surface, or the start is not on or near it.</summary>
-    None,
-    /// <summary>Ends at the destination.</summary>
-    Complete,
-    /// <summary>Ends at the reachable point nearest the destination, which is off the surface or cut off.</summary>
-    Partial,
-}
-
 /// <summary>A path as the corners of straight lines, first the start. Reused between queries: it grows, never shrinks.</summary>
 public sealed class NavPath
 {
