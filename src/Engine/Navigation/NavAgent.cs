@@ -9,15 +9,15 @@ namespace Strolltown.Engine;
 public sealed class NavAgent : Component
 {
     /// <summary>Top speed, world units per second.</summary>
-    public float speed = 3.5f;
+    public float speed = 4f;
     /// <summary>Turn rate, degrees per second.</summary>
-    public float angularSpeed = 120f;
+    public float angularSpeed = 360f;
     /// <summary>Speed gained or lost per second.</summary>
-    public float acceleration = 8f;
+    public float acceleration = 12f;
     /// <summary>The agent stops this far before the end of its path.</summary>
     public float stoppingDistance;
     /// <summary>Whether the agent turns its object toward where it walks.</summary>
-    public bool updateRotation = true;
+    public bool facesWalk = true;
     /// <summary>Size the surface is baked for when the object has no mover (a mover's own size wins).</summary>
     public float radius = 0.35f;
     public float height = 1.8f;
@@ -37,7 +37,7 @@ public sealed class NavAgent : Component
     private bool _moved;
 
     /// <summary>Set by <see cref="Stop"/>; a new destination or <see cref="Resume"/> clears it.</summary>
-    public bool isStopped { get; private set; }
+    public bool halted { get; private set; }
 
     /// <summary>Where the agent was last sent.</summary>
     public Vec3 destination => _destination;
@@ -45,20 +45,18 @@ public sealed class NavAgent : Component
     /// <summary>The path being walked (its corners, first the start).</summary>
     public NavPath path => _path;
 
-    public NavPathStatus pathStatus => _path.Status;
-
     /// <summary>Whether there is a path still to walk.</summary>
-    public bool hasPath => _hasDestination && _path.Count > 0 && !_arrived;
+    public bool walking => _hasDestination && _path.Count > 0 && !_arrived;
 
     /// <summary>Movement of the last frame, per second.</summary>
     public Vec3 velocity { get; private set; }
 
     /// <summary>Distance left along the path.</summary>
-    public float remainingDistance
+    public float distanceLeft
     {
         get
         {
-            if (!hasPath) return 0;
+            if (!walking) return 0;
             var corners = _path.Corners;
             Vec3 p = SceneObject.Position;
             float sum = Flat(corners[_next] - p).Length;
@@ -84,7 +82,7 @@ public sealed class NavAgent : Component
     /// <summary>Sends the agent to <paramref name="target"/> (and resumes it if stopped). Returns whether a path was found.</summary>
     public bool SetDestination(Vec3 target)
     {
-        isStopped = false;
+        halted = false;
         if (!target.IsFinite) return false;
         var nav = Engine.Navigation;
         if (_hasDestination && (target - _destination).LengthSquared < DestinationMoved * DestinationMoved && _pathVersion == nav.Version && !nav.IsStale)
@@ -97,15 +95,15 @@ public sealed class NavAgent : Component
     /// <summary>Halts the agent where it is; its path is kept.</summary>
     public void Stop()
     {
-        isStopped = true;
+        halted = true;
         _speedNow = 0;
         velocity = Vec3.Zero;
     }
 
-    public void Resume() => isStopped = false;
+    public void Resume() => halted = false;
 
     /// <summary>Forgets the destination and the path.</summary>
-    public void ResetPath()
+    public void ClearPath()
     {
         _hasDestination = false;
         _path.Clear();
@@ -114,10 +112,10 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Puts the agent at a point at once (no walking), dropping its path.</summary>
-    public void Warp(Vec3 position)
+    public void PlaceAt(Vec3 position)
     {
         SceneObject.Position = position;
-        ResetPath();
+        ClearPath();
     }
 
     private bool Repath()
@@ -143,7 +141,7 @@ public sealed class NavAgent : Component
             Repath();
 
         Vec3 target = pos;
-        if (hasPath && !isStopped) target = Advance(pos, dt);
+        if (walking && !halted) target = Advance(pos, dt);
         else { _speedNow = 0; }
 
         Vec3 delta = Flat(target - pos);
@@ -166,7 +164,7 @@ public sealed class NavAgent : Component
         _lastPosition = SceneObject.Position;
         _moved = true;
         velocity = (_lastPosition - pos) / dt;
-        if (updateRotation && delta.LengthSquared > 1e-10f)
+        if (facesWalk && delta.LengthSquared > 1e-10f)
             SceneObject.Rotation = Quat.RotateTowards(SceneObject.Rotation, Quat.LookRotation(delta, Vec3.Up), angularSpeed * dt);
     }
 
@@ -175,7 +173,7 @@ public sealed class NavAgent : Component
     {
         var corners = _path.Corners;
         int last = corners.Length - 1;
-        float left = remainingDistance - MathF.Max(stoppingDistance, 0);
+        float left = distanceLeft - MathF.Max(stoppingDistance, 0);
         if (left <= 1e-3f)
         {
             _arrived = true;

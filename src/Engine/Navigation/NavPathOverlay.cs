@@ -44,7 +44,7 @@ public sealed class NavPathOverlay : Component
     protected internal override void onLateFrame()
     {
         if (Input.GetKeyDown(toggleKey)) showPath = !showPath;
-        if (!showPath || agent == null || !agent.hasPath) { Hide(0); return; }
+        if (!showPath || agent == null || !agent.walking) { Hide(0); return; }
 
         var corners = agent.path.Corners;
         int first = Math.Max(agent.nextCorner - 1, 0);

@@ -24,7 +24,7 @@ public class NavAgentTests
     private static void Walk(NavScene s, NavAgent agent, float seconds)
     {
         var o = agent.SceneObject;
-        for (int i = 0; i < seconds * 60 && agent.hasPath; i++)
+        for (int i = 0; i < seconds * 60 && agent.walking; i++)
         {
             Vec3 before = o.Position;
             s.Host.Step();
@@ -55,7 +55,7 @@ public class NavAgentTests
         Vec3 end = agent.path[agent.path.Count - 1];
         Walk(s, agent, 20);
 
-        Assert.False(agent.hasPath, $"still walking at {agent.SceneObject.Position}");
+        Assert.False(agent.walking, $"still walking at {agent.SceneObject.Position}");
         Vec3 at = agent.SceneObject.Position;
         Assert.True(Vec3.Distance(new Vec3(at.x, 0, at.z), new Vec3(end.x, 0, end.z)) < 0.15f, $"stopped at {at}, path ends at {end}");
         Assert.Equal(endY, at.y, 1);
@@ -89,11 +89,11 @@ public class NavAgentTests
         s.Host.Step();
         Vec3 stopped = agent.SceneObject.Position;
         s.Host.StepSeconds(0.5f);
-        Assert.True(agent.isStopped);
+        Assert.True(agent.halted);
         Assert.Equal(stopped, agent.SceneObject.Position);
 
         agent.SetDestination(new Vec3(5, 0, 10));
-        Assert.False(agent.isStopped);
+        Assert.False(agent.halted);
         s.Host.StepSeconds(0.5f);
         Assert.True(Vec3.Distance(stopped, agent.SceneObject.Position) > 0.5f);
     }

@@ -41,7 +41,7 @@ public class NavPathOverlayTests
 
         // Arrived, there is nothing to show.
         s.Host.StepSeconds(8);
-        Assert.False(agent.hasPath);
+        Assert.False(agent.walking);
         Assert.Equal(0, Shown(view, "PathLine") + Shown(view, "PathCorner"));
     }
 

@@ -58,7 +58,7 @@ public class NavDemoSceneTests : IDisposable
 
         // The agent came as near as it can and stands; the target is above the surface, so the walk never ends.
         var agent = _player.GetComponent<NavAgent>()!;
-        Assert.False(agent.hasPath);
+        Assert.False(agent.walking);
         Assert.True(agent.velocity.Length < 0.01f, $"still moving at {agent.velocity}");
         Vec3 at = _player.Position;
         Assert.InRange(at.y, -0.05f, 0.1f);
@@ -85,6 +85,6 @@ public class NavDemoSceneTests : IDisposable
         Assert.False(_walker.hasTargetPosition, $"{place}: still walking at {_player.Position}");
         Assert.True(Vec3.Distance(_player.Position, goal) <= _walker.distanceError + 0.05f, $"{place}: stopped at {_player.Position}");
         Assert.False(_animator.GetBool("run"));
-        Assert.True(_player.GetComponent<NavAgent>()!.isStopped);
+        Assert.True(_player.GetComponent<NavAgent>()!.halted);
     }
 }

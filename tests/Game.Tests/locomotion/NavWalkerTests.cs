@@ -68,7 +68,7 @@ public class NavWalkerTests
         w.Host.Step(2);
         Assert.False(walker.hasTargetPosition);
         Assert.False(w.Animator.GetBool("run"));
-        Assert.True(agent.isStopped);
+        Assert.True(agent.halted);
 
         // A new click after the stop moves it again.
         Press(w, w.ScreenOf(new Vec3(4, 0, 4)));
