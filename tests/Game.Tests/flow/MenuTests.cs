@@ -2,7 +2,11 @@ using Strolltown.Engine;
 
 namespace Strolltown.Game.Tests;
 
-/// <summary>The title menu: what it opens, what it lists, where the focus goes and how it fits the window.</summary>
+/// <summary>
+/// The title menu: what it opens, what it lists, where the focus goes and how it fits the window. Change country opens
+/// the country screen, which reads the class-wide screen controller, so these keep to the statics collection.
+/// </summary>
+[Collection("Statics")]
 public class MenuTests : IDisposable
 {
     private readonly HeadlessHost _host;

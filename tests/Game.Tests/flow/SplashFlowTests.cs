@@ -4,8 +4,10 @@ namespace Strolltown.Game.Tests;
 
 /// <summary>
 /// The real splash, menu and levels over several runs of the game on one preferences file: each run is a new
-/// engine on the same folder, as when the window is closed and the game started again.
+/// engine on the same folder, as when the window is closed and the game started again. The country screen reads the
+/// class-wide screen controller, so these runs keep to the statics collection.
 /// </summary>
+[Collection("Statics")]
 public class SplashFlowTests : IDisposable
 {
     private readonly string _prefs = Directory.CreateTempSubdirectory("strolltown-flow-").FullName;
