@@ -16,7 +16,7 @@ public class SmallWindowTests
         [
             "demo", "demoNEW", "1.AxisMouseScene", "2.AxisTopDownMouseScene", "3.AxisScene", "4.AxisTurnScene", "OrbitDemo",
             "TouchDemo", "TouchDemoNEW", "JoystickDemo", "TwoStickDemo", "TankDemo", "DressUp", "MainHouse", "MainCity",
-            "GuiScaleDemo", "Menu",
+            "GuiScaleDemo", "Menu", "NavDemo", "Country",
         ];
         foreach (var scene in scenes)
             foreach (var (w, h) in new[] { (800, 500), (1024, 600), (1280, 720) })
