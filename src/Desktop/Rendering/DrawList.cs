@@ -6,7 +6,7 @@ namespace Strolltown.Desktop;
 
 /// <summary>
 /// What one frame draws, and in which order, without touching GL. Renderers are culled against the view; each
-/// drawn one becomes its world matrix with its colour in the spare column (M14, M24, M34, M44), a slot (shape and
+/// drawn one becomes its world matrix with its colour in the spare column (M14, M24, M34, M44 = alpha + 2 × surface), a slot (shape and
 /// level of detail) and a view cell. Opaque objects come first, grouped by slot and cell, each group near to far
 /// (so hidden pixels fail the depth test early); transparent ones (alpha below 1) follow, far to near, so what is
 /// behind them is drawn before them.
@@ -72,7 +72,8 @@ public sealed class DrawList
             var r = renderers[i];
             var kind = r.mesh;
             if (!r.Enabled || !r.visible || kind == PrimitiveMesh.None || (uint)kind >= PrimitiveMeshes.Kinds) continue;
-            EColor c = r.DrawnMaterial.color;
+            var material = r.DrawnMaterial;
+            EColor c = material.DrawnColor;
             if (c.a <= 0) continue;
             var o = r.SceneObject;
             if (!o.ActiveInHierarchy) continue;
@@ -85,7 +86,8 @@ public sealed class DrawList
 
             if (_count == _collected.Length) Grow();
             int t = _count++;
-            m.M14 = c.r; m.M24 = c.g; m.M34 = c.b; m.M44 = c.a;
+            // The surface pattern's layer rides in the alpha's whole part (the shader splits them again).
+            m.M14 = c.r; m.M24 = c.g; m.M34 = c.b; m.M44 = MathF.Min(c.a, 1f) + 2 * (int)material.surface;
             _collected[t] = m;
             int slot = PrimitiveMeshes.Slot(kind, view.PixelRadius(radius, depth) < LowDetailPixels);
             _group[t] = slot * PrimitiveMeshes.MaxCells + ViewCells.Of(m, eye, PrimitiveMeshes.Sectors(slot));
