@@ -56,14 +56,14 @@ public sealed class DrawList
 
     public void Clear() { _count = 0; _opaqueCount = 0; Array.Clear(_groupStart); }
 
-    /// <summary>Collects the engine's visible renderers and puts them in drawing order.</summary>
-    public void Build(GameEngine engine, in ViewVolume view, Vector3 eye)
+    /// <summary>Collects the engine's visible renderers (no larger than maxRadius) and puts them in drawing order.</summary>
+    public void Build(GameEngine engine, in ViewVolume view, Vector3 eye, float maxRadius = float.PositiveInfinity)
     {
-        Collect(engine.Renderers, view, eye);
+        Collect(engine.Renderers, view, eye, maxRadius);
         Arrange();
     }
 
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye, float maxRadius)
     {
         _count = 0;
         _opaqueCount = 0;
@@ -82,7 +82,7 @@ public sealed class DrawList
             float axis2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
                 MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
             float radius = PrimitiveGeometry.BoundingRadius(kind) * MathF.Sqrt(axis2);
-            if (!view.Sees(new Vec3(m.M41, m.M42, m.M43), radius, out float depth)) continue;
+            if (radius > maxRadius || !view.Sees(new Vec3(m.M41, m.M42, m.M43), radius, out float depth)) continue;
 
             if (_count == _collected.Length) Grow();
             int t = _count++;

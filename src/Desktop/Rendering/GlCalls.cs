@@ -41,11 +41,14 @@ internal static partial class GlCalls
 
     public const int Texture2DArray = 0x8C1A, Texture2D = 0x0DE1;
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Repeat = 0x2901,
-        Linear = 0x2601, LinearMipmapLinear = 0x2703, ClampToBorder = 0x812D, BorderColor = 0x1004,
+        Linear = 0x2601, LinearMipmapNearest = 0x2701, ClampToBorder = 0x812D, BorderColor = 0x1004,
         CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, Lequal = 0x0203,
         Rgba8 = 0x8058, Rgba = 0x1908, UnsignedByte = 0x1401, PolygonOffsetFill = 0x8037, None = 0;
 
-    /// <summary>A mipmapped, repeating RGBA texture array of square layers, filled by <see cref="UploadLayer"/>.</summary>
+    /// <summary>
+    /// A mipmapped, repeating RGBA texture array of square layers, filled by <see cref="UploadLayer"/>. Filtered
+    /// within the nearest mip level only: blending two levels cost a software GL about a millisecond a frame more.
+    /// </summary>
     public static unsafe uint CreateLayers(int size, int layers, int levels)
     {
         uint id;
@@ -53,7 +56,7 @@ internal static partial class GlCalls
         glBindTexture(Texture2DArray, id);
         for (int l = 0, s = size; l < levels; l++, s = Math.Max(1, s / 2))
             glTexImage3D(Texture2DArray, l, Rgba8, s, s, layers, 0, Rgba, UnsignedByte, null);
-        glTexParameteri(Texture2DArray, MinFilter, LinearMipmapLinear);
+        glTexParameteri(Texture2DArray, MinFilter, LinearMipmapNearest);
         glTexParameteri(Texture2DArray, MagFilter, Linear);
         glTexParameteri(Texture2DArray, WrapS, Repeat);
         glTexParameteri(Texture2DArray, WrapT, Repeat);

@@ -2,10 +2,11 @@ namespace Strolltown.Desktop;
 
 /// <summary>
 /// Which parts of the look are drawn, for measuring what each costs: the environment variable
-/// STROLLTOWN_RENDER lists parts to leave out ("noshadows,nopatterns,nosky,nofog") and "msaa" to ask for 4× multisampling.
+/// STROLLTOWN_RENDER lists parts to leave out ("noshadows,nopatterns,nosky,nofog", or "plain": unlit colour only)
+/// and "msaa" to ask for 4× multisampling.
 /// Everything but multisampling is on by default.
 /// </summary>
-public sealed record RenderSwitches(bool Shadows = true, bool Patterns = true, bool Sky = true, bool Fog = true, bool Msaa = false)
+public sealed record RenderSwitches(bool Shadows = true, bool Patterns = true, bool Sky = true, bool Fog = true, bool Msaa = false, bool Plain = false)
 {
     public static RenderSwitches FromEnvironment() => Parse(System.Environment.GetEnvironmentVariable("STROLLTOWN_RENDER"));
 
@@ -22,6 +23,7 @@ public sealed record RenderSwitches(bool Shadows = true, bool Patterns = true, b
                 "nosky" => s with { Sky = false },
                 "nofog" => s with { Fog = false },
                 "msaa" => s with { Msaa = true },
+                "plain" => s with { Plain = true },
                 _ => s,
             };
         }

@@ -12,7 +12,7 @@ namespace Strolltown.Desktop;
 public sealed class SceneLighting
 {
     public const int SunDirection = 0, SunColour = 3, AmbientSky = 6, AmbientGround = 9, FogColour = 12, Fog = 15,
-        Eye = 18, PatternsOn = 21, ShadowsOn = 22, PointPlaces = 24, PointColours = PointPlaces + 4 * SceneShader.MaxPointLights,
+        Eye = 18, PointPlaces = 21, PointColours = PointPlaces + 4 * SceneShader.MaxPointLights,
         Size = PointColours + 4 * SceneShader.MaxPointLights;
 
     /// <summary>The default sun: from above, behind the default view and to the right, so a box's three visible faces differ.</summary>
@@ -87,13 +87,6 @@ public sealed class SceneLighting
             Values[p + 3] = 1f / MathF.Max(l.range, 0.01f);
             Values[c] = l.color.r * l.intensity; Values[c + 1] = l.color.g * l.intensity; Values[c + 2] = l.color.b * l.intensity;
         }
-    }
-
-    /// <summary>Turns the surface patterns and the shadow lookup on or off for this frame.</summary>
-    public void SetSwitches(bool patterns, bool shadows)
-    {
-        Values[PatternsOn] = patterns ? 1 : 0;
-        Values[ShadowsOn] = shadows ? 1 : 0;
     }
 
     // The point lights nearest the focus, kept sorted; a light farther than its range from the focus still counts

@@ -21,22 +21,23 @@ public sealed class SceneRenderer : IDisposable
     private const int MinFlushEvery = 32, MaxFlushEvery = 512;
 
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly SceneShader _shader = new(SceneShading.Smooth);
-    private readonly SceneShader _flatShader = new(SceneShading.Flat);
-    private readonly SceneShader _depthShader = new(SceneShading.Depth);
+    private readonly SceneShader _shader, _flatShader, _depthShader;
     private readonly DrawList _list = new();
     private readonly SceneLighting _lighting = new();
     private readonly ShadowMap _shadows = new();
     private readonly SkyPass _sky = new();
-    private readonly SurfacePatterns _patterns;
+    private readonly SurfacePatterns? _patterns;
     private readonly RenderSwitches _switches;
 
     /// <summary>A renderer with the surface patterns of content/textures under this content root.</summary>
     public SceneRenderer(string contentRoot, Log log, RenderSwitches switches)
     {
-        _switches = switches;
-        _patterns = new SurfacePatterns(contentRoot, log);
-        if (!_shadows.Ready) log.Warning("The GL made no shadow map; the scene is drawn without sun shadows.");
+        _patterns = switches.Patterns ? new SurfacePatterns(contentRoot, log) : null;
+        if (switches.Shadows && !_shadows.Ready) log.Warning("The GL made no shadow map; the scene is drawn without sun shadows.");
+        _switches = switches with { Shadows = switches.Shadows && _shadows.Ready, Patterns = _patterns?.Loaded == true };
+        _shader = new(SceneShading.Smooth, _switches);
+        _flatShader = new(SceneShading.Flat, _switches);
+        _depthShader = new(SceneShading.Depth, _switches);
     }
     private Matrix4x4 _viewProjection;
     private int _sinceFlush, _flushEvery;
@@ -66,30 +67,32 @@ public sealed class SceneRenderer : IDisposable
         var pose = camera.SceneObject;
         var eye = pose.Position;
         var forward = pose.Rotation * Vec3.Forward;
-        // Shadows cover the ground in front of the camera, where a follow camera's character stands.
         _lighting.Gather(engine, eye, eye + forward * 8f);
         float reach = _switches.Shadows && _shadows.Ready ? _lighting.Atmosphere.shadowDistance : 0;
-        Vector3 focus = eye + forward * (reach * 0.8f);
+        Vector3 focus = Focus(engine, eye, forward, reach);
         Matrix4x4 shadowMatrix = Matrix4x4.Identity;
-        bool shadowed = reach > 0 && _shadows.Render(engine, this, _lighting.SunTravel, focus, reach, out shadowMatrix);
+        // With shadows compiled in, the map is always drawn (if only cleared), so the lookups read something.
+        bool shadowed = _switches.Shadows;
+        if (shadowed) _shadows.Render(engine, this, _lighting.SunTravel, focus, reach, out shadowMatrix);
         DrawnCasters = shadowed ? _shadows.DrawnCasters : 0;
-        if (shadowed) _lighting.ShadowMatrix = shadowMatrix;
-        _lighting.SetSwitches(_switches.Patterns && _patterns.Loaded, shadowed);
-        if (!_switches.Fog) _lighting.Values[SceneLighting.Fog + 2] = 0;
+        _lighting.ShadowMatrix = shadowMatrix;
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         Clear(ToRaylib(_lighting.Atmosphere.skyHorizon, 1f));
-        if (_switches.Sky) _sky.Draw(pose.Rotation, camera.fieldOfView, width, height, _lighting);
         float aspect = height > 0 ? (float)width / height : 1f;
         float near = MathF.Max(camera.nearClipPlane, 0.001f), far = MathF.Max(camera.farClipPlane, near + 0.01f);
         View = ViewMath.View(eye, pose.Rotation);
         Projection = ViewMath.Projection(camera.fieldOfView, aspect, near, far);
         _list.Build(engine, new ViewVolume(eye, pose.Rotation, camera.fieldOfView, aspect, near, far, height), new Vector3(eye.x, eye.y, eye.z));
-        if (_list.Count == 0) return;
+        if (_list.Count == 0)
+        {
+            if (_switches.Sky) { Rlgl.EnableDepthTest(); _sky.Draw(pose.Rotation, camera.fieldOfView, width, height, _lighting); Rlgl.DisableDepthTest(); }
+            return;
+        }
         _viewProjection = ViewMath.ToRaylib(View * Projection);
         PrepareLitShader(_shader);
         PrepareLitShader(_flatShader);
-        if (_patterns.Loaded) _patterns.Bind(SceneShader.PatternUnit);
+        _patterns?.Bind(SceneShader.PatternUnit);
         if (shadowed) { Rlgl.ActiveTextureSlot(SceneShader.ShadowUnit); Rlgl.EnableTexture(_shadows.Texture); Rlgl.ActiveTextureSlot(0); }
 
         // BeginMode3D sets up depth and the matrix stack; our own matrices then replace its right-handed ones.
@@ -108,6 +111,11 @@ public sealed class SceneRenderer : IDisposable
             int start = _list.GroupStart(g), end = _list.GroupStart(g + 1);
             if (end > start) DrawRange(_list, g, start, end - start, null);
         }
+        if (_switches.Sky)
+        {
+            _sky.Draw(pose.Rotation, camera.fieldOfView, width, height, _lighting);
+            Rlgl.SetCullFace(0);
+        }
         Rlgl.EnableColorBlend();
 
         if (_list.Count > _list.OpaqueCount)
@@ -120,8 +128,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-        if (_patterns.Loaded) SurfacePatterns.Unbind(SceneShader.PatternUnit);
+        if (_patterns != null) SurfacePatterns.Unbind(SceneShader.PatternUnit);
         if (shadowed) { Rlgl.ActiveTextureSlot(SceneShader.ShadowUnit); Rlgl.DisableTexture(); Rlgl.ActiveTextureSlot(0); }
+    }
+
+    /// <summary>
+    /// Where the shadows centre: what the camera looks at (a follow camera's character, the ground ahead), found by a
+    /// ray along its view, else where the view meets the ground plane, else a little ahead.
+    /// </summary>
+    private static Vector3 Focus(GameEngine engine, Vec3 eye, Vec3 forward, float reach)
+    {
+        float most = MathF.Max(reach * 3f, 1f);
+        if (engine.Physics.Raycast(eye, forward, out var hit, most)) return hit.point;
+        if (forward.y < -0.05f) return eye + forward * MathF.Min(eye.y / -forward.y, most);
+        return eye + forward * (reach * 0.8f);
     }
 
     private void PrepareLitShader(SceneShader shader)
@@ -194,6 +214,6 @@ public sealed class SceneRenderer : IDisposable
         _depthShader.Dispose();
         _shadows.Dispose();
         _sky.Dispose();
-        _patterns.Dispose();
+        _patterns?.Dispose();
     }
 }

@@ -31,14 +31,23 @@ public sealed class SceneShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform mat4 shadowMatrix;
         uniform vec4 objects[MAX_VECTORS];
         #ifdef LIT
+        uniform mat4 shadowMatrix;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColour;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int pointCount;
+        uniform vec4 pointPlaces[MAX_POINTS];
+        uniform vec4 pointColours[MAX_POINTS];
         out vec3 worldPos;
         out vec3 shadowPos;
         SHADING out vec3 worldNormal;
-        flat out vec4 baseColour;
+        SHADING out vec3 ambientLit;
+        SHADING out vec3 sunLit;
         flat out float layer;
+        flat out float alpha;
         #endif
         void main()
         {
@@ -60,7 +69,19 @@ public sealed class SceneShader : IDisposable
             // A nudge along the normal keeps lit faces from shadowing themselves.
             shadowPos = (shadowMatrix * vec4(world.xyz + n * 0.04, 1.0)).xyz * 0.5 + 0.5;
             layer = floor(spare.a * 0.5);
-            baseColour = vec4(spare.rgb, spare.a - 2.0 * layer);
+            alpha = spare.a - 2.0 * layer;
+            // Light is worked out per vertex (a software GL pays for every instruction per pixel); only the
+            // sun's share waits for the shadow lookup.
+            vec3 light = mix(ambientGround, ambientSky, 0.5 + 0.5 * n.y);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPlaces[i].xyz - world.xyz;
+                float dist = length(d);
+                float fall = clamp(1.0 - dist * pointPlaces[i].w, 0.0, 1.0);
+                light += pointColours[i].rgb * (fall * fall * (0.35 + 0.65 * max(dot(n, d / max(dist, 1e-4)), 0.0)));
+            }
+            ambientLit = spare.rgb * light;
+            sunLit = spare.rgb * sunColour * max(dot(n, sunDirection), 0.0);
         #endif
         }
         """;
@@ -71,51 +92,42 @@ public sealed class SceneShader : IDisposable
         in vec3 worldPos;
         in vec3 shadowPos;
         SHADING in vec3 worldNormal;
-        flat in vec4 baseColour;
+        SHADING in vec3 ambientLit;
+        SHADING in vec3 sunLit;
         flat in float layer;
+        flat in float alpha;
         uniform sampler2DArray patterns;
         uniform sampler2DShadow shadowMap;
-        uniform float patternsOn;
-        uniform float shadowsOn;
         uniform float patternScale[LAYERS];
-        uniform vec3 sunDirection;
-        uniform vec3 sunColour;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 fogColour;
         uniform vec3 fog;
-        uniform vec3 eye;
-        uniform int pointCount;
-        uniform vec4 pointPlaces[MAX_POINTS];
-        uniform vec4 pointColours[MAX_POINTS];
         #endif
         out vec4 finalColor;
         void main()
         {
         #ifdef LIT
-            vec3 n = normalize(worldNormal);
-            vec3 albedo = baseColour.rgb;
-            if (patternsOn > 0.5)
-            {
-                // Box mapping: the pattern lies in the plane across the normal's longest axis.
-                vec3 a = abs(n);
-                vec2 uv = a.x > a.y && a.x > a.z ? worldPos.zy : (a.y > a.z ? worldPos.xz : worldPos.xy);
-                int l = int(layer);
-                albedo *= texture(patterns, vec3(uv * patternScale[l], layer)).rgb * 2.0;
-            }
-            float sun = max(dot(n, sunDirection), 0.0);
-            if (shadowsOn > 0.5 && sun > 0.0) sun *= texture(shadowMap, shadowPos);
-            vec3 light = mix(ambientGround, ambientSky, 0.5 + 0.5 * n.y) + sunColour * sun;
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPlaces[i].xyz - worldPos;
-                float dist = length(d);
-                float fall = clamp(1.0 - dist * pointPlaces[i].w, 0.0, 1.0);
-                light += pointColours[i].rgb * (fall * fall * (0.35 + 0.65 * max(dot(n, d / max(dist, 1e-4)), 0.0)));
-            }
-            vec3 c = albedo * light;
-            float f = clamp((length(worldPos - eye) - fog.x) * fog.y, 0.0, fog.z);
-            finalColor = vec4(mix(c, fogColour, f), baseColour.a);
+        #ifdef PLAIN
+            finalColor = vec4(ambientLit + sunLit, alpha);
+        #else
+            vec3 c = sunLit;
+        #ifdef SHADOWS
+            // Shadows fade out toward the map's edge, so its end is not a line across the ground.
+            vec2 off = abs(shadowPos.xy - 0.5) * 2.0;
+            c *= mix(texture(shadowMap, shadowPos), 1.0, smoothstep(0.8, 1.0, max(off.x, off.y)));
+        #endif
+            c += ambientLit;
+        #ifdef PATTERNS
+            // Box mapping: the pattern lies in the plane across the normal's longest axis.
+            vec3 a = abs(worldNormal);
+            vec2 uv = a.x > a.y && a.x > a.z ? worldPos.zy : (a.y > a.z ? worldPos.xz : worldPos.xy);
+            c *= texture(patterns, vec3(uv * patternScale[int(layer)], layer)).rgb * 2.0;
+        #endif
+        #ifdef FOG
+            // Fog by depth along the view (free from the fragment's own w), not by the distance to the eye.
+            c = mix(c, fogColour, clamp((1.0 / gl_FragCoord.w - fog.x) * fog.y, 0.0, fog.z));
+        #endif
+            finalColor = vec4(c, alpha);
+        #endif
         #else
             finalColor = vec4(1.0);
         #endif
@@ -131,13 +143,15 @@ public sealed class SceneShader : IDisposable
     public const int PatternUnit = 1, ShadowUnit = 2;
 
     private readonly int _mvpLoc, _objectsLoc, _shadowMatrixLoc;
-    private readonly int _patternsLoc, _shadowMapLoc, _patternsOnLoc, _shadowsOnLoc, _scaleLoc, _sunDirLoc, _sunColLoc,
-        _skyLoc, _groundLoc, _fogColLoc, _fogLoc, _eyeLoc, _pointCountLoc, _pointPlacesLoc, _pointColoursLoc;
+    private readonly int _patternsLoc, _shadowMapLoc, _scaleLoc, _sunDirLoc, _sunColLoc,
+        _skyLoc, _groundLoc, _fogColLoc, _fogLoc, _pointCountLoc, _pointPlacesLoc, _pointColoursLoc;
 
-    public SceneShader(SceneShading shading)
+    public SceneShader(SceneShading shading, RenderSwitches features)
     {
         Shading = shading;
-        string defines = shading == SceneShading.Depth ? "" : "#define LIT\n";
+        string defines = shading == SceneShading.Depth ? "" : "#define LIT\n"
+            + (features.Patterns ? "#define PATTERNS\n" : "") + (features.Shadows ? "#define SHADOWS\n" : "")
+            + (features.Fog ? "#define FOG\n" : "") + (features.Plain ? "#define PLAIN\n" : "");
         string qualifier = shading == SceneShading.Flat ? "flat" : "";
         string Prepare(string source) => source
             .Replace("#version 330\n", "#version 330\n" + defines)
@@ -151,8 +165,6 @@ public sealed class SceneShader : IDisposable
         _shadowMatrixLoc = Loc("shadowMatrix");
         _patternsLoc = Loc("patterns");
         _shadowMapLoc = Loc("shadowMap");
-        _patternsOnLoc = Loc("patternsOn");
-        _shadowsOnLoc = Loc("shadowsOn");
         _scaleLoc = Loc("patternScale");
         _sunDirLoc = Loc("sunDirection");
         _sunColLoc = Loc("sunColour");
@@ -160,7 +172,6 @@ public sealed class SceneShader : IDisposable
         _groundLoc = Loc("ambientGround");
         _fogColLoc = Loc("fogColour");
         _fogLoc = Loc("fog");
-        _eyeLoc = Loc("eye");
         _pointCountLoc = Loc("pointCount");
         _pointPlacesLoc = Loc("pointPlaces");
         _pointColoursLoc = Loc("pointColours");
@@ -189,9 +200,6 @@ public sealed class SceneShader : IDisposable
             Rlgl.SetUniform(_groundLoc, v + SceneLighting.AmbientGround, (int)ShaderUniformDataType.Vec3, 1);
             Rlgl.SetUniform(_fogColLoc, v + SceneLighting.FogColour, (int)ShaderUniformDataType.Vec3, 1);
             Rlgl.SetUniform(_fogLoc, v + SceneLighting.Fog, (int)ShaderUniformDataType.Vec3, 1);
-            Rlgl.SetUniform(_eyeLoc, v + SceneLighting.Eye, (int)ShaderUniformDataType.Vec3, 1);
-            Rlgl.SetUniform(_patternsOnLoc, v + SceneLighting.PatternsOn, (int)ShaderUniformDataType.Float, 1);
-            Rlgl.SetUniform(_shadowsOnLoc, v + SceneLighting.ShadowsOn, (int)ShaderUniformDataType.Float, 1);
             Rlgl.SetUniform(_pointPlacesLoc, v + SceneLighting.PointPlaces, (int)ShaderUniformDataType.Vec4, MaxPointLights);
             Rlgl.SetUniform(_pointColoursLoc, v + SceneLighting.PointColours, (int)ShaderUniformDataType.Vec4, MaxPointLights);
         }

@@ -65,35 +65,41 @@ public sealed class ShadowMap : IDisposable
         return ViewMath.View(sunEye, rotation) * projection;
     }
 
-    /// <summary>Draws the casters' depth; returns the matrix to hand the scene shader (raylib layout), or false when skipped.</summary>
-    public bool Render(GameEngine engine, SceneRenderer renderer, Vector3 sun, Vector3 focus, float reach, out Matrix4x4 shadowMatrix)
+    /// <summary>
+    /// Draws the casters' depth (a reach of 0 only clears the map, so every lookup reads lit); gives the matrix to hand
+    /// the scene shader (raylib layout).
+    /// </summary>
+    public void Render(GameEngine engine, SceneRenderer renderer, Vector3 sun, Vector3 focus, float reach, out Matrix4x4 shadowMatrix)
     {
-        shadowMatrix = Matrix4x4.Identity;
-        if (!Ready || reach <= 0) return false;
-        var lightViewProjection = LightViewProjection(sun, focus, reach, out _, out _);
-        // Culled as if seen from below the ground looking up the sunbeam: the cells then keep the faces turned
-        // away from the sun, and the narrow cone holds the lit square with room to spare.
-        Vec3 below = (Vec3)focus + (Vec3)sun * Below;
-        Quat up = Quat.LookRotation(-(Vec3)sun, MathF.Abs(sun.Y) > 0.99f ? Vec3.Forward : Vec3.Up);
-        float fov = 2 * MathF.Atan(reach * 1.5f / Below) * MathUtil.Rad2Deg;
-        _casters.Build(engine, new ViewVolume(below, up, fov, 1f, 1f, Below + Back, Size), below);
-        if (_casters.Count == 0) return false;
+        var lightViewProjection = LightViewProjection(sun, focus, MathF.Max(reach, 1f), out _, out _);
+        shadowMatrix = ViewMath.ToRaylib(lightViewProjection);
+        if (reach > 0)
+        {
+            // Culled as if seen from below the ground looking up the sunbeam: the cells then keep the faces turned
+            // away from the sun, and the narrow cone holds the lit square with room to spare.
+            Vec3 below = (Vec3)focus + (Vec3)sun * Below;
+            Quat up = Quat.LookRotation(-(Vec3)sun, MathF.Abs(sun.Y) > 0.99f ? Vec3.Forward : Vec3.Up);
+            float fov = 2 * MathF.Atan(reach * 1.5f / Below) * MathUtil.Rad2Deg;
+            // An object larger than the whole map (the ground) would only shadow what stands under it.
+            _casters.Build(engine, new ViewVolume(below, up, fov, 1f, 1f, Below + Back, Size), below, reach);
+        }
+        else _casters.Clear();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_fbo);
         Rlgl.Viewport(0, 0, Size, Size);
         if (!GlCalls.ClearAll()) Rlgl.ClearScreenBuffers();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableDepthTest();
-        renderer.DrawDepth(_casters, ViewMath.ToRaylib(lightViewProjection));
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableBackfaceCulling();
+        if (_casters.OpaqueCount > 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthTest();
+            renderer.DrawDepth(_casters, shadowMatrix);
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableBackfaceCulling();
+        }
         Rlgl.DisableFramebuffer();
-        // From world to the map's clip space; the scene shader maps −1..1 to texture coordinates and depth.
-        shadowMatrix = ViewMath.ToRaylib(lightViewProjection);
-        return true;
     }
 
     public void Dispose()

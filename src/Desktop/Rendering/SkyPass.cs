@@ -6,16 +6,18 @@ namespace Strolltown.Desktop;
 
 /// <summary>
 /// The sky behind the scene: a gradient from the horizon colour up to the zenith colour, darkening a little below
-/// the horizon, with a sun disc and its glow. One full-screen rectangle in place of the flat clear colour; each
-/// pixel works out its own view direction from the camera's axes.
+/// the horizon, with a sun disc and its glow. One full-screen rectangle at the far plane, drawn after the opaque
+/// objects so the depth test skips every pixel they cover (a software GL pays per pixel shaded); each pixel works
+/// out its own view direction from the camera's axes.
 /// </summary>
 public sealed class SkyPass : IDisposable
 {
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform vec2 screen;
+        // Pixels straight to the far plane: depth 1 passes only where nothing was drawn.
+        void main() { gl_Position = vec4(vertexPosition.x / screen.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screen.y * 2.0, 1.0, 1.0); }
         """;
 
     private const string Fragment = """
@@ -61,7 +63,7 @@ public sealed class SkyPass : IDisposable
 
     public bool Valid => _shader.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Fills the screen with the sky seen from a camera at this rotation (2D, before the 3D pass).</summary>
+    /// <summary>Fills the uncovered screen with the sky seen from a camera at this rotation (depth test on, after the opaque objects).</summary>
     public void Draw(Quat rotation, float fieldOfView, int width, int height, SceneLighting lighting)
     {
         if (!Valid || width <= 0 || height <= 0) return;
@@ -77,10 +79,15 @@ public sealed class SkyPass : IDisposable
         var v = lighting.Values;
         Set(_sunColour, new Vec3(v[SceneLighting.SunColour], v[SceneLighting.SunColour + 1], v[SceneLighting.SunColour + 2]));
         Raylib.SetShaderValue(_shader, _disc, a.sunDisc ? 1f : 0f, ShaderUniformDataType.Float);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void Set(int loc, Vec3 v) => Raylib.SetShaderValue(_shader, loc, (Vector3)v, ShaderUniformDataType.Vec3);

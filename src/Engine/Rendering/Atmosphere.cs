@@ -15,9 +15,9 @@ public sealed class Atmosphere : Component
     public Color ambientGround = new(0.36f, 0.32f, 0.27f);
 
     /// <summary>Fog starts at this distance in metres and is full (up to <see cref="fogMax"/>) at the second.</summary>
-    public float fogStart = 35f;
-    public float fogEnd = 160f;
-    public float fogMax = 0.85f;
+    public float fogStart = 40f;
+    public float fogEnd = 260f;
+    public float fogMax = 0.75f;
 
     /// <summary>Whether the sun shows as a disc in the sky.</summary>
     public bool sunDisc = true;
