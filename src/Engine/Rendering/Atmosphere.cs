@@ -11,8 +11,8 @@ public sealed class Atmosphere : Component
     public Color skyHorizon = new(0.78f, 0.86f, 0.93f);
 
     /// <summary>Hemisphere ambient: light from above and from below (bounced off the ground).</summary>
-    public Color ambientSky = new(0.52f, 0.60f, 0.72f);
-    public Color ambientGround = new(0.36f, 0.32f, 0.27f);
+    public Color ambientSky = new(0.54f, 0.58f, 0.64f);
+    public Color ambientGround = new(0.40f, 0.36f, 0.31f);
 
     /// <summary>Fog starts at this distance in metres and is full (up to <see cref="fogMax"/>) at the second.</summary>
     public float fogStart = 40f;
