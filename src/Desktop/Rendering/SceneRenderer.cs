@@ -21,7 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private const int MinFlushEvery = 32, MaxFlushEvery = 512;
 
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly SceneShader _shader, _flatShader, _depthShader;
+    private readonly SceneShader _plainSmooth, _plainFlat, _lampSmooth, _lampFlat, _depthShader;
+    private SceneShader _shader, _flatShader;
     private readonly DrawList _list = new();
     private readonly SceneLighting _lighting = new();
     private readonly ShadowMap _shadows = new();
@@ -35,8 +36,11 @@ public sealed class SceneRenderer : IDisposable
         _patterns = switches.Patterns ? new SurfacePatterns(contentRoot, log) : null;
         if (switches.Shadows && !_shadows.Ready) log.Warning("The GL made no shadow map; the scene is drawn without sun shadows.");
         _switches = switches with { Shadows = switches.Shadows && _shadows.Ready, Patterns = _patterns?.Loaded == true };
-        _shader = new(SceneShading.Smooth, _switches);
-        _flatShader = new(SceneShading.Flat, _switches);
+        _plainSmooth = new(SceneShading.Smooth, _switches);
+        _plainFlat = new(SceneShading.Flat, _switches);
+        _lampSmooth = new(SceneShading.Smooth, _switches, pointLights: true);
+        _lampFlat = new(SceneShading.Flat, _switches, pointLights: true);
+        (_shader, _flatShader) = (_plainSmooth, _plainFlat);
         _depthShader = new(SceneShading.Depth, _switches);
     }
     private Matrix4x4 _viewProjection;
@@ -49,7 +53,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnObjects => _list.Count;
 
-    public bool ShaderValid => _shader.Valid && _flatShader.Valid && _depthShader.Valid;
+    public bool ShaderValid => _plainSmooth.Valid && _plainFlat.Valid && _lampSmooth.Valid && _lampFlat.Valid && _depthShader.Valid;
 
     /// <summary>Objects drawn into the shadow map in the last frame.</summary>
     public int DrawnCasters { get; private set; }
@@ -90,6 +94,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _viewProjection = ViewMath.ToRaylib(View * Projection);
+        (_shader, _flatShader) = _lighting.PointCount > 0 ? (_lampSmooth, _lampFlat) : (_plainSmooth, _plainFlat);
         PrepareLitShader(_shader);
         PrepareLitShader(_flatShader);
         _patterns?.Bind(SceneShader.PatternUnit);
@@ -209,8 +214,10 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _shader.Dispose();
-        _flatShader.Dispose();
+        _plainSmooth.Dispose();
+        _plainFlat.Dispose();
+        _lampSmooth.Dispose();
+        _lampFlat.Dispose();
         _depthShader.Dispose();
         _shadows.Dispose();
         _sky.Dispose();

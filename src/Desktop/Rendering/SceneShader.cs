@@ -20,7 +20,7 @@ public enum SceneShading
 /// with its colour in the spare bottom row, the alpha carrying the surface pattern's layer as 2 × layer + alpha)
 /// arrive as a uniform array, and the mesh holds that many copies of its shape, told apart by the copy index in
 /// the first texture coordinate. Lit per pixel: hemisphere ambient (sky above, ground below), the sun with its
-/// shadow map, up to <see cref="MaxPointLights"/> point lights, a surface pattern mapped by world position along
+/// shadow map, up to <see cref="MaxPointLights"/> point lights (in a variant of their own, per pixel), a surface pattern mapped by world position along
 /// the normal's main axis (so scene data needs no UVs), and distance fog toward the horizon colour.
 /// </summary>
 public sealed class SceneShader : IDisposable
@@ -38,14 +38,12 @@ public sealed class SceneShader : IDisposable
         uniform vec3 sunColour;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform int pointCount;
-        uniform vec4 pointPlaces[MAX_POINTS];
-        uniform vec4 pointColours[MAX_POINTS];
         out vec3 worldPos;
         out vec3 shadowPos;
         SHADING out vec3 worldNormal;
         SHADING out vec3 ambientLit;
         SHADING out vec3 sunLit;
+        flat out vec3 base;
         flat out float layer;
         flat out float alpha;
         #endif
@@ -73,14 +71,8 @@ public sealed class SceneShader : IDisposable
             // Light is worked out per vertex (a software GL pays for every instruction per pixel); only the
             // sun's share waits for the shadow lookup.
             vec3 light = mix(ambientGround, ambientSky, 0.5 + 0.5 * n.y);
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPlaces[i].xyz - world.xyz;
-                float dist = length(d);
-                float fall = clamp(1.0 - dist * pointPlaces[i].w, 0.0, 1.0);
-                light += pointColours[i].rgb * (fall * fall * (0.35 + 0.65 * max(dot(n, d / max(dist, 1e-4)), 0.0)));
-            }
             ambientLit = spare.rgb * light;
+            base = spare.rgb;
             sunLit = spare.rgb * sunColour * max(dot(n, sunDirection), 0.0);
         #endif
         }
@@ -94,6 +86,7 @@ public sealed class SceneShader : IDisposable
         SHADING in vec3 worldNormal;
         SHADING in vec3 ambientLit;
         SHADING in vec3 sunLit;
+        flat in vec3 base;
         flat in float layer;
         flat in float alpha;
         uniform sampler2DArray patterns;
@@ -101,6 +94,9 @@ public sealed class SceneShader : IDisposable
         uniform float patternScale[LAYERS];
         uniform vec3 fogColour;
         uniform vec3 fog;
+        uniform int pointCount;
+        uniform vec4 pointPlaces[MAX_POINTS];
+        uniform vec4 pointColours[MAX_POINTS];
         #endif
         out vec4 finalColor;
         void main()
@@ -116,6 +112,18 @@ public sealed class SceneShader : IDisposable
             c *= mix(texture(shadowMap, shadowPos), 1.0, smoothstep(0.8, 1.0, max(off.x, off.y)));
         #endif
             c += ambientLit;
+        #ifdef POINTS
+            // Lamps light each pixel (a floor's corners are too far apart to carry a pool of light).
+            vec3 n = normalize(worldNormal), lamps = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPlaces[i].xyz - worldPos;
+                float dist = length(d);
+                float fall = clamp(1.0 - dist * pointPlaces[i].w, 0.0, 1.0);
+                lamps += pointColours[i].rgb * (fall * fall * (0.35 + 0.65 * max(dot(n, d / max(dist, 1e-4)), 0.0)));
+            }
+            c += base * lamps;
+        #endif
         #ifdef PATTERNS
             // Box mapping: the pattern lies in the plane across the normal's longest axis.
             vec3 a = abs(worldNormal);
@@ -146,12 +154,13 @@ public sealed class SceneShader : IDisposable
     private readonly int _patternsLoc, _shadowMapLoc, _scaleLoc, _sunDirLoc, _sunColLoc,
         _skyLoc, _groundLoc, _fogColLoc, _fogLoc, _pointCountLoc, _pointPlacesLoc, _pointColoursLoc;
 
-    public SceneShader(SceneShading shading, RenderSwitches features)
+    public SceneShader(SceneShading shading, RenderSwitches features, bool pointLights = false)
     {
         Shading = shading;
+        PointLights = pointLights;
         string defines = shading == SceneShading.Depth ? "" : "#define LIT\n"
             + (features.Patterns ? "#define PATTERNS\n" : "") + (features.Shadows ? "#define SHADOWS\n" : "")
-            + (features.Fog ? "#define FOG\n" : "") + (features.Plain ? "#define PLAIN\n" : "");
+            + (features.Fog ? "#define FOG\n" : "") + (features.Plain ? "#define PLAIN\n" : "") + (pointLights ? "#define POINTS\n" : "");
         string qualifier = shading == SceneShading.Flat ? "flat" : "";
         string Prepare(string source) => source
             .Replace("#version 330\n", "#version 330\n" + defines)
@@ -184,6 +193,9 @@ public sealed class SceneShader : IDisposable
     public Shader Shader { get; }
 
     public SceneShading Shading { get; }
+
+    /// <summary>Whether this variant adds point lights per pixel (used only while a scene has some).</summary>
+    public bool PointLights { get; }
 
     /// <summary>Whether the GPU accepted the shader (raylib falls back to its default otherwise).</summary>
     public bool Valid => Shader.Id != Rlgl.GetShaderIdDefault();

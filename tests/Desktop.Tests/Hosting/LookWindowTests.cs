@@ -55,6 +55,35 @@ public class LookWindowTests
         Assert.True(Sum(Ground(0, -0.75f)) > Sum(lit) * 0.9, $"ground south of the character (toward the sun) is {Ground(0, -0.75f)}, in the sun {lit}");
     }
 
+    /// <summary>A lamp lights a pool of floor around it: the floor under it is brighter than the floor at the edge of its range.</summary>
+    [WindowFact]
+    public void A_point_light_lights_the_floor_around_it()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("scenes"));
+        File.WriteAllText(dir.File("scenes/Lamp.scene.json"), """
+            { "objects": [
+              { "name": "Main Camera", "tag": "MainCamera", "position": [0, 6, -6], "rotation": [40, 0, 0], "components": [ { "type": "Camera" } ] },
+              { "name": "Night", "components": [ { "type": "Atmosphere", "fields": { "ambientSky": [0.15, 0.15, 0.18], "ambientGround": [0.1, 0.1, 0.1] } } ] },
+              { "name": "Moon", "rotation": [80, 0, 0], "components": [ { "type": "Light", "fields": { "type": "Directional", "intensity": 0.05 } } ] },
+              { "name": "Lamp", "position": [0, 1.2, 0], "components": [ { "type": "Light", "fields": { "color": [1, 0.85, 0.6], "intensity": 1.2, "range": 4 } } ] },
+              { "name": "Floor", "position": [0, -0.05, 0], "scale": [16, 0.1, 16], "mesh": { "shape": "Box", "color": [0.7, 0.7, 0.7] } }
+            ] }
+            """);
+        var png = Shoot(dir, "lamp", ["--scene", "Lamp", "--frames", "10"], new Dictionary<string, string> { ["STROLLTOWN_CONTENT"] = dir.Path });
+        using var host = new HeadlessHost(new HeadlessOptions { Width = W, Height = H, ContentRoot = dir.Path });
+        Assert.True(host.LoadScene("Lamp"));
+        var cam = host.Engine.MainCamera!;
+        (int r, int g, int b) Floor(float x, float z)
+        {
+            var p = cam.WorldToScreenPoint(new Vec3(x, 0, z));
+            return png[(int)p.x, H - 1 - (int)p.y];
+        }
+        var under = Floor(0, 0);
+        var edge = Floor(4.5f, 0);
+        Assert.True(under.r > edge.r + 60 && under.r > under.b, $"the floor under the lamp is {under}, beyond its range {edge}");
+    }
+
     /// <summary>
     /// Walking in through the door of "TouchDemo" fades the wall above it; walking back out restores it in its own
     /// beige, the same as the wall beside it (a tint that replaced the colour would leave it white).
