@@ -50,6 +50,37 @@ public class DrawListTests
         Assert.Equal((0.2f, 0.4f, 0.6f, 1f), (m.M14, m.M24, m.M34, m.M44));
     }
 
+    /// <summary>The drawn colour is base colour times tint, and the surface's layer rides in the alpha's whole part.</summary>
+    [Theory]
+    [InlineData(Surface.None, 1f, 1f, 1f)]
+    [InlineData(Surface.Brick, 1f, 1f, 9f)]
+    [InlineData(Surface.Sand, 0.5f, 0.6f, 28.6f)]
+    public void Base_colour_tint_and_surface_go_into_the_spare_column(Surface surface, float red, float alpha, float packed)
+    {
+        using var host = new HeadlessHost();
+        var r = Add(host, "box", PrimitiveMesh.Box, new Vec3(0, 0, 10));
+        r.sharedMaterial.surface = surface;
+        r.material.color = new Color(red, 1, 1, alpha);
+        var list = new DrawList();
+        list.Build(host.Engine, View, Eye);
+        var m = list.Objects[0];
+        Assert.Equal(0.2f * red, m.M14, 5);
+        Assert.Equal(0.4f, m.M24, 5);
+        Assert.Equal(packed, m.M44, 4);
+        Assert.Equal(alpha < 1 ? 0 : 1, list.OpaqueCount);
+    }
+
+    [Fact]
+    public void Objects_larger_than_asked_are_left_out()
+    {
+        using var host = new HeadlessHost();
+        Add(host, "small", PrimitiveMesh.Box, new Vec3(0, 0, 10));
+        Add(host, "ground", PrimitiveMesh.Box, new Vec3(0, -1, 10)).SceneObject.LocalScale = new Vec3(60, 1, 60);
+        var list = new DrawList();
+        list.Build(host.Engine, View, Eye, maxRadius: 20);
+        Assert.Equal(1, list.Count);
+    }
+
     [Fact]
     public void Hidden_disabled_invisible_and_out_of_view_objects_are_left_out()
     {
