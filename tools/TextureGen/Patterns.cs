@@ -151,7 +151,7 @@ public static class Patterns
     {
         float patch = Fbm(x, y, 4, 3, 51);
         float blades = Fbm(x, y, 64, 16, 2, 52);
-        float v = 0.8f + 0.35f * patch + 0.3f * (blades - 0.5f) + 0.12f * (Rand(x, y, 53) - 0.5f);
+        float v = 0.86f + 0.24f * patch + 0.28f * (blades - 0.5f) + 0.1f * (Rand(x, y, 53) - 0.5f);
         return (v * (0.95f + 0.1f * patch), v, v * 0.92f);
     }
 
