@@ -21,8 +21,9 @@ public sealed class SceneRenderer : IDisposable
     private const int MinFlushEvery = 32, MaxFlushEvery = 512;
 
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly SceneShader _plainSmooth, _plainFlat, _lampSmooth, _lampFlat, _depthShader;
-    private SceneShader _shader, _flatShader;
+    // Lit variants: round or flat-sided shapes, with or without lamps; flat shapes small on screen skip the bevel.
+    private readonly SceneShader _plainSmooth, _plainFlat, _plainFar, _lampSmooth, _lampFlat, _lampFar, _depthShader;
+    private SceneShader _shader, _flatShader, _farFlatShader;
     private readonly DrawList _list = new();
     private readonly SceneLighting _lighting = new();
     private readonly ShadowMap _shadows = new();
@@ -40,7 +41,9 @@ public sealed class SceneRenderer : IDisposable
         _plainFlat = new(SceneShading.Flat, _switches);
         _lampSmooth = new(SceneShading.Smooth, _switches, pointLights: true);
         _lampFlat = new(SceneShading.Flat, _switches, pointLights: true);
-        (_shader, _flatShader) = (_plainSmooth, _plainFlat);
+        _plainFar = new(SceneShading.Flat, _switches, bevel: false);
+        _lampFar = new(SceneShading.Flat, _switches, pointLights: true, bevel: false);
+        (_shader, _flatShader, _farFlatShader) = (_plainSmooth, _plainFlat, _plainFar);
         _depthShader = new(SceneShading.Depth, _switches);
     }
     private Matrix4x4 _viewProjection;
@@ -53,7 +56,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnObjects => _list.Count;
 
-    public bool ShaderValid => _plainSmooth.Valid && _plainFlat.Valid && _lampSmooth.Valid && _lampFlat.Valid && _depthShader.Valid;
+    public bool ShaderValid => _plainSmooth.Valid && _plainFlat.Valid && _plainFar.Valid && _lampSmooth.Valid && _lampFlat.Valid && _lampFar.Valid && _depthShader.Valid;
 
     /// <summary>Objects drawn into the shadow map in the last frame.</summary>
     public int DrawnCasters { get; private set; }
@@ -94,9 +97,10 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _viewProjection = ViewMath.ToRaylib(View * Projection);
-        (_shader, _flatShader) = _lighting.PointCount > 0 ? (_lampSmooth, _lampFlat) : (_plainSmooth, _plainFlat);
+        (_shader, _flatShader, _farFlatShader) = _lighting.PointCount > 0 ? (_lampSmooth, _lampFlat, _lampFar) : (_plainSmooth, _plainFlat, _plainFar);
         PrepareLitShader(_shader);
         PrepareLitShader(_flatShader);
+        PrepareLitShader(_farFlatShader);
         _patterns?.Bind(SceneShader.PatternUnit);
         if (shadowed) { Rlgl.ActiveTextureSlot(SceneShader.ShadowUnit); Rlgl.EnableTexture(_shadows.Texture); Rlgl.ActiveTextureSlot(0); }
 
@@ -184,7 +188,7 @@ public sealed class SceneRenderer : IDisposable
         int slot = group / PrimitiveMeshes.MaxCells, cell = group % PrimitiveMeshes.MaxCells;
         int copies = _meshes.Copies(slot), triangles = _meshes.CellTriangles(slot, cell), first = _meshes.CellStart(slot, cell);
         if (triangles == 0) return;
-        var shader = only ?? (_meshes.IsFlat(slot) ? _flatShader : _shader);
+        var shader = only ?? (!_meshes.IsFlat(slot) ? _shader : PrimitiveMeshes.IsLowDetail(slot) ? _farFlatShader : _flatShader);
         // A mirrored object's outward faces arrive wound the other way: cull the other side for it.
         bool mirrored = cell == ViewCells.All(PrimitiveMeshes.Sectors(slot));
         if (mirrored && only == null) Rlgl.SetCullFace(1);
@@ -218,6 +222,8 @@ public sealed class SceneRenderer : IDisposable
         _plainFlat.Dispose();
         _lampSmooth.Dispose();
         _lampFlat.Dispose();
+        _plainFar.Dispose();
+        _lampFar.Dispose();
         _depthShader.Dispose();
         _shadows.Dispose();
         _sky.Dispose();

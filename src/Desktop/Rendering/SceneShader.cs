@@ -21,7 +21,8 @@ public enum SceneShading
 /// arrive as a uniform array, and the mesh holds that many copies of its shape, told apart by the copy index in
 /// the first texture coordinate. Lit per pixel: hemisphere ambient (sky above, ground below), the sun with its
 /// shadow map, up to <see cref="MaxPointLights"/> point lights (in a variant of their own, per pixel), a surface pattern mapped by world position along
-/// the normal's main axis (so scene data needs no UVs), and distance fog toward the horizon colour.
+/// the normal's main axis (so scene data needs no UVs), edges of flat-sided shapes shaded off as if rounded, and
+/// distance fog toward the horizon colour.
 /// </summary>
 public sealed class SceneShader : IDisposable
 {
@@ -46,6 +47,11 @@ public sealed class SceneShader : IDisposable
         flat out vec3 base;
         flat out float layer;
         flat out float alpha;
+        #ifdef BEVEL
+        out vec3 boxLocal;
+        flat out vec3 boxHalf;
+        flat out vec3 boxNormal;
+        #endif
         #endif
         void main()
         {
@@ -73,6 +79,12 @@ public sealed class SceneShader : IDisposable
             vec3 light = mix(ambientGround, ambientSky, 0.5 + 0.5 * n.y);
             ambientLit = spare.rgb * light;
             base = spare.rgb;
+        #ifdef BEVEL
+            vec3 size = vec3(length(c0), length(c1), length(c2));
+            boxLocal = vertexPosition * size;
+            boxHalf = 0.5 * size;
+            boxNormal = vertexNormal;
+        #endif
             sunLit = spare.rgb * sunColour * max(dot(n, sunDirection), 0.0);
         #endif
         }
@@ -89,6 +101,11 @@ public sealed class SceneShader : IDisposable
         flat in vec3 base;
         flat in float layer;
         flat in float alpha;
+        #ifdef BEVEL
+        in vec3 boxLocal;
+        flat in vec3 boxHalf;
+        flat in vec3 boxNormal;
+        #endif
         uniform sampler2DArray patterns;
         uniform sampler2DShadow shadowMap;
         uniform float patternScale[LAYERS];
@@ -130,6 +147,12 @@ public sealed class SceneShader : IDisposable
             vec2 uv = a.x > a.y && a.x > a.z ? worldPos.zy : (a.y > a.z ? worldPos.xz : worldPos.xy);
             c *= texture(patterns, vec3(uv * patternScale[int(layer)], layer)).rgb * 2.0;
         #endif
+        #ifdef BEVEL
+            // Edges shade off over a few centimetres in metres whatever the scale, so boxes read as rounded.
+            vec3 e = boxHalf - abs(boxLocal) + abs(boxNormal) * 1000.0;
+            float r = min(0.05, 0.3 * min(boxHalf.x, min(boxHalf.y, boxHalf.z)));
+            c *= 0.8 + 0.2 * smoothstep(0.0, r, min(e.x, min(e.y, e.z)));
+        #endif
         #ifdef FOG
             // Fog by depth along the view (free from the fragment's own w), not by the distance to the eye.
             c = mix(c, fogColour, clamp((1.0 / gl_FragCoord.w - fog.x) * fog.y, 0.0, fog.z));
@@ -154,13 +177,14 @@ public sealed class SceneShader : IDisposable
     private readonly int _patternsLoc, _shadowMapLoc, _scaleLoc, _sunDirLoc, _sunColLoc,
         _skyLoc, _groundLoc, _fogColLoc, _fogLoc, _pointCountLoc, _pointPlacesLoc, _pointColoursLoc;
 
-    public SceneShader(SceneShading shading, RenderSwitches features, bool pointLights = false)
+    public SceneShader(SceneShading shading, RenderSwitches features, bool pointLights = false, bool bevel = true)
     {
         Shading = shading;
         PointLights = pointLights;
         string defines = shading == SceneShading.Depth ? "" : "#define LIT\n"
             + (features.Patterns ? "#define PATTERNS\n" : "") + (features.Shadows ? "#define SHADOWS\n" : "")
-            + (features.Fog ? "#define FOG\n" : "") + (features.Plain ? "#define PLAIN\n" : "") + (pointLights ? "#define POINTS\n" : "");
+            + (features.Fog ? "#define FOG\n" : "") + (features.Plain ? "#define PLAIN\n" : "") + (pointLights ? "#define POINTS\n" : "")
+            + (bevel && features.Bevel && shading == SceneShading.Flat ? "#define BEVEL\n" : "");
         string qualifier = shading == SceneShading.Flat ? "flat" : "";
         string Prepare(string source) => source
             .Replace("#version 330\n", "#version 330\n" + defines)

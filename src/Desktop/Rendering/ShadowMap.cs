@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Strolltown.Engine;
 
@@ -20,6 +21,10 @@ public sealed class ShadowMap : IDisposable
 
     private readonly uint _fbo, _depth;
     private readonly DrawList _casters = new();
+    private Matrix4x4[] _last = new Matrix4x4[256];
+    private Matrix4x4 _lastLight;
+    private int _lastCount;
+    private bool _drawn;
 
     public ShadowMap()
     {
@@ -84,6 +89,7 @@ public sealed class ShadowMap : IDisposable
             _casters.Build(engine, new ViewVolume(below, up, fov, 1f, 1f, Below + Back, Size), below, reach);
         }
         else _casters.Clear();
+        if (Unchanged(lightViewProjection)) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_fbo);
@@ -100,6 +106,25 @@ public sealed class ShadowMap : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
         Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>
+    /// Whether the map would come out as it is: the same light and the same casters in the same places (a still
+    /// scene, or one whose movers are out of the map's reach), so the pass can be skipped. Keeps this frame's for the next.
+    /// </summary>
+    private bool Unchanged(Matrix4x4 lightViewProjection)
+    {
+        int n = _casters.OpaqueCount;
+        var now = new ReadOnlySpan<Matrix4x4>(_casters.Objects, 0, n);
+        bool same = _drawn && lightViewProjection == _lastLight && n == _lastCount
+            && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(_last, 0, n)));
+        if (same) return true;
+        if (_last.Length < n) Array.Resize(ref _last, Math.Max(n, _last.Length * 2));
+        now.CopyTo(_last);
+        _lastCount = n;
+        _lastLight = lightViewProjection;
+        _drawn = true;
+        return false;
     }
 
     public void Dispose()
