@@ -53,7 +53,7 @@ internal static partial class GlCalls
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Repeat = 0x2901,
         Linear = 0x2601, LinearMipmapNearest = 0x2701, ClampToBorder = 0x812D, BorderColor = 0x1004,
         CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, Lequal = 0x0203,
-        Rgba8 = 0x8058, Rgba = 0x1908, UnsignedByte = 0x1401, PolygonOffsetFill = 0x8037, None = 0;
+        Rgba8 = 0x8058, Rgba = 0x1908, UnsignedByte = 0x1401, None = 0;
 
     /// <summary>
     /// A mipmapped, repeating RGBA texture array of square layers, filled by <see cref="UploadLayer"/>. Filtered
@@ -101,12 +101,6 @@ internal static partial class GlCalls
 
     public static void BindTexture(int target, uint texture) => glBindTexture(target, texture);
 
-    public static void DepthOffset(bool on, float factor, float units)
-    {
-        if (on) { glEnable(PolygonOffsetFill); glPolygonOffset(factor, units); }
-        else glDisable(PolygonOffsetFill);
-    }
-
     public static void DeleteTexture(uint texture) { if (!_missing) unsafe { glDeleteTextures(1, &texture); } }
 
     [LibraryImport("libGL.so.1")]
@@ -138,15 +132,6 @@ internal static partial class GlCalls
 
     [LibraryImport("libGL.so.1")]
     private static partial void glReadBuffer(int mode);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glEnable(int cap);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glDisable(int cap);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glPolygonOffset(float factor, float units);
 
     [LibraryImport("libGL.so.1")]
     private static partial void glFlush();

@@ -12,7 +12,7 @@ namespace Strolltown.Desktop;
 public sealed class SceneLighting
 {
     public const int SunDirection = 0, SunColour = 3, AmbientSky = 6, AmbientGround = 9, FogColour = 12, Fog = 15,
-        Eye = 18, PointPlaces = 21, PointColours = PointPlaces + 4 * SceneShader.MaxPointLights,
+        PointPlaces = 18, PointColours = PointPlaces + 4 * SceneShader.MaxPointLights,
         Size = PointColours + 4 * SceneShader.MaxPointLights;
 
     /// <summary>The default sun: from above, behind the default view and to the right, so a box's three visible faces differ.</summary>
@@ -37,8 +37,8 @@ public sealed class SceneLighting
 
     public Atmosphere Atmosphere { get; private set; } = null!;
 
-    /// <summary>Reads the scene's lights and atmosphere for a frame seen from <paramref name="eye"/>.</summary>
-    public void Gather(GameEngine engine, Vector3 eye, Vector3 focus)
+    /// <summary>Reads the scene's lights and atmosphere for a frame; point lights nearest <paramref name="focus"/> win.</summary>
+    public void Gather(GameEngine engine, Vector3 focus)
     {
         var a = engine.Atmosphere;
         Atmosphere = a != null && a.IsActiveAndEnabled ? a : _defaults;
@@ -75,7 +75,6 @@ public sealed class SceneLighting
         Values[Fog] = at.fogStart;
         Values[Fog + 1] = 1f / span;
         Values[Fog + 2] = Math.Clamp(at.fogMax, 0f, 1f);
-        Put(Eye, eye);
 
         for (int i = 0; i < SceneShader.MaxPointLights; i++)
         {

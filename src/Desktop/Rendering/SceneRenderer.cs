@@ -74,7 +74,7 @@ public sealed class SceneRenderer : IDisposable
         var pose = camera.SceneObject;
         var eye = pose.Position;
         var forward = pose.Rotation * Vec3.Forward;
-        _lighting.Gather(engine, eye, eye + forward * 8f);
+        _lighting.Gather(engine, eye + forward * 8f);
         float reach = _switches.Shadows && _shadows.Ready ? _lighting.Atmosphere.shadowDistance : 0;
         Vector3 focus = Focus(engine, eye, forward, reach);
         Matrix4x4 shadowMatrix = Matrix4x4.Identity;
