@@ -144,6 +144,7 @@ public sealed class DesktopHost
                 engine.RunGui();
                 overlay.DrawGui(engine.Gui.DrawList, clock.Elapsed.TotalSeconds);
                 overlay.DrawUi(engine, engine.Screen.Height);
+                overlay.DrawTop(engine, engine.Screen.Height);
                 frameOverlay.Draw(fonts, stats, renderer.DrawnObjects);
                 if (screenshotNow) SaveScreenshot(engine, Screenshot.DefaultPath(DateTime.Now));
                 bool lastFrame = frameLimit > 0 && frame == frameLimit - 1;
