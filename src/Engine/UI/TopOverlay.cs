@@ -10,6 +10,8 @@ public sealed class TopOverlay
     private readonly List<OverlayLayer> _layers = new(4);
     private OverlayLayer[] _walk = new OverlayLayer[4];
     private bool _pointerWasDown;
+    private bool _fingerWasDown;
+    private Vec2 _lastPosition;
 
     internal TopOverlay(GameEngine engine) { _engine = engine; }
 
@@ -35,7 +37,10 @@ public sealed class TopOverlay
     internal void ProcessInput(InputFrame raw, float realDeltaSeconds)
     {
         bool down = raw.MouseButtons[0] || raw.Fingers.Count > 0;
-        Vec2 position = raw.Fingers.Count > 0 ? raw.Fingers[0].position : raw.MousePosition;
+        // A lifted finger has no position any more: its release lands where it was last.
+        Vec2 position = raw.Fingers.Count > 0 ? raw.Fingers[0].position : _fingerWasDown ? _lastPosition : raw.MousePosition;
+        _fingerWasDown = raw.Fingers.Count > 0;
+        _lastPosition = position;
         bool back = raw.KeysPressed.Contains(Key.Escape);
         var pointer = new OverlayPointer(position, down, down && !_pointerWasDown, !down && _pointerWasDown, back);
         _pointerWasDown = down;
