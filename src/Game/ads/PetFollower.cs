@@ -83,7 +83,7 @@ public sealed class PetFollower : Component
         else if (dist > stopDistance)
         {
             // Faster when left behind, so the pet keeps up with a running character.
-            float step = MathF.Min(dist, speed * MathF.Max(1f, dist) * dt);
+            float step = MathF.Min(dist, speed * MathUtil.Clamp(dist * 0.5f, 1f, 2.5f) * dt);
             pos += to * (step / dist);
             moving = step > 0;
         }
