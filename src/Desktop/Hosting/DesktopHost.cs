@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Strolltown.Engine;
+using Strolltown.Game;
 
 namespace Strolltown.Desktop;
 
@@ -63,6 +64,7 @@ public sealed class DesktopHost
         foreach (var (k, v) in _options.Settings) eo.Settings[k] = v;
         try { Directory.CreateDirectory(data); } catch (IOException) { eo.LogPath = null; } catch (UnauthorizedAccessException) { eo.LogPath = null; }
 
+        GameComponents.Register();
         int code;
         using (var engine = new GameEngine(eo))
         {

@@ -1,31 +1,26 @@
 namespace Strolltown.Engine;
 
 /// <summary>
-/// Named bool, integer and float parameters, and a controller (<see cref="clips"/>) that turns them into
-/// procedural clips moving the rig's parts. Game code finds it as the first Animator on the character or its
-/// descendants and only sets parameters; the pose is applied in onLateFrame, after the walkers' onFrame.
-/// Parts not set in data are looked up by name below the animator's object ("Hips", "Body", "Head",
-/// "LeftArm", "RightArm", "LeftLeg", "RightLeg"); a missing part is simply not moved.
+/// Named bool, integer and float parameters, and a controller (<see cref="clips"/>) that weighs the clips of the
+/// rig beside it (an <see cref="IAnimatorRig"/> component on the same object) by them. Game code finds it as
+/// the first Animator on the character or its descendants and only sets parameters; the pose is applied in
+/// onLateFrame, after the walkers' onFrame. With no rig, or a clip the rig lacks, nothing moves.
 /// </summary>
 public sealed class Animator : Component
 {
     public List<AnimatorClip> clips = new();
     /// <summary>Objects (clothing) that keep their place on a moving part.</summary>
     public List<AnimatorFollower> followers = new();
-    public SceneObject? hips, body, head, leftArm, rightArm, leftLeg, rightLeg;
     /// <summary>How fast a clip fades in or out: weight per second.</summary>
     public float blendSpeed = 8f;
 
-    private const int PartCount = 7;
     private Dictionary<string, float>? _parameters;
-    private SceneObject?[] _parts = Array.Empty<SceneObject?>();
-    private Quat[] _restRotation = Array.Empty<Quat>();
-    private Vec3 _restHipsPosition;
+    private IAnimatorRig? _rig;
+    private int[] _clipId = Array.Empty<int>();
     private float[] _weight = Array.Empty<float>();
     private float[] _time = Array.Empty<float>();
     private Vec3[] _followPosition = Array.Empty<Vec3>();
     private Quat[] _followRotation = Array.Empty<Quat>();
-    private RigPose _pose;
 
     // ---- parameters ----
 
@@ -62,15 +57,15 @@ public sealed class Animator : Component
         _weight = new float[clips.Count];
         _time = new float[clips.Count];
 
-        var o = SceneObject;
-        _parts = new[]
+        _rig = GetComponent<IAnimatorRig>();
+        _clipId = new int[clips.Count];
+        for (int i = 0; i < clips.Count; i++)
         {
-            hips ?? o.FindDeep("Hips"), body ?? o.FindDeep("Body"), head ?? o.FindDeep("Head"),
-            leftArm ?? o.FindDeep("LeftArm"), rightArm ?? o.FindDeep("RightArm"), leftLeg ?? o.FindDeep("LeftLeg"), rightLeg ?? o.FindDeep("RightLeg"),
-        };
-        _restRotation = new Quat[PartCount];
-        for (int i = 0; i < PartCount; i++) _restRotation[i] = _parts[i]?.LocalRotation ?? Quat.Identity;
-        _restHipsPosition = _parts[0]?.LocalPosition ?? Vec3.Zero;
+            _clipId[i] = -1;
+            if (_rig == null) continue;
+            if (_rig.TryFindClip(clips[i].clip, out int id)) _clipId[i] = id;
+            else SceneObject.Engine?.Log.Warning($"Animator on {SceneObject.Name}: the rig has no clip \"{clips[i].clip}\"");
+        }
 
         _followPosition = new Vec3[followers.Count];
         _followRotation = new Quat[followers.Count];
@@ -87,7 +82,7 @@ public sealed class Animator : Component
     protected internal override void onLateFrame()
     {
         float dt = Time.FrameTime;
-        _pose.Clear();
+        _rig?.ClearPose();
         for (int i = 0; i < clips.Count && i < _weight.Length; i++)
         {
             var c = clips[i];
@@ -95,7 +90,7 @@ public sealed class Animator : Component
             _weight[i] = MathUtil.MoveTowards(_weight[i], target, blendSpeed * dt);
             if (_weight[i] <= 0) { _time[i] = 0; continue; } // a clip that fades in again starts from its beginning
             _time[i] += dt * c.speed * direction;
-            ProceduralClips.Sample(c.clip, _time[i], _weight[i], ref _pose);
+            if (_rig != null && _clipId[i] >= 0) _rig.AddClip(_clipId[i], _time[i], _weight[i]);
         }
         Apply();
     }
@@ -120,18 +115,7 @@ public sealed class Animator : Component
 
     private void Apply()
     {
-        if (_parts.Length < PartCount) return;
-        if (_parts[0] is { } h)
-        {
-            h.LocalPosition = _restHipsPosition + _pose.hipsMove;
-            h.LocalRotation = _restRotation[0] * Quat.Euler(_pose.hips);
-        }
-        Turn(1, _pose.body);
-        Turn(2, _pose.head);
-        Turn(3, _pose.leftArm);
-        Turn(4, _pose.rightArm);
-        Turn(5, _pose.leftLeg);
-        Turn(6, _pose.rightLeg);
+        _rig?.ApplyPose();
         for (int i = 0; i < followers.Count && i < _followPosition.Length; i++)
         {
             var f = followers[i];
@@ -139,10 +123,5 @@ public sealed class Animator : Component
             Quat r = f.bone.Rotation;
             f.target.SetPositionAndRotation(f.bone.Position + r * _followPosition[i], r * _followRotation[i]);
         }
-    }
-
-    private void Turn(int part, Vec3 euler)
-    {
-        if (_parts[part] is { } o) o.LocalRotation = _restRotation[part] * Quat.Euler(euler);
     }
 }

@@ -3,7 +3,8 @@ namespace Strolltown.Engine;
 /// <summary>One entry of an animator's controller: which clip a parameter plays, and when.</summary>
 public sealed class AnimatorClip : ICopiedPerClone
 {
-    public ProceduralClip clip;
+    /// <summary>The clip's name in the rig beside the animator.</summary>
+    public string clip = "";
     public string parameter = "";
     public AnimatorCondition when = AnimatorCondition.IsTrue;
     /// <summary>The integer an <see cref="AnimatorCondition.Equals"/> entry waits for.</summary>
@@ -13,7 +14,7 @@ public sealed class AnimatorClip : ICopiedPerClone
 
     public AnimatorClip() { }
 
-    public AnimatorClip(ProceduralClip clip, string parameter, AnimatorCondition when, int value = 0)
+    public AnimatorClip(string clip, string parameter, AnimatorCondition when, int value = 0)
     {
         this.clip = clip;
         this.parameter = parameter;

@@ -12,6 +12,8 @@ public sealed class HeadlessOptions
     /// <summary>Folder for the preferences file; a fresh temporary folder when null.</summary>
     public string? PrefsFolder { get; set; }
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+    /// <summary>Assemblies whose components scene data may name, besides the engine's (a run of the game adds the game's).</summary>
+    public List<System.Reflection.Assembly> ComponentAssemblies { get; } = new();
 }
 
 /// <summary>
@@ -25,6 +27,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HeadlessOptions? options = null)
     {
         Options = options ?? new HeadlessOptions();
+        foreach (var a in Options.ComponentAssemblies) ComponentTypes.Register(a);
         string folder = Options.PrefsFolder ?? Directory.CreateTempSubdirectory("strolltown-prefs-").FullName;
         _ownsPrefsFolder = Options.PrefsFolder == null;
         PrefsFolder = folder;

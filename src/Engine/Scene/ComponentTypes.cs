@@ -4,8 +4,8 @@ namespace Strolltown.Engine;
 
 /// <summary>
 /// Resolves the component class names that scene data uses. Only concrete, public component classes of the
-/// engine (Strolltown.Engine) and of the game (Strolltown.Game, when it is present) can be named: scene data
-/// reaches no other type.
+/// engine and of the assemblies its host registers (the game's) can be named: scene data reaches no other type.
+/// The engine itself loads no assembly by name.
 /// </summary>
 public static class ComponentTypes
 {
@@ -51,9 +51,10 @@ public static class ComponentTypes
         }
     }
 
-    /// <summary>Test seam: lets a test assembly's components be named by its scene files.</summary>
-    internal static void AllowAssembly(Assembly a)
+    /// <summary>Lets scene data name the component classes of <paramref name="a"/> (a host registers the game's; registering twice is harmless).</summary>
+    public static void Register(Assembly a)
     {
+        ArgumentNullException.ThrowIfNull(a);
         lock (Gate)
         {
             Build();
@@ -69,9 +70,7 @@ public static class ComponentTypes
         _components = new Dictionary<string, Type>(StringComparer.Ordinal);
         _others = new Dictionary<string, Type>(StringComparer.Ordinal);
         _ambiguous = new HashSet<string>(StringComparer.Ordinal);
-        Assemblies.Add(typeof(Component).Assembly);
-        try { Assemblies.Add(Assembly.Load("Strolltown.Game")); }
-        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+        if (!Assemblies.Contains(typeof(Component).Assembly)) Assemblies.Insert(0, typeof(Component).Assembly);
         foreach (var a in Assemblies) Index(a);
     }
 

@@ -10,4 +10,10 @@ public sealed class Button : Selectable
         if (!IsInteractable()) return;
         onClick.Invoke();
     }
+
+    public override void OnSubmit(UiEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        onClick.Invoke();
+    }
 }

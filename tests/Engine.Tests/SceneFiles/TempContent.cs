@@ -5,7 +5,7 @@ namespace Strolltown.Engine.Tests;
 /// <summary>A temporary content folder with scene and prefab files, and a headless engine reading it.</summary>
 public sealed class TempContent : IDisposable
 {
-    static TempContent() => ComponentTypes.AllowAssembly(typeof(TempContent).Assembly);
+    static TempContent() => ComponentTypes.Register(typeof(TempContent).Assembly);
 
     public TempContent(float frameTime = 0.1f)
     {

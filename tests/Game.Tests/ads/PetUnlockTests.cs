@@ -14,7 +14,8 @@ public sealed class PetUnlockTests : IDisposable
     private PetUnlockTests(double fillRate)
     {
         var options = new HeadlessOptions { FrameTime = 0.05f };
-        options.Settings[AdvertNetwork.FillDelaySetting] = "0";
+        // Long enough that no load answers within the first frame (so the entry show finds none), short for a test.
+        options.Settings[AdvertNetwork.FillDelaySetting] = "0.05";
         options.Settings[AdvertNetwork.FillRateSetting] = fillRate.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _host = new HeadlessHost(options);
     }

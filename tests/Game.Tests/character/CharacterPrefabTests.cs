@@ -1,9 +1,11 @@
-namespace Strolltown.Engine.Tests.Physics;
+using Strolltown.Engine;
+
+namespace Strolltown.Game.Tests;
 
 /// <summary>The character template from content/prefabs: its rig, mover, clothing groups and animator clips.</summary>
 public class CharacterPrefabTests : IDisposable
 {
-    private readonly PhysicsScene _s = new();
+    private readonly PrefabWorld _s = new();
     private static readonly string[] Groups = { "hairGroup", "upbodyGroup", "downBodyGroup", "glassGroup", "eyesGroup", "shoeGroup" };
 
     public void Dispose() => _s.Dispose();
@@ -51,7 +53,7 @@ public class CharacterPrefabTests : IDisposable
         _s.Floor();
         var c = Spawn(new Vec3(0, 0.5f, 0));
         var mover = c.GetComponent<CharacterMover>()!;
-        PhysicsScene.Settle(mover);
+        for (int i = 0; i < 30; i++) mover.Move(new Vec3(0, -0.2f, 0));
         Assert.True(mover.isGrounded);
         Assert.InRange(c.Position.y, 0, 0.05f);
         // The camera's fade ray (every layer but 2) hits the character; a tap ray that skips layer 7 passes it.
@@ -158,8 +160,8 @@ public class CharacterPrefabTests : IDisposable
         for (int i = 0; i < 40; i++)
         {
             _s.Host.Step();
-            RaycastTests.AssertNear(hairOffset, head.InverseTransformPoint(hair.Position), 1e-3f);
-            RaycastTests.AssertNear(jeansOffset, thigh.InverseTransformPoint(jeans.Position), 1e-3f);
+            AssertNear(hairOffset, head.InverseTransformPoint(hair.Position), 1e-3f);
+            AssertNear(jeansOffset, thigh.InverseTransformPoint(jeans.Position), 1e-3f);
         }
     }
 
@@ -179,5 +181,25 @@ public class CharacterPrefabTests : IDisposable
             default: Assert.False(anim.GetBool("nothing")); Assert.Equal(0, anim.GetInteger("nothing")); Assert.False(anim.HasParameter("nothing")); break;
         }
         _s.Host.Step(); // no rig: playing moves nothing and fails nothing
+    }
+
+    private static void AssertNear(Vec3 expected, Vec3 actual, float tolerance) =>
+        Assert.True(Vec3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    /// <summary>A headless engine with the content folder's templates and a floor on demand.</summary>
+    private sealed class PrefabWorld : IDisposable
+    {
+        public HeadlessHost Host { get; } = new();
+        public GameEngine Engine => Host.Engine;
+        public Strolltown.Engine.Physics Physics => Engine.Physics;
+
+        public void Floor()
+        {
+            var o = new SceneObject("floor") { LocalPosition = new Vec3(0, -0.5f, 0), LocalScale = new Vec3(60, 1, 60) };
+            o.AddComponent<BoxCollider>();
+            Engine.Adopt(o);
+        }
+
+        public void Dispose() => Host.Dispose();
     }
 }

@@ -1,4 +1,6 @@
-namespace Strolltown.Engine;
+using Strolltown.Engine;
+
+namespace Strolltown.Game;
 
 /// <summary>
 /// The clips themselves: each adds weighted offsets for a time into a <see cref="RigPose"/>. Limbs hang down from

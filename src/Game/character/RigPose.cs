@@ -1,4 +1,6 @@
-namespace Strolltown.Engine;
+using Strolltown.Engine;
+
+namespace Strolltown.Game;
 
 /// <summary>Offsets from the rest pose, in degrees (pitch, heading, roll) per part, and metres for the hips.</summary>
 internal struct RigPose

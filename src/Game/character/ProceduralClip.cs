@@ -1,6 +1,8 @@
-namespace Strolltown.Engine;
+using Strolltown.Engine;
 
-/// <summary>The built-in clips an <see cref="Animator"/> plays on a rig of primitives.</summary>
+namespace Strolltown.Game;
+
+/// <summary>The built-in clips the character rig of primitives plays (see <see cref="CharacterClips"/>).</summary>
 public enum ProceduralClip
 {
     Idle,

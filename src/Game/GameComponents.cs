@@ -1,0 +1,14 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Game;
+
+/// <summary>What a host registers so that scene data can name the game's components.</summary>
+public static class GameComponents
+{
+    /// <summary>Registers the game's component classes with the engine's scene loader (safe to call more than once).</summary>
+    public static void Register()
+    {
+        ComponentTypes.Register(typeof(GameComponents).Assembly);
+        SettingKeys.Register(MyGoogleAdmobManager.AppIdSetting, MyGoogleAdmobManager.InterstitialIdSetting, MyGoogleAdmobManager.RewardedIdSetting);
+    }
+}
