@@ -59,12 +59,14 @@ public abstract class Advert
         Raise(RaiseOpening);
     }
 
-    /// <summary>Releases the advert: no event is raised from now on. One that is showing stays on screen until closed.</summary>
+    /// <summary>
+    /// Releases the advert: no event is raised from now on (those raised before still arrive). One that is showing
+    /// stays on screen until the player closes it, and its closing raises nothing.
+    /// </summary>
     public void Destroy()
     {
         Interlocked.Increment(ref _loadGeneration);
         SetState(AdvertState.Destroyed);
-        lock (_gate) _events.Clear();
     }
 
     public bool IsDestroyed => State == AdvertState.Destroyed;
@@ -133,7 +135,7 @@ public abstract class Advert
                 Action next;
                 lock (_gate)
                 {
-                    if (_events.Count == 0 || IsDestroyed) { _events.Clear(); _pumping = false; return; }
+                    if (_events.Count == 0) { _pumping = false; return; }
                     next = _events.Dequeue();
                 }
                 // A handler that throws must not take the thread pool (and the game) down.

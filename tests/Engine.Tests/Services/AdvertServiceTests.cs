@@ -216,8 +216,7 @@ public sealed class AdvertServiceTests : IDisposable
         Network.FillDelay = TimeSpan.Zero;
         var shown = Interstitial();
         shown.Show();
-        Assert.True(Network.Settle());
-        shown.Destroy();
+        shown.Destroy(); // the opening event was raised before: it still arrives
         Assert.NotNull(Adverts.Display);
         Adverts.Display!.SkipToEnd();
         Adverts.Display.PressClose();
