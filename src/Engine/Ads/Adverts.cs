@@ -10,6 +10,7 @@ public sealed class Adverts : IDisposable
     private readonly GameEngine _engine;
     private float _scaleBeforeShow = 1;
     private bool _paused;
+    private int _shows;
 
     internal Adverts(GameEngine engine)
     {
@@ -56,8 +57,6 @@ public sealed class Adverts : IDisposable
             _paused = true;
         }
     }
-
-    private int _shows;
 
     internal void EndShow(AdvertDisplay display)
     {

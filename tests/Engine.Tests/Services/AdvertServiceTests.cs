@@ -140,6 +140,11 @@ public sealed class AdvertServiceTests : IDisposable
         _host.StepSeconds(0.6f);
         Assert.Contains("Close", Texts());
 
+        // Following the card says so once; the advert stays.
+        var card = AdvertDisplay.ButtonRect(AdvertButton.Card, 1280, 720);
+        for (int i = 0; i < 2; i++) { _host.TouchDown(0, card.center); _host.Step(); _host.TouchUp(0); _host.Step(); }
+        Assert.False(display.IsClosed);
+
         // The real close button, through the pointer.
         var close = AdvertDisplay.ButtonRect(AdvertButton.Close, 1280, 720);
         _host.TouchDown(0, close.center);
@@ -149,7 +154,7 @@ public sealed class AdvertServiceTests : IDisposable
         Assert.True(display.IsClosed);
         Assert.False(_host.Engine.Overlay.IsShowing);
         Assert.Equal(0.5f, _host.Engine.Time.TimeScale);
-        Assert.Equal(new[] { "loaded", "opening", "closed" }, Events());
+        Assert.Equal(new[] { "loaded", "opening", "left", "closed" }, Events());
     }
 
     private List<string> Texts()
