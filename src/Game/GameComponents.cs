@@ -5,10 +5,15 @@ namespace Strolltown.Game;
 /// <summary>What a host registers so that scene data can name the game's components.</summary>
 public static class GameComponents
 {
-    /// <summary>Registers the game's component classes with the engine's scene loader (safe to call more than once).</summary>
+    /// <summary>
+    /// Registers the game's component classes with the engine's scene loader, and the setting keys the game
+    /// reads (safe to call more than once).
+    /// </summary>
     public static void Register()
     {
         ComponentTypes.Register(typeof(GameComponents).Assembly);
+        SettingKeys.Register(StoreLinks.HostSetting, StoreLinks.Lumbrae.setting, StoreLinks.Pendrasil.setting, StoreLinks.Orvenhall.setting,
+            openurl.PrivacySetting);
         SettingKeys.Register(MyGoogleAdmobManager.AppIdSetting, MyGoogleAdmobManager.InterstitialIdSetting, MyGoogleAdmobManager.RewardedIdSetting);
     }
 }

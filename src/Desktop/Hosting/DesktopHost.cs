@@ -39,7 +39,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"Strolltown could not open a window. {DisplayCheck.Advice}"); return 3; }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        if (!measuring) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (!measuring) Raylib.SetTargetFPS(RunInfo.FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
         bool audio = false;
         if (AudioDevices.Present())
@@ -70,6 +70,9 @@ public sealed class DesktopHost
         {
             engine.Links.LaunchOpener = true;
             engine.Scenes.Code.Register("GuiSample", BuildGuiSample);
+            engine.Log.Info(RunInfo.StartLine(_options.Arguments, eo.ScreenWidth, eo.ScreenHeight, dpi, GlCalls.Renderer()));
+            foreach (var key in _options.Settings.Keys)
+                if (!SettingKeys.IsKnown(key)) engine.Log.Warning($"Unknown setting '{key}' is ignored; known settings: {string.Join(", ", SettingKeys.All())}.");
             if (!audio) engine.Log.Info("No audio device: the game runs without sound.");
             code = RunEngine(engine, replay, dpi);
         }
@@ -81,7 +84,14 @@ public sealed class DesktopHost
     private int RunEngine(GameEngine engine, InputRecording? replay, float dpi)
     {
         string scene = replay != null && replay.SceneName.Length > 0 ? replay.SceneName : _options.Scene ?? DefaultScene(engine);
-        if (!engine.Scenes.Exists(scene)) { Console.Error.WriteLine($"There is no scene named '{scene}' (looked in {Path.Combine(engine.Resources.ContentRoot, "scenes")})."); return 2; }
+        if (engine.Scenes.Resolve(scene) is string meant) scene = meant;
+        else
+        {
+            string unknown = $"There is no scene named '{scene}'. The scenes are: {string.Join(", ", engine.Scenes.Names())}.";
+            engine.Log.Error(unknown);
+            Console.Error.WriteLine(unknown);
+            return 2;
+        }
         engine.Scenes.Load(scene);
         if (engine.Scenes.ActiveSceneName != scene) { Console.Error.WriteLine($"Scene '{scene}' did not load; see the log above."); return 2; }
 
@@ -167,6 +177,7 @@ public sealed class DesktopHost
         if (recorder != null) Console.WriteLine($"Recorded {recorder.FrameCount} frames to {recorder.Path}");
         if (replay != null) Console.WriteLine($"Replayed {frame} of {replay.Frames.Count} recorded frames");
         if (_options.Frames > 0 || replay != null) { Console.WriteLine(stats.SummaryLine()); Console.WriteLine(stats.PhaseLine()); }
+        engine.Log.Info(stats.SummaryLine());
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
         return _screenshotFailed ? 1 : 0;
     }

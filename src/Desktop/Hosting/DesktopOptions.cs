@@ -36,11 +36,13 @@ public sealed class DesktopOptions
     public string? DumpObjectsPath { get; private set; }
     public bool Help { get; private set; }
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+    /// <summary>The command line as given, for the log.</summary>
+    public IReadOnlyList<string> Arguments { get; private set; } = [];
 
     /// <summary>Parses arguments ("--name value" or "--name=value"); on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(string[] args, out DesktopOptions options, out string? error)
     {
-        options = new DesktopOptions();
+        options = new DesktopOptions { Arguments = args };
         error = null;
         for (int i = 0; i < args.Length; i++)
         {

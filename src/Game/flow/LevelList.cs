@@ -85,17 +85,8 @@ public sealed class LevelList : Component
 
     private List<string> SceneNames()
     {
-        var names = new List<string>();
-        string folder = Path.Combine(Engine.Resources.ContentRoot, "scenes");
-        if (!Directory.Exists(folder)) return names;
-        const string suffix = ".scene.json";
-        foreach (var file in Directory.EnumerateFiles(folder, "*" + suffix))
-        {
-            string name = Path.GetFileName(file)[..^suffix.Length];
-            if (name.Length == 0 || exclude.Contains(name) || !Engine.Scenes.Exists(name)) continue;
-            names.Add(name);
-        }
-        names.Sort(StringComparer.OrdinalIgnoreCase);
+        var names = Engine.Scenes.Names();
+        names.RemoveAll(exclude.Contains);
         return names;
     }
 
