@@ -90,6 +90,15 @@ public class AdvertManagerTests
         Assert.Equal(1, rig.Logged("HandleInterstitialFailedToLoad event received with message: No fill"));
         Assert.Equal(1, rig.Logged("HandleRewardedAdFailedToLoad event received with message: No fill"));
         Assert.Equal(2, rig.Network.Requests.Count); // no retry
+
+        rig.Network.FillRate = 1;
+        rig.Manager.RequestRewardBasedVideo();
+        rig.Settle();
+        rig.Network.FailNextShow("Display error");
+        rig.Manager.ShowRewardBasedVideo();
+        rig.Settle();
+        Assert.Equal(1, rig.Logged("HandleRewardedAdFailedToShow event received with message: Display error"));
+        Assert.Equal(3, rig.Network.Requests.Count);
     }
 
     [Fact]
