@@ -103,6 +103,8 @@ public sealed class DesktopHost
         var overlay = new OverlayRenderer(fonts, textures);
         var frameOverlay = new FrameTimeOverlay();
         var devices = new DeviceInput();
+        var capture = new CursorCapture();
+        bool focused = Raylib.IsWindowFocused();
         var input = new InputFrame();
         var stats = new FrameStats();
         InputRecorder? recorder = null;
@@ -143,6 +145,13 @@ public sealed class DesktopHost
                     dt = (float)(frameMs / 1000);
                     engine.Screen.Set(w, h, dpi);
                     devices.Read(input, h, dt);
+                    bool nowFocused = Raylib.IsWindowFocused();
+                    // A full-screen advert holds the game's input and needs the pointer: the cursor is given back meanwhile.
+                    if (capture.Update(input, engine.Input.CursorCaptureRequested && !engine.Input.HeldThisFrame, focused && !nowFocused, w, h))
+                    {
+                        if (capture.Captured) Raylib.DisableCursor(); else Raylib.EnableCursor();
+                    }
+                    focused = nowFocused;
                 }
                 recorder?.Add(dt, engine.Screen.Width, engine.Screen.Height, input);
                 HostKeys(frameOverlay, out bool screenshotNow);
@@ -158,6 +167,7 @@ public sealed class DesktopHost
                 overlay.DrawUi(engine, engine.Screen.Height);
                 overlay.DrawTop(engine, engine.Screen.Height);
                 frameOverlay.Draw(fonts, stats, renderer.DrawnObjects);
+                CaptureHint.Draw(fonts, capture, w);
                 if (screenshotNow) SaveScreenshot(engine, Screenshot.DefaultPath(DateTime.Now));
                 bool lastFrame = frameLimit > 0 && frame == frameLimit - 1;
                 if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(engine, _options.ScreenshotPath);

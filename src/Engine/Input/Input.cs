@@ -23,6 +23,15 @@ public sealed class Input
 
     public InputBindings Bindings { get; }
 
+    /// <summary>
+    /// Whether a component turned the character or the camera with the mouse in the last frame, so the window may
+    /// capture the cursor (turning then does not stop at the screen edge). Cleared when each frame's input is sampled.
+    /// </summary>
+    public bool CursorCaptureRequested { get; private set; }
+
+    /// <summary>Called each frame by components that turn with the mouse's motion.</summary>
+    public void RequestCursorCapture() => CursorCaptureRequested = true;
+
     /// <summary>While true the game sees no input (also while the top overlay shows, see <see cref="TopOverlay"/>).</summary>
     public bool Held { get; set; }
 
@@ -78,6 +87,7 @@ public sealed class Input
     internal void Sample(InputFrame frame, float frameTime, float realTime, bool heldByOverlay = false)
     {
         _prev.CopyFrom(_now);
+        CursorCaptureRequested = false;
         bool held = Held || heldByOverlay;
         HeldThisFrame = held;
         if (held) _now.Clear(); else _now.CopyFrom(frame);
