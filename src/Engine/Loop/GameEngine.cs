@@ -22,6 +22,7 @@ public sealed partial class GameEngine : IDisposable
         Prefabs = new PrefabLibrary(this);
         Scenes.AddSource(new SceneFileSource(this));
         Physics = new Physics(this);
+        Navigation = new Navigation(this);
         Gui = new Gui(this);
         Ui = new UiSystem(this);
         Overlay = new TopOverlay(this);
@@ -47,6 +48,8 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Templates from content/prefabs, for <see cref="Instantiate(SceneObject, Vec3, Quat, SceneObject?)"/>.</summary>
     public PrefabLibrary Prefabs { get; }
     public Physics Physics { get; }
+    /// <summary>The walkable surface of the running scene and paths over it.</summary>
+    public Navigation Navigation { get; }
     public Gui Gui { get; }
     public UiSystem Ui { get; }
     /// <summary>The layer over all UI (adverts, dialogs); it takes the pointer first while it shows.</summary>
