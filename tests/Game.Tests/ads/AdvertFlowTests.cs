@@ -3,7 +3,7 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-/// <summary>The adverts across the game's own scenes: the splash's manager, the menu's loads, a level's entry show.</summary>
+/// <summary>The adverts across the game's own scenes: the splash's manager, the menu's loads, the levels' entry show and pet.</summary>
 [Collection("Statics")]
 public sealed class AdvertFlowTests : IDisposable
 {
@@ -14,21 +14,27 @@ public sealed class AdvertFlowTests : IDisposable
         var options = new HeadlessOptions { FrameTime = 0.05f };
         options.Settings[AdvertNetwork.FillDelaySetting] = "0.05";
         _host = new HeadlessHost(options);
-        // A level as the levels carry their adverts: a copy of the prefab.
-        _host.Engine.Scenes.Code.Register("Level", (e, roots) =>
-        {
-            roots.Add(new SceneObject("Main Camera") { Tag = "MainCamera" });
-            roots[0].AddComponent<Camera>();
-            roots.Add(ObjectCloner.Clone(e.Prefabs.Get("LevelAdverts")!));
-        });
     }
 
     public void Dispose() => _host.Dispose();
 
     private GameEngine Engine => _host.Engine;
 
-    [Fact]
-    public void From_the_menu_a_level_shows_the_interstitial_and_closing_it_resumes_the_game()
+    private void Click(string path)
+    {
+        var target = Engine.Find(path);
+        Assert.True(target != null, "no active " + path);
+        var r = target!.GetComponent<RectTransform>()!.GetScreenRect();
+        _host.TouchDown(0, r.center);
+        _host.Step();
+        _host.TouchUp(0);
+        _host.Step();
+    }
+
+    [Theory]
+    [InlineData("House", "MainHouse")]
+    [InlineData("City", "MainCity")]
+    public void From_the_menu_a_level_shows_the_interstitial_then_the_pet_button_unlocks_a_pet(string button, string level)
     {
         Assert.True(_host.LoadScene("Splash"));
         _host.Step(2);
@@ -40,8 +46,9 @@ public sealed class AdvertFlowTests : IDisposable
         Assert.True(manager!.interstitial!.IsLoaded());
         Assert.True(manager.rewardBasedVideo!.IsLoaded());
 
-        Assert.True(_host.LoadScene("Level"));
-        _host.Step();
+        Click("Canvas/Play/" + button);
+        Assert.Equal(level, Engine.Scenes.ActiveSceneName);
+        _host.Step(); // the level's first frame
         Assert.Same(manager, MyGoogleAdmobManager.Instance);
         var display = Engine.Adverts.Display;
         Assert.NotNull(display);
@@ -63,5 +70,24 @@ public sealed class AdvertFlowTests : IDisposable
         // The level asked for the next interstitial while the menu's one was on screen.
         Assert.Equal(2, Engine.Adverts.Network.Requests.Count(r => r.Kind == AdvertKind.Interstitial));
         Assert.Equal(1, Engine.Log.Count(LogLevel.Info, "HandleInterstitialOpened event received"));
+
+        // The pet: the rewarded advert loaded in the menu, watched to the end.
+        Click("Adverts/PetCanvas/PetPanel/WatchButton");
+        display = Engine.Adverts.Display;
+        Assert.NotNull(display);
+        Assert.Equal(AdvertKind.Rewarded, display!.Advert.Kind);
+        display.SkipToEnd();
+        display.PressClose();
+        Assert.True(Engine.Adverts.Network.Settle());
+        _host.StepSeconds(2);
+        var dog = Engine.Find("Adverts/Pets/Dog");
+        Assert.NotNull(dog);
+        var character = Engine.FindFirst<MySceneManager>()!.playerCharacter!;
+        var gap = dog!.Position - character.Position;
+        Assert.InRange(MathF.Abs(gap.y), 0f, 0.2f);
+        gap.y = 0;
+        Assert.InRange(gap.Length, 0.3f, 1.6f);
+        Assert.Equal(1, Engine.Prefs.GetInt("PET"));
+        Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }
