@@ -90,20 +90,21 @@ public sealed class DesktopHost
         using var fonts = new FontSet(Path.Combine(engine.Resources.ContentRoot, "fonts", "DejaVuSans.ttf"));
         if (!fonts.Loaded) engine.Log.Warning("content/fonts/DejaVuSans.ttf did not load; text uses the built-in font.");
         using var textures = new GpuTextures();
-        var overlay = new OverlayRenderer(fonts, textures);
-        var frameOverlay = new FrameTimeOverlay();
+        var window = new WindowFrame(renderer, new OverlayRenderer(fonts, textures), fonts);
+        var driver = new FrameDriver(engine, window);
         var devices = new DeviceInput();
-        var input = new InputFrame();
-        var stats = new FrameStats();
+        var input = driver.Input;
+        var stats = window.Stats;
         InputRecorder? recorder = null;
         if (_options.RecordPath != null)
         {
             try { recorder = new InputRecorder(_options.RecordPath, scene, dpi); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Cannot record to {_options.RecordPath}: {e.Message}"); return 2; }
         }
+        driver.Recorder = recorder;
 
         int frameLimit = replay != null ? Math.Min(replay.Frames.Count, _options.Frames > 0 ? _options.Frames : int.MaxValue) : _options.Frames;
-        var clock = Stopwatch.StartNew();
+        var clock = window.Clock;
         double last = 0;
         int frame = 0;
         bool closed = false;
@@ -117,44 +118,23 @@ public sealed class DesktopHost
                 double now = clock.Elapsed.TotalMilliseconds;
                 double frameMs = frame == 0 ? 1000.0 / 60 : now - last;
                 last = now;
-                if (frame > 0) { stats.Add(frameMs); frameOverlay.Add(frameMs, frameMs / 1000); }
+                if (frame > 0) { stats.Add(frameMs); window.FrameTimes.Add(frameMs, frameMs / 1000); }
 
-                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                float dt;
-                if (replay != null)
-                {
-                    var f = replay.Frames[frame];
-                    dt = f.FrameTime;
-                    engine.Screen.Set(f.ScreenWidth, f.ScreenHeight, dpi);
-                    input.CopyFrom(f.Input);
-                }
+                HostKeys(window.FrameTimes, out bool screenshotNow);
+                window.ScreenshotPath = screenshotNow ? Screenshot.DefaultPath(DateTime.Now) : null;
+                window.FinalScreenshotPath = frameLimit > 0 && frame == frameLimit - 1 ? _options.ScreenshotPath : null;
+                window.Width = Raylib.GetScreenWidth();
+                window.Height = Raylib.GetScreenHeight();
+                window.FrameStart = Stopwatch.GetTimestamp();
+                if (replay != null) driver.Step(replay.Frames[frame], dpi);
                 else
                 {
-                    dt = (float)(frameMs / 1000);
-                    engine.Screen.Set(w, h, dpi);
-                    devices.Read(input, h, dt);
+                    float dt = (float)(frameMs / 1000);
+                    engine.Screen.Set(window.Width, window.Height, dpi);
+                    devices.Read(input, window.Height, dt);
+                    driver.Step(dt);
                 }
-                recorder?.Add(dt, engine.Screen.Width, engine.Screen.Height, input);
-                HostKeys(frameOverlay, out bool screenshotNow);
-
-                long t0 = Stopwatch.GetTimestamp();
-                engine.BeginFrame(dt, input);
-                long t1 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                renderer.Draw(engine, w, h);
-                long t2 = Stopwatch.GetTimestamp();
-                engine.RunGui();
-                overlay.DrawGui(engine.Gui.DrawList, clock.Elapsed.TotalSeconds);
-                overlay.DrawUi(engine, engine.Screen.Height);
-                frameOverlay.Draw(fonts, stats, renderer.DrawnObjects);
-                if (screenshotNow) SaveScreenshot(engine, Screenshot.DefaultPath(DateTime.Now));
-                bool lastFrame = frameLimit > 0 && frame == frameLimit - 1;
-                if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(engine, _options.ScreenshotPath);
-                long t3 = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                long t4 = Stopwatch.GetTimestamp();
-                engine.EndFrame();
-                stats.AddPhases(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
+                window.EndPhases();
                 frame++;
             }
         }
@@ -167,19 +147,8 @@ public sealed class DesktopHost
         if (replay != null) Console.WriteLine($"Replayed {frame} of {replay.Frames.Count} recorded frames");
         if (_options.Frames > 0 || replay != null) { Console.WriteLine(stats.SummaryLine()); Console.WriteLine(stats.PhaseLine()); }
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
-        return _screenshotFailed ? 1 : 0;
+        return window.ScreenshotFailed ? 1 : 0;
     }
-
-    private bool _screenshotFailed;
-
-    private void SaveScreenshot(GameEngine engine, string path)
-    {
-        string? error = Screenshot.Save(path);
-        if (error == null) engine.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
-        else { engine.Log.Error($"Screenshot not saved: {error}"); _screenshotFailed = true; }
-    }
-
-    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static void HostKeys(FrameTimeOverlay frameOverlay, out bool screenshot)
     {
