@@ -134,6 +134,7 @@ public sealed partial class GameEngine
     internal void OnActiveChanged(SceneObject o, bool nowActive)
     {
         OnCameraCandidateChanged();
+        Ui.MarkLayoutStale();
         if (!nowActive) { Tasks.StopAllOf(o); StopTasksBelow(o); return; }
         if (_awaitingCreate.Count > 0)
         {
@@ -194,6 +195,7 @@ public sealed partial class GameEngine
         for (int i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
         _pendingDestroy.Clear();
         CompactAfterDestroys();
+        Ui.MarkLayoutStale();
     }
 
     /// <summary>Destroys a tree; its place in its parent's children (or the roots) is dropped when the batch ends.</summary>

@@ -118,6 +118,7 @@ public sealed partial class SceneObject
         if (parent != null) parent._children.Add(this);
         else Engine?.AddRoot(this);
         RefreshActive();
+        Engine?.Ui.MarkLayoutStale();
         if (keepWorld) { Position = pos; Rotation = rot; SetLossyScale(scale); }
         else MarkDirty();
         // A tree from outside joins the parent's scene once its pose is final, so its onCreate sees where it is.
