@@ -7,4 +7,14 @@ public static class GameComponents
 {
     /// <summary>Registers the game's component classes with the engine's scene loader (safe to call more than once).</summary>
     public static void Register() => ComponentTypes.Register(typeof(GameComponents).Assembly);
+
+    /// <summary>The game's engine-wide settings for a run with a player: the click every UI button makes.</summary>
+    public static void Configure(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Ui.ClickSound = engine.Resources.LoadAudioClip(ClickSound);
+    }
+
+    /// <summary>Resource path of the UI click.</summary>
+    public const string ClickSound = "sounds/click";
 }

@@ -66,19 +66,22 @@ public sealed class DesktopHost
 
         GameComponents.Register();
         int code;
+        using (var sound = new WindowAudio(audio))
         using (var engine = new GameEngine(eo))
         {
             engine.Links.LaunchOpener = true;
+            engine.Audio.Backend = sound;
+            GameComponents.Configure(engine);
             engine.Scenes.Code.Register("GuiSample", BuildGuiSample);
             if (!audio) engine.Log.Info("No audio device: the game runs without sound.");
-            code = RunEngine(engine, replay, dpi);
+            code = RunEngine(engine, replay, dpi, sound);
         }
         if (audio) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         return code;
     }
 
-    private int RunEngine(GameEngine engine, InputRecording? replay, float dpi)
+    private int RunEngine(GameEngine engine, InputRecording? replay, float dpi, WindowAudio sound)
     {
         string scene = replay != null && replay.SceneName.Length > 0 ? replay.SceneName : _options.Scene ?? DefaultScene(engine);
         if (!engine.Scenes.Exists(scene)) { Console.Error.WriteLine($"There is no scene named '{scene}' (looked in {Path.Combine(engine.Resources.ContentRoot, "scenes")})."); return 2; }
@@ -90,7 +93,7 @@ public sealed class DesktopHost
         using var fonts = new FontSet(Path.Combine(engine.Resources.ContentRoot, "fonts", "DejaVuSans.ttf"));
         if (!fonts.Loaded) engine.Log.Warning("content/fonts/DejaVuSans.ttf did not load; text uses the built-in font.");
         using var textures = new GpuTextures();
-        var window = new WindowFrame(renderer, new OverlayRenderer(fonts, textures), fonts);
+        var window = new WindowFrame(renderer, new OverlayRenderer(fonts, textures), fonts, sound);
         var driver = new FrameDriver(engine, window);
         var devices = new DeviceInput();
         var input = driver.Input;
@@ -145,7 +148,12 @@ public sealed class DesktopHost
         if (closed) engine.Quit();
         if (recorder != null) Console.WriteLine($"Recorded {recorder.FrameCount} frames to {recorder.Path}");
         if (replay != null) Console.WriteLine($"Replayed {frame} of {replay.Frames.Count} recorded frames");
-        if (_options.Frames > 0 || replay != null) { Console.WriteLine(stats.SummaryLine()); Console.WriteLine(stats.PhaseLine()); }
+        if (_options.Frames > 0 || replay != null)
+        {
+            Console.WriteLine(stats.SummaryLine());
+            Console.WriteLine(stats.PhaseLine());
+            Console.WriteLine($"Sound: {sound.Plays} clips started, {(sound.HasDevice ? $"{sound.Audible} on the audio device" : "no audio device")}");
+        }
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
         return window.ScreenshotFailed ? 1 : 0;
     }

@@ -13,10 +13,12 @@ internal sealed class WindowFrame : IHost
     private readonly SceneRenderer _renderer;
     private readonly OverlayRenderer _overlay;
     private readonly FontSet _fonts;
+    private readonly WindowAudio _sound;
     private long _engineEnd, _sceneEnd, _overlayEnd, _presentEnd;
 
-    public WindowFrame(SceneRenderer renderer, OverlayRenderer overlay, FontSet fonts)
+    public WindowFrame(SceneRenderer renderer, OverlayRenderer overlay, FontSet fonts, WindowAudio sound)
     {
+        _sound = sound;
         _renderer = renderer;
         _overlay = overlay;
         _fonts = fonts;
@@ -58,6 +60,7 @@ internal sealed class WindowFrame : IHost
     public void Present(GameEngine engine)
     {
         Raylib.EndDrawing();
+        _sound.Update();
         _presentEnd = Stopwatch.GetTimestamp();
     }
 

@@ -31,6 +31,11 @@ public sealed class MeshRenderer : Component
     internal int stillSince;
 
     // Hosts walk the live renderers every frame; a list kept here spares them a walk of the whole tree.
-    protected internal override void onCreate() => Engine.AddRenderer(this);
+    protected internal override void onCreate()
+    {
+        // A copy of a live renderer arrives with the original's places copied: it has none of its own yet.
+        listIndex = cell = slot = -1;
+        Engine.AddRenderer(this);
+    }
     protected internal override void onDestroy() => Engine.RemoveRenderer(this);
 }

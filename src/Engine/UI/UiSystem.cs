@@ -50,6 +50,12 @@ public sealed partial class UiSystem
     /// <summary>Every live control, in the order they came alive.</summary>
     public IReadOnlyList<Selectable> Selectables => _selectables;
 
+    /// <summary>The sound every button makes when clicked (none unless the game sets one).</summary>
+    public AudioClip? ClickSound { get; set; }
+
+    /// <summary>Volume of <see cref="ClickSound"/>, 0 to 1.</summary>
+    public float ClickVolume { get; set; } = 0.7f;
+
     /// <summary>The text field open for typing, or null.</summary>
     public InputField? FocusedField => _focused;
 
