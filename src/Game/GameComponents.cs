@@ -5,8 +5,16 @@ namespace Strolltown.Game;
 /// <summary>What a host registers so that scene data can name the game's components.</summary>
 public static class GameComponents
 {
-    /// <summary>Registers the game's component classes with the engine's scene loader (safe to call more than once).</summary>
-    public static void Register() => ComponentTypes.Register(typeof(GameComponents).Assembly);
+    /// <summary>
+    /// Registers the game's component classes with the engine's scene loader, and the setting keys the game
+    /// reads (safe to call more than once).
+    /// </summary>
+    public static void Register()
+    {
+        ComponentTypes.Register(typeof(GameComponents).Assembly);
+        SettingKeys.Register(StoreLinks.HostSetting, StoreLinks.Lumbrae.setting, StoreLinks.Pendrasil.setting, StoreLinks.Orvenhall.setting,
+            openurl.PrivacySetting);
+    }
 
     /// <summary>The game's engine-wide settings for a run with a player: the click every UI button makes.</summary>
     public static void Configure(GameEngine engine)

@@ -39,7 +39,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"Strolltown could not open a window. {DisplayCheck.Advice}"); return 3; }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        if (!measuring) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (!measuring) Raylib.SetTargetFPS(RunInfo.FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
         bool audio = false;
         if (AudioDevices.Present())
@@ -73,6 +73,9 @@ public sealed class DesktopHost
             engine.Audio.Backend = sound;
             GameComponents.Configure(engine);
             engine.Scenes.Code.Register("GuiSample", BuildGuiSample);
+            engine.Log.Info(RunInfo.StartLine(_options.Arguments, eo.ScreenWidth, eo.ScreenHeight, dpi, GlCalls.Renderer()));
+            foreach (var key in _options.Settings.Keys)
+                if (!SettingKeys.IsKnown(key)) engine.Log.Warning($"Unknown setting '{key}' is ignored; known settings: {string.Join(", ", SettingKeys.All())}.");
             if (!audio) engine.Log.Info("No audio device: the game runs without sound.");
             code = RunEngine(engine, replay, dpi, sound);
         }
@@ -84,7 +87,14 @@ public sealed class DesktopHost
     private int RunEngine(GameEngine engine, InputRecording? replay, float dpi, WindowAudio sound)
     {
         string scene = replay != null && replay.SceneName.Length > 0 ? replay.SceneName : _options.Scene ?? DefaultScene(engine);
-        if (!engine.Scenes.Exists(scene)) { Console.Error.WriteLine($"There is no scene named '{scene}' (looked in {Path.Combine(engine.Resources.ContentRoot, "scenes")})."); return 2; }
+        if (engine.Scenes.Resolve(scene) is string meant) scene = meant;
+        else
+        {
+            string unknown = $"There is no scene named '{scene}'. The scenes are: {string.Join(", ", engine.Scenes.Names())}.";
+            engine.Log.Error(unknown);
+            Console.Error.WriteLine(unknown);
+            return 2;
+        }
         engine.Scenes.Load(scene);
         if (engine.Scenes.ActiveSceneName != scene) { Console.Error.WriteLine($"Scene '{scene}' did not load; see the log above."); return 2; }
 
@@ -154,6 +164,7 @@ public sealed class DesktopHost
             Console.WriteLine(stats.PhaseLine());
             Console.WriteLine($"Sound: {sound.Plays} clips started, {(sound.HasDevice ? $"{sound.Audible} on the audio device" : "no audio device")}");
         }
+        engine.Log.Info(stats.SummaryLine());
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
         return window.ScreenshotFailed ? 1 : 0;
     }

@@ -36,11 +36,13 @@ public sealed class DesktopOptions
     public string? DumpObjectsPath { get; private set; }
     public bool Help { get; private set; }
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+    /// <summary>The command line as given, for the log.</summary>
+    public IReadOnlyList<string> Arguments { get; private set; } = [];
 
     /// <summary>Parses arguments ("--name value" or "--name=value"); on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(string[] args, out DesktopOptions options, out string? error)
     {
-        options = new DesktopOptions();
+        options = new DesktopOptions { Arguments = args };
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -51,7 +53,7 @@ public sealed class DesktopOptions
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
             if (name is "--help" or "-h" or "-?") { options.Help = true; continue; }
-            if (!IsKnown(name)) { error = $"Unknown option '{arg}'."; return false; }
+            if (!IsKnown(name)) { error = $"Unknown option '{arg}'.{Suggest(name)}"; return false; }
             string? value = inline;
             if (value == null)
             {
@@ -69,8 +71,41 @@ public sealed class DesktopOptions
         return true;
     }
 
-    private static bool IsKnown(string name) => name is "--scene" or "--width" or "--height" or "--dpi" or "--prefs" or "--frames"
-        or "--screenshot" or "--record" or "--replay" or "--dump-objects" or "--setting";
+    private static readonly string[] Names =
+        ["--scene", "--width", "--height", "--dpi", "--prefs", "--frames", "--screenshot", "--record", "--replay", "--dump-objects", "--setting", "--help"];
+
+    private static bool IsKnown(string name) => name != "--help" && Array.IndexOf(Names, name) >= 0;
+
+    /// <summary>" Did you mean --scene?" for a name within two edits of a known one (any case), else "".</summary>
+    internal static string Suggest(string name)
+    {
+        string best = "";
+        int bestDistance = 3;
+        foreach (var known in Names)
+        {
+            int d = EditDistance(name.ToLowerInvariant(), known);
+            if (d < bestDistance) { bestDistance = d; best = known; }
+        }
+        return best.Length > 0 ? $" Did you mean {best}?" : " See --help for the options.";
+    }
+
+    private static int EditDistance(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) row[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
+    }
 
     private bool Apply(string name, string value, out string? error)
     {

@@ -22,6 +22,7 @@ public sealed class FrameStats
     /// <summary>Adds one frame's phase times; the warm-up frames are left out as in the summary.</summary>
     public void AddPhases(double game, double scene, double overlay, double present)
     {
+        _framesRun++;
         if (_count < WarmUpFrames) return;
         _phaseMs[(int)Phase.Game] += game;
         _phaseMs[(int)Phase.Scene] += scene;
@@ -78,12 +79,15 @@ public sealed class FrameStats
         return (n, total > 0 ? n * 1000.0 / total : 0, median, sorted[^1]);
     }
 
+    // Frames run; one more than the frame times, since the first frame has no time before it.
+    private int _framesRun;
+
     public string SummaryLine()
     {
         var (frames, fps, median, worst) = Summary();
         int skipped = _count - frames;
         return FormattableString.Invariant(
-            $"Frames: {_count} ({frames} measured after {skipped} warm-up), {fps:0.0} fps, frame time median {median:0.00} ms, worst {worst:0.00} ms");
+            $"Frames: {Math.Max(_framesRun, _count)} ({frames} frame times after {skipped} warm-up), {fps:0.0} fps, frame time median {median:0.00} ms, worst {worst:0.00} ms");
     }
 
     /// <summary>Where the main thread's time went (means): the game's frame, drawing the scene, the GUI overlay, and presenting (which waits for the rasteriser).</summary>

@@ -34,10 +34,5 @@ public static class Screenshot
     }
 
     /// <summary>The game's folder for preferences, logs and screenshots.</summary>
-    public static string DataFolder()
-    {
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
-        return Path.Combine(root, "Strolltown");
-    }
+    public static string DataFolder() => Desktop.DataFolder.ForUser();
 }

@@ -4,7 +4,8 @@ namespace Strolltown.Desktop;
 
 /// <summary>
 /// Turns the mouse into touch fingers: the left button is a finger; the right button dragged is a two-finger
-/// pinch whose second finger mirrors the mouse about the press point; Ctrl + wheel is a pinch that spreads or
+/// pinch that starts <see cref="PinchStartSpacing"/> apart about the press point and spreads as the mouse goes
+/// right or up, closes as it goes left or down (so it can zoom either way); Ctrl + wheel is a pinch that spreads or
 /// closes by a step per notch and lifts shortly after the wheel stops; the pin key leaves a finger held where
 /// the pointer is (the mouse goes on as a new finger) until it is pressed again.
 /// </summary>
@@ -81,8 +82,12 @@ public sealed class TouchEmulator
         if (_dragPinch)
         {
             _mouseId = -1;
-            fingers.Add((_dragA, s.Position));
-            fingers.Add((_dragB, _pressPoint * 2f - s.Position));
+            // Each finger moves by the drag, in opposite directions, from a start apart.
+            Vec2 drag = s.Position - _pressPoint;
+            float spacing = MathF.Max(10f, PinchStartSpacing + 2f * (drag.x + drag.y));
+            var half = new Vec2(spacing * 0.5f, 0);
+            fingers.Add((_dragA, _pressPoint + half));
+            fingers.Add((_dragB, _pressPoint - half));
         }
         else if (_wheelPinch)
         {

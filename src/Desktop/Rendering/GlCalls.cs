@@ -28,6 +28,17 @@ internal static partial class GlCalls
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _missing = true; return false; }
     }
 
+    /// <summary>The GL's own name for itself ("llvmpipe (LLVM ...)", a GPU's model), or "unknown"; for the log.</summary>
+    public static string Renderer()
+    {
+        if (_missing) return "unknown";
+        try { return Marshal.PtrToStringUTF8(glGetString(0x1F01)) ?? "unknown"; }   // GL_RENDERER
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _missing = true; return "unknown"; }
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial nint glGetString(uint name);
+
     [LibraryImport("libGL.so.1")]
     private static partial void glFlush();
 

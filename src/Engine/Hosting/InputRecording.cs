@@ -19,6 +19,12 @@ public sealed class InputRecording
     internal const byte FormatVersion = 1;
     internal const int FramesPerBlock = 60;
     private const int MaxBlockBytes = 64 << 20;
+    // A block holds a second of frames, a few kilobytes; anything near these limits is a crafted file.
+    internal const int MaxInflatedBlockBytes = 1 << 20;
+    internal const int MaxKeysPressedPerFrame = 64;
+    internal const int MaxCharsPerFrame = 256;
+    internal const int MaxSceneNameLength = 256;
+    private const float MaxWheel = 1000f;
 
     /// <summary>The scene the play started in ("" when the host decides).</summary>
     public string SceneName { get; set; } = "";
@@ -35,6 +41,7 @@ public sealed class InputRecording
     public static InputRecording Load(string path)
     {
         byte[] bytes;
+        if (Directory.Exists(path)) throw new InvalidDataException($"Input recording {path} is a folder, not a recording file.");
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -82,7 +89,13 @@ public sealed class InputRecording
             rec.SceneName = r.ReadString();
             rec.Dpi = r.ReadSingle();
         }
-        catch (EndOfStreamException) { throw new InvalidDataException("has a damaged header."); }
+        // A crafted length prefix or bad UTF-8 in the scene name surfaces as any of these.
+        catch (Exception e) when (e is EndOfStreamException or IOException or FormatException or ArgumentException)
+        {
+            throw new InvalidDataException("has a damaged header.");
+        }
+        if (rec.SceneName.Length > MaxSceneNameLength || !float.IsFinite(rec.Dpi) || rec.Dpi < 0)
+            throw new InvalidDataException("has a damaged header.");
         if (keyCount != (int)Key.Count)
             throw new InvalidDataException($"was made with a key table of {keyCount} keys; this build has {(int)Key.Count}.");
 
@@ -110,14 +123,38 @@ public sealed class InputRecording
         var data = bytes.AsSpan(pos + 8, length);
         if (Crc32.Compute(data) != crc) throw new InvalidDataException($"is damaged: the block at byte {pos} fails its checksum.");
         pos += 8 + length;
-        try
+        return Inflate(data.ToArray(), pos - 8 - length);
+    }
+
+    /// <summary>Inflates a block, refusing one that grows past the cap (a small file must not claim hundreds of megabytes).</summary>
+    private static byte[] Inflate(byte[] packed, int at)
+    {
+        using var inflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
+        var buffer = new byte[Math.Min(MaxInflatedBlockBytes, Math.Max(4096, packed.Length * 8))];
+        int filled = 0;
+        while (true)
         {
-            using var inflate = new DeflateStream(new MemoryStream(data.ToArray()), CompressionMode.Decompress);
-            using var ms = new MemoryStream();
-            inflate.CopyTo(ms);
-            return ms.ToArray();
+            if (filled == buffer.Length)
+            {
+                // At the cap, one byte more decides between "exactly full" and "past it".
+                if (buffer.Length >= MaxInflatedBlockBytes)
+                {
+                    if (ReadSome(inflate, new byte[1], 0, at) == 0) break;
+                    throw new InvalidDataException($"is damaged: the block at byte {at} inflates past {MaxInflatedBlockBytes} bytes.");
+                }
+                Array.Resize(ref buffer, Math.Min(MaxInflatedBlockBytes, buffer.Length * 2));
+            }
+            int n = ReadSome(inflate, buffer, filled, at);
+            if (n == 0) break;
+            filled += n;
         }
-        catch (InvalidDataException) { throw new InvalidDataException($"is damaged: the block at byte {pos} does not decompress."); }
+        return buffer.AsSpan(0, filled).ToArray();
+    }
+
+    private static int ReadSome(DeflateStream inflate, byte[] into, int offset, int at)
+    {
+        try { return inflate.Read(into, offset, into.Length - offset); }
+        catch (InvalidDataException) { throw new InvalidDataException($"is damaged: the block at byte {at} does not decompress."); }
     }
 
     private static void ReadFrames(byte[] block, List<RecordedFrame> into)
@@ -137,15 +174,28 @@ public sealed class InputRecording
                 input.MousePosition = new Vec2(r.ReadSingle(), r.ReadSingle());
                 input.MouseDelta = new Vec2(r.ReadSingle(), r.ReadSingle());
                 input.Wheel = r.ReadSingle();
+                int frame = into.Count;
+                CheckPoint(input.MousePosition, f, frame, "mouse position");
+                if (!float.IsFinite(input.MouseDelta.x) || !float.IsFinite(input.MouseDelta.y)
+                    || MathF.Abs(input.MouseDelta.x) > 2f * ushort.MaxValue || MathF.Abs(input.MouseDelta.y) > 2f * ushort.MaxValue)
+                    throw new InvalidDataException($"is damaged: frame {frame} has mouse motion {input.MouseDelta}.");
+                if (!float.IsFinite(input.Wheel) || MathF.Abs(input.Wheel) > MaxWheel)
+                    throw new InvalidDataException($"is damaged: frame {frame} has wheel {input.Wheel}.");
                 int fingers = r.ReadByte();
                 if (fingers > InputFrame.MaxFingers) throw new InvalidDataException($"is damaged: a frame has {fingers} fingers.");
-                for (int i = 0; i < fingers; i++) input.Fingers.Add((r.ReadByte(), new Vec2(r.ReadSingle(), r.ReadSingle())));
+                for (int i = 0; i < fingers; i++)
+                {
+                    var finger = (r.ReadByte(), new Vec2(r.ReadSingle(), r.ReadSingle()));
+                    CheckPoint(finger.Item2, f, frame, "finger position");
+                    input.Fingers.Add(finger);
+                }
                 for (int k = 0; k < (int)Key.Count; k += 8)
                 {
                     byte bits = r.ReadByte();
                     for (int j = 0; j < 8 && k + j < (int)Key.Count; j++) input.KeysDown[k + j] = (bits & (1 << j)) != 0;
                 }
                 int pressed = r.ReadByte();
+                if (pressed > MaxKeysPressedPerFrame) throw new InvalidDataException($"is damaged: frame {into.Count} has {pressed} key presses.");
                 for (int i = 0; i < pressed; i++)
                 {
                     int key = r.ReadByte();
@@ -153,6 +203,7 @@ public sealed class InputRecording
                     input.KeysPressed.Add((Key)key);
                 }
                 int chars = r.ReadUInt16();
+                if (chars > MaxCharsPerFrame) throw new InvalidDataException($"is damaged: frame {into.Count} has {chars} typed characters.");
                 for (int i = 0; i < chars; i++) input.Chars.Add((char)r.ReadUInt16());
                 if (!float.IsFinite(f.FrameTime) || f.FrameTime < 0 || f.ScreenWidth == 0 || f.ScreenHeight == 0)
                     throw new InvalidDataException($"is damaged: frame {into.Count} has frame time {f.FrameTime} and screen {f.ScreenWidth}x{f.ScreenHeight}.");
@@ -160,6 +211,17 @@ public sealed class InputRecording
             }
         }
         catch (EndOfStreamException) { throw new InvalidDataException($"is damaged: frame {into.Count} is cut short."); }
+    }
+
+    /// <summary>
+    /// Pointer positions must be finite and on the recorded screen, give or take one screen: a drag that leaves
+    /// the window goes on reporting positions outside it.
+    /// </summary>
+    private static void CheckPoint(Vec2 p, RecordedFrame f, int frame, string what)
+    {
+        float w = f.ScreenWidth, h = f.ScreenHeight;
+        if (!(p.x >= -w && p.x <= 2 * w && p.y >= -h && p.y <= 2 * h))   // false for NaN too
+            throw new InvalidDataException($"is damaged: frame {frame} has a {what} of {p} off its {f.ScreenWidth}x{f.ScreenHeight} screen.");
     }
 
     internal static void WriteFrame(BinaryWriter w, RecordedFrame f)
@@ -187,10 +249,10 @@ public sealed class InputRecording
             for (int j = 0; j < 8 && k + j < (int)Key.Count; j++) if (input.KeysDown[k + j]) bits |= (byte)(1 << j);
             w.Write(bits);
         }
-        int pressed = Math.Min(input.KeysPressed.Count, 255);
+        int pressed = Math.Min(input.KeysPressed.Count, MaxKeysPressedPerFrame);
         w.Write((byte)pressed);
         for (int i = 0; i < pressed; i++) w.Write((byte)input.KeysPressed[i]);
-        int chars = Math.Min(input.Chars.Count, ushort.MaxValue);
+        int chars = Math.Min(input.Chars.Count, MaxCharsPerFrame);
         w.Write((ushort)chars);
         for (int i = 0; i < chars; i++) w.Write((ushort)input.Chars[i]);
     }

@@ -76,8 +76,26 @@ public sealed class Input
         _prev.CopyFrom(_now);
         if (Held) _now.Clear(); else _now.CopyFrom(frame);
         if (Held) _now.MousePosition = frame.MousePosition;
+        DropNonFinite(_now, _prev);
         BuildTouches(realTime);
         UpdateAxes(frameTime);
+    }
+
+    /// <summary>
+    /// A device or a recording that reports NaN or infinity must not poison every camera and walker that reads
+    /// it: the pointer stays where it was, motion and wheel read 0, and such a finger is left out.
+    /// </summary>
+    private static void DropNonFinite(InputFrame now, InputFrame prev)
+    {
+        if (!float.IsFinite(now.MousePosition.x) || !float.IsFinite(now.MousePosition.y))
+            now.MousePosition = float.IsFinite(prev.MousePosition.x) && float.IsFinite(prev.MousePosition.y) ? prev.MousePosition : Vec2.Zero;
+        if (!float.IsFinite(now.MouseDelta.x) || !float.IsFinite(now.MouseDelta.y)) now.MouseDelta = Vec2.Zero;
+        if (!float.IsFinite(now.Wheel)) now.Wheel = 0;
+        for (int i = now.Fingers.Count - 1; i >= 0; i--)
+        {
+            var p = now.Fingers[i].position;
+            if (!float.IsFinite(p.x) || !float.IsFinite(p.y)) now.Fingers.RemoveAt(i);
+        }
     }
 
     private void BuildTouches(float now)

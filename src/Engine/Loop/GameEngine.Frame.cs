@@ -45,6 +45,8 @@ public sealed partial class GameEngine
     {
         Gui.BeginPass();
         Dispatch(_gui, HookMask.Gui);
+        Gui.BeginHook();
+        Notices.Draw(Gui, Time.UnscaledTime);
         Gui.EndPass();
     }
 

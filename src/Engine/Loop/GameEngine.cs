@@ -15,7 +15,7 @@ public sealed partial class GameEngine : IDisposable
         Log = new Log { ToConsole = Options.LogToConsole };
         if (Options.LogPath != null) Log.OpenFile(Options.LogPath);
         Screen.Set(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
-        Prefs = new Prefs(Options.PrefsPath, Log);
+        Prefs = new Prefs(Options.PrefsPath, Log, Notices);
         Tasks = new TaskScheduler(this);
         Scenes = new SceneLibrary(this);
         Resources = new Resources(Options.ContentRoot, Log);
@@ -36,6 +36,8 @@ public sealed partial class GameEngine : IDisposable
     public Input Input { get; } = new();
     public Screen Screen { get; } = new();
     public Log Log { get; }
+    /// <summary>Messages the player must see, drawn over everything at the end of the GUI pass.</summary>
+    public Notices Notices { get; } = new();
     public Prefs Prefs { get; }
     public TaskScheduler Tasks { get; }
     public SceneLibrary Scenes { get; }

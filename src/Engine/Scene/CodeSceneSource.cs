@@ -9,6 +9,8 @@ public sealed class CodeSceneSource : ISceneSource
 
     public bool Has(string name) => _builders.ContainsKey(name);
 
+    public IEnumerable<string> Names => _builders.Keys;
+
     public bool TryBuild(string name, GameEngine engine, List<SceneObject> roots, out string? error)
     {
         error = null;

@@ -11,4 +11,7 @@ public interface ISceneSource
 
     /// <summary>Whether this source has a scene of that name.</summary>
     bool Has(string name);
+
+    /// <summary>The names of every scene this source has.</summary>
+    IEnumerable<string> Names { get; }
 }

@@ -44,7 +44,10 @@ public sealed class PrefabLibrary
         if (!File.Exists(PathOf(name))) throw Problem(from, $"no prefab named \"{name}\" (prefabs/{name}.prefab.json not found)");
         _reading.Add(name);
         SceneObject template;
-        try { template = SceneFileReader.ReadPrefab(_engine, PathOf(name), $"prefabs/{name}.prefab.json"); }
+        string label = $"prefabs/{name}.prefab.json";
+        try { template = SceneFileReader.ReadPrefab(_engine, PathOf(name), label); }
+        // A component's own code failing while the template is read: name the template's file, not the scene's.
+        catch (Exception e) when (e is not SceneDataException) { throw new SceneDataException($"{label}: {e.GetType().Name}: {e.Message}"); }
         finally { _reading.RemoveAt(_reading.Count - 1); }
         _templates[name] = template;
         return template;

@@ -11,6 +11,20 @@ public sealed class SceneFileSource : ISceneSource
 
     public bool Has(string name) => ContentName.IsValid(name) && File.Exists(PathOf(name));
 
+    public IEnumerable<string> Names
+    {
+        get
+        {
+            const string suffix = ".scene.json";
+            if (!Directory.Exists(Folder)) yield break;
+            foreach (var file in Directory.EnumerateFiles(Folder, "*" + suffix))
+            {
+                string name = Path.GetFileName(file)[..^suffix.Length];
+                if (ContentName.IsValid(name)) yield return name;
+            }
+        }
+    }
+
     public bool TryBuild(string name, GameEngine engine, List<SceneObject> roots, out string? error)
     {
         string label = $"scenes/{name}.scene.json";

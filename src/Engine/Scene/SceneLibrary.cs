@@ -36,6 +36,33 @@ public sealed class SceneLibrary
         return false;
     }
 
+    /// <summary>Every scene there is, sorted without regard to case.</summary>
+    public List<string> Names()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var s in _sources) foreach (var n in s.Names) names.Add(n);
+        var list = new List<string>(names);
+        list.Sort(StringComparer.OrdinalIgnoreCase);
+        return list;
+    }
+
+    /// <summary>
+    /// The scene a player meant: the exact name, else the one name that matches without regard to case; null
+    /// when there is none or the case leaves it open.
+    /// </summary>
+    public string? Resolve(string name)
+    {
+        if (Exists(name)) return name;
+        string? found = null;
+        foreach (var n in Names())
+        {
+            if (!string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) continue;
+            if (found != null) return null;
+            found = n;
+        }
+        return found;
+    }
+
     /// <summary>
     /// Asks for a scene; it replaces the running one at the end of this frame (or at once outside a frame).
     /// Asked for while a scene is loading (from an onCreate), it waits for the end of the next frame.

@@ -12,19 +12,42 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 public sealed class Log : IDisposable
 {
     private const int CaptureLimit = 10_000;
+    /// <summary>A log file past this size is renamed to "NAME.1" (replacing the older one) and started afresh.</summary>
+    public const long RotateBytes = 1 << 20;
     private readonly List<LogLine> _lines = new();
     private readonly object _gate = new();
     private StreamWriter? _file;
+    private string? _path;
 
     /// <summary>Also echo lines to standard output / error.</summary>
     public bool ToConsole { get; set; }
 
-    /// <summary>Appends every line to a file (created or appended to).</summary>
+    /// <summary>Appends every line to a file (created or appended to), keeping it under <see cref="RotateBytes"/> with one older file beside it.</summary>
     public void OpenFile(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _path = path;
+            Open();
+        }
+    }
+
+    private void Open()
+    {
+        var fs = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _file = new StreamWriter(fs) { AutoFlush = true };
+        if (fs.Length >= RotateBytes) Rotate();
+    }
+
+    private void Rotate()
+    {
         _file?.Dispose();
-        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        _file = null;
+        try { File.Move(_path!, _path + ".1", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _file = new StreamWriter(new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
@@ -42,7 +65,11 @@ public sealed class Log : IDisposable
             _lines.Add(new LogLine(level, text));
             string prefix = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "[info] " };
             if (ToConsole) (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(prefix + text);
-            _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {prefix}{text}");
+            if (_file != null)
+            {
+                _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {prefix}{text}");
+                if (_file.BaseStream.Length >= RotateBytes) Rotate();
+            }
         }
     }
 

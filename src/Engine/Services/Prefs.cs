@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Strolltown.Engine;
@@ -12,20 +13,39 @@ public sealed class Prefs
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, string> _texts = new();
     private readonly Log _log;
+    private readonly Notices? _notices;
     private bool _dirty;
+    private bool _toldSaveFailure;
 
     /// <summary>Test seam: called with the name of each step of a save, so a test can fail the save there.</summary>
     internal Action<string>? saveStepHook;
 
-    public Prefs(string? filePath, Log log)
+    public Prefs(string? filePath, Log log, Notices? notices = null)
     {
-        FilePath = filePath;
         _log = log;
-        if (filePath != null) Load();
+        _notices = notices;
+        FilePath = filePath == null ? null : UsableFile(filePath);
+        if (FilePath != null) Load();
     }
 
     /// <summary>The JSON file, or null for prefs that live in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>
+    /// A folder where the file should be would make every save fail in silence: keep the preferences in a
+    /// file beside it instead, and tell the player once.
+    /// </summary>
+    private string UsableFile(string path)
+    {
+        if (!Directory.Exists(path)) return path;
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string stem = Path.GetFileNameWithoutExtension(path), ext = Path.GetExtension(path);
+        string instead = path;
+        for (int n = 1; n < 100 && Directory.Exists(instead); n++) instead = Path.Combine(folder, $"{stem}-{n}{ext}");
+        _log.Warning($"Preferences path {path} is a folder, not a file; keeping preferences in {instead} instead.");
+        _notices?.Show($"Settings are saved to {instead}: {path} is a folder.");
+        return instead;
+    }
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out int v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _texts.TryGetValue(key, out var v) ? v : defaultValue;
@@ -74,14 +94,52 @@ public sealed class Prefs
             saveStepHook?.Invoke("close");
             File.Move(tmp, FilePath, overwrite: true);
             saveStepHook?.Invoke("rename");
+            FlushFolder(FilePath);
             _dirty = false;
+            _toldSaveFailure = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             _log.Error($"Could not save preferences to {FilePath}: {e.Message}");
+            // Once per run of failures, so a full disk does not put the notice up at every scene load.
+            if (!_toldSaveFailure) _notices?.Show($"Your progress could not be saved: {e.Message}");
+            _toldSaveFailure = true;
             return false;
         }
+    }
+
+    /// <summary>
+    /// The rename is only durable once the folder's entry is on disk too: without this a power cut right after
+    /// a save can bring back the old file. Where folders cannot be opened (Windows) the rename is already durable.
+    /// </summary>
+    internal static bool FlushFolder(string file)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return false;
+        string folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        try
+        {
+            int fd = Posix.open(folder, Posix.O_RDONLY | (OperatingSystem.IsLinux() ? Posix.O_DIRECTORY_Linux : 0));
+            if (fd < 0) return false;
+            try { return Posix.fsync(fd) == 0; }
+            finally { Posix.close(fd); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    private static class Posix
+    {
+        public const int O_RDONLY = 0;
+        public const int O_DIRECTORY_Linux = 0x10000;
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc")]
+        public static extern int close(int fd);
     }
 
     private byte[] Serialize()
@@ -108,7 +166,10 @@ public sealed class Prefs
         if (!File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            // Editors on some systems start a UTF-8 file with a byte-order mark; it is not corruption.
+            var bytes = File.ReadAllBytes(path).AsMemory();
+            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
             if (root.TryGetProperty("ints", out var ints))
@@ -124,6 +185,8 @@ public sealed class Prefs
             _log.Warning($"Preferences file {path} could not be read ({e.Message}); kept it as {aside} and started with empty preferences.");
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>Moves a bad file to a name no earlier bad file has, so none of them is ever overwritten.</summary>
     private static string SetAside(string path)

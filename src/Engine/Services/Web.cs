@@ -30,6 +30,8 @@ public sealed class Web : IDisposable
         {
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            // Redirects are followed here, so each hop's address gets the same checks as the first.
+            AllowAutoRedirect = false,
         })
         {
             // Each request keeps its own time-out.
@@ -52,6 +54,9 @@ public sealed class Web : IDisposable
 
     /// <summary>Replies with a larger body end with an error (applies to requests started from now on).</summary>
     public long MaxReplyBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>Redirects followed for one request before it fails.</summary>
+    public const int MaxRedirects = 5;
 
     /// <summary>Requests started and not yet ended.</summary>
     public int PendingCount => Volatile.Read(ref _pending);
@@ -105,8 +110,7 @@ public sealed class Web : IDisposable
             // tokens decide what happened.
             string error = cancel.IsCancellationRequested ? "Cancelled"
                 : e is TimeoutException ? $"Request timed out after {timeout.TotalSeconds:0.###} s"
-                : e is HttpRequestException ? $"Request failed: {e.Message}"
-                : $"Request failed: {e.GetType().Name}: {e.Message}";
+                : $"Request failed: {e.Message}";
             outcome = (0, null, error);
         }
         finally
@@ -124,19 +128,38 @@ public sealed class Web : IDisposable
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, timer.Token);
         try
         {
-            using var reply = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            int status = (int)reply.StatusCode;
-            if (reply.Content.Headers.ContentLength is long declared && declared > cap)
-                return (status, null, $"Reply too large: {declared} bytes (limit {cap})");
-            byte[]? body = await ReadCappedAsync(reply.Content, cap, linked.Token).ConfigureAwait(false);
-            if (body == null) return (status, null, $"Reply too large: more than {cap} bytes");
-            string text = Decode(body, reply.Content.Headers.ContentType?.CharSet);
-            return (status, text, reply.IsSuccessStatusCode ? null : $"HTTP {status} {reply.ReasonPhrase}".TrimEnd());
+            for (int hop = 0; ; hop++)
+            {
+                using var reply = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+                int status = (int)reply.StatusCode;
+                if (status is (301 or 302 or 303 or 307 or 308) && reply.Headers.Location is Uri location)
+                {
+                    if (hop == MaxRedirects) return (status, null, $"Too many redirects (more than {MaxRedirects})");
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                        return (status, null, $"Redirect to an unsupported address scheme '{next.Scheme}' refused: only http and https are fetched");
+                    if (uri.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
+                        return (status, null, "Redirect from https to plain http refused");
+                    uri = next;
+                    continue;
+                }
+                return await ReadReplyAsync(reply, status, cap, linked.Token).ConfigureAwait(false);
+            }
         }
         catch (Exception e) when (timer.IsCancellationRequested && !cancel.IsCancellationRequested && e is not TimeoutException)
         {
             throw new TimeoutException("time-out", e);
         }
+    }
+
+    private static async Task<(int status, string? text, string? error)> ReadReplyAsync(HttpResponseMessage reply, int status, long cap, CancellationToken token)
+    {
+        if (reply.Content.Headers.ContentLength is long declared && declared > cap)
+            return (status, null, $"Reply too large: {declared} bytes (limit {cap})");
+        byte[]? body = await ReadCappedAsync(reply.Content, cap, token).ConfigureAwait(false);
+        if (body == null) return (status, null, $"Reply too large: more than {cap} bytes");
+        string text = Decode(body, reply.Content.Headers.ContentType?.CharSet);
+        return (status, text, reply.IsSuccessStatusCode ? null : $"HTTP {status} {reply.ReasonPhrase}".TrimEnd());
     }
 
     /// <summary>The body, or null when it is longer than the cap (checked while reading, whatever the headers said).</summary>

@@ -11,4 +11,10 @@ public sealed class Button : Selectable
         if (Engine.Ui.ClickSound is { } click) Engine.Audio.PlayClip(click, Engine.Ui.ClickVolume);
         onClick.Invoke();
     }
+
+    public override void OnSubmit(UiEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        onClick.Invoke();
+    }
 }

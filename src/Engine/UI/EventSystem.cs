@@ -9,6 +9,7 @@ public sealed class EventSystem : Component
     private static EventSystem? s_current;
     private SceneObject? _selected;
     private bool _selecting;
+    private bool _selectedByPointer;
 
     /// <summary>The selection system in use (class-wide; each engine's own is <see cref="UiSystem.EventSystem"/>).</summary>
     public static EventSystem? current
@@ -20,8 +21,17 @@ public sealed class EventSystem : Component
     /// <summary>The object selected when the form opens, and where focus moves wrap to.</summary>
     public SceneObject? firstSelectedGameObject;
 
+    /// <summary>
+    /// Keys that press the selected control (a button clicks, a toggle flips). Only a selection made by the
+    /// keyboard or by code takes them, so a button clicked with the mouse is not pressed again by Space.
+    /// </summary>
+    public Key[] submitKeys = { Key.Enter, Key.Space };
+
     /// <summary>The selected object, or null.</summary>
     public SceneObject? currentSelectedGameObject => _selected is { IsDestroyed: false } ? _selected : null;
+
+    /// <summary>Whether the current selection came from a pointer press (then submit keys leave it alone).</summary>
+    public bool SelectedByPointer => _selectedByPointer && currentSelectedGameObject != null;
 
     /// <summary>True while a selection change is being delivered (a change asked for meanwhile is refused).</summary>
     public bool alreadySelecting => _selecting;
@@ -42,6 +52,7 @@ public sealed class EventSystem : Component
         {
             var old = currentSelectedGameObject?.GetComponent<Selectable>();
             _selected = selected;
+            _selectedByPointer = eventData is PointerEventData;
             if (old != null) { old.selected = false; old.OnDeselect(eventData); }
             var now = selected?.GetComponent<Selectable>();
             if (now != null) { now.selected = true; now.OnSelect(eventData); }
@@ -58,6 +69,20 @@ public sealed class EventSystem : Component
     protected internal override void onFirstFrame()
     {
         if (firstSelectedGameObject != null && currentSelectedGameObject == null) SetSelectedGameObject(firstSelectedGameObject);
+    }
+
+    protected internal override void onFrame()
+    {
+        if (_selectedByPointer || Input.Held || Engine.Ui.FocusedField != null) return;
+        var target = currentSelectedGameObject?.GetComponent<Selectable>();
+        if (target == null || !target.IsInteractable()) return;
+        var keys = submitKeys;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (!Input.GetKeyDown(keys[i])) continue;
+            target.OnSubmit(new UiEventData(this));
+            return;
+        }
     }
 
     protected internal override void onDestroy()

@@ -74,6 +74,8 @@ public abstract class Selectable : Component
     /// <summary>The pointer that pressed this control moved.</summary>
     public virtual void OnDrag(PointerEventData eventData) { }
     public virtual void OnSelect(UiEventData eventData) { }
+    /// <summary>A submit key (Enter, Space) went down while this control had the keyboard focus.</summary>
+    public virtual void OnSubmit(UiEventData eventData) { }
     public virtual void OnDeselect(UiEventData eventData) { }
 
     /// <summary>Called once when the control comes alive, after its fields are set.</summary>

@@ -47,7 +47,10 @@ public sealed class Toggle : Selectable
         if (_isOn && group != null) group.TurnOthersOff(this, notify: false);
     }
 
-    public override void OnPointerClick(PointerEventData eventData)
+    public override void OnPointerClick(PointerEventData eventData) => Flip();
+    public override void OnSubmit(UiEventData eventData) => Flip();
+
+    private void Flip()
     {
         if (!IsInteractable()) return;
         // In a group that must keep one on, clicking the one that is on changes nothing.

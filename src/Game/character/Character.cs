@@ -96,7 +96,10 @@ public class Character : Component
         }
     }
 
-    /// <summary>Shows entry <paramref name="dressNumber"/> only; a number with no entry shows none of the list.</summary>
+    /// <summary>
+    /// Shows entry <paramref name="dressNumber"/> only. A number with no entry (saved by a model with more
+    /// pieces, or edited by hand) shows the first entry, so the character is never left bald or barefoot.
+    /// </summary>
     public void ShowDress(List<SceneObject?> dressList, int dressNumber)
     {
         for (int i = 0; i < dressList.Count; i++) dressList[i]?.SetActive(false);
@@ -106,6 +109,7 @@ public class Character : Component
             return;
         }
         WarnNoPiece(dressList, dressNumber);
+        if (dressList.Count > 0) dressList[0]?.SetActive(true);
     }
 
     /// <summary>Applies all six current numbers.</summary>
@@ -193,7 +197,7 @@ public class Character : Component
         if (dressList.Count == 0)
             Log.Warning($"Character: {part} of {SceneObject.Name} has no pieces; that part shows nothing");
         else
-            Log.Warning($"Character: {number} {dressNumber} has no piece in the {dressList.Count} of {part} on {SceneObject.Name}; that part shows nothing");
+            Log.Warning($"Character: {number} {dressNumber} has no piece in the {dressList.Count} of {part} on {SceneObject.Name}; showing the first piece");
     }
 
     private int KindOf(List<SceneObject?> list)

@@ -41,7 +41,7 @@ public sealed class MyJoystick : Component
     public bool touchPad;
     /// <summary>Pad mode: the latch area (pixels, origin bottom-left).</summary>
     public ScreenRect touchZone;
-    /// <summary>Per-axis magnitude below which the axis reads 0; keep it below 1 with <see cref="normalize"/>.</summary>
+    /// <summary>Per-axis magnitude below which the axis reads 0; with <see cref="normalize"/>, 1 or more reads 0 throughout.</summary>
     public Vec2 deadZone;
     /// <summary>Rescales the part of each axis outside the dead zone to the full range.</summary>
     public bool normalize;
@@ -212,6 +212,8 @@ public sealed class MyJoystick : Component
     {
         if (MathF.Abs(axis) < dead) return 0;
         if (!normalize) return axis;
+        // The whole travel is dead: nothing is left to rescale (the formula would give 0/0).
+        if (dead >= 1) return 0;
         float sign = axis >= 0 ? 1 : -1;
         return sign * (MathF.Abs(axis) - dead) / (1 - dead);
     }

@@ -34,6 +34,12 @@ public abstract class TargetWalker : Component
     /// <summary>Vertical displacement per frame (not per second).</summary>
     public float verticalSpeed;
 
+    // A walk can settle on a circle just outside the arrival radius (the turn rate cannot bring it closer),
+    // typically after a held finger dragged it past its target. The turn made near the target with no press
+    // is summed; a full circle there ends the walk as an arrival would. An ordinary approach never turns that far.
+    private const float CircleNearFactor = 3f;
+    private float _turnNearTarget;
+
     /// <summary>Set-up steps shared by every walker: mask, camera, own object, mover, animator.</summary>
     protected void SetUpWalker()
     {
@@ -69,6 +75,7 @@ public abstract class TargetWalker : Component
                 var own = SceneObject.Position;
                 currentMoveToPos = new Vec3(hit.point.x, own.y, hit.point.z);
                 if (Vec3.Distance(own, currentMoveToPos) > distanceError) hasTargetPosition = true;
+                _turnNearTarget = 0;
             }
         }
         buttonDown = true;
@@ -82,14 +89,20 @@ public abstract class TargetWalker : Component
         currentMoveToPos.y = self.Position.y;
         if (!hasTargetPosition)
         {
+            _turnNearTarget = 0;
             if (verticalSpeed != 0) controller?.Move(new Vec3(0, verticalSpeed, 0));
             return;
         }
 
         float dt = Time.FrameTime;
         Vec3 toTarget = currentMoveToPos - self.Position;
+        Vec3 facing = self.Forward;
         if (toTarget.LengthSquared > 1e-12f)
             self.Rotation = Quat.Slerp(self.Rotation, Quat.LookRotation(toTarget, Vec3.Up), dt * rotationSpeed);
+        if (!buttonDown && toTarget.Length <= CircleNearFactor * distanceError)
+            _turnNearTarget += MathF.Acos(Math.Clamp(Vec3.Dot(facing, self.Forward), -1f, 1f)) * MathUtil.Rad2Deg;
+        else
+            _turnNearTarget = 0;
 
         Vec3 step = self.Forward * (moveSpeed * dt);
         collisionFlags = controller != null ? controller.Move(step + new Vec3(0, verticalSpeed, 0)) : CollisionFlags.None;
@@ -102,7 +115,7 @@ public abstract class TargetWalker : Component
             animator?.SetBool("run", false);
         }
 
-        if (Vec3.Distance(self.Position, currentMoveToPos) <= distanceError && !buttonDown)
+        if ((Vec3.Distance(self.Position, currentMoveToPos) <= distanceError || _turnNearTarget >= 360f) && !buttonDown)
         {
             hasTargetPosition = false;
             animator?.SetBool("run", false);

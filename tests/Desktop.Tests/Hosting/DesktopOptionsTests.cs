@@ -28,6 +28,10 @@ public class DesktopOptionsTests
     [InlineData("--setting needs KEY=VALUE", "--setting", "novalue")]
     [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
     [InlineData("not both", "--record", "a", "--replay", "b")]
+    [InlineData("Unknown option '--scen'. Did you mean --scene?", "--scen", "Menu")]
+    [InlineData("Unknown option '--Frames'. Did you mean --frames?", "--Frames", "3")]
+    [InlineData("Unknown option '--replya=x'. Did you mean --replay?", "--replya=x")]
+    [InlineData("Unknown option '--fullscreen'. See --help for the options.", "--fullscreen")]
     public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

@@ -100,9 +100,12 @@ public class InputRecordingTests
     }
 
     [Fact]
-    public void A_missing_file_is_a_clear_error()
+    public void A_missing_file_or_a_folder_is_a_clear_error()
     {
         var e = Assert.Throws<InvalidDataException>(() => InputRecording.Load("/no/such/file.strlrec"));
         Assert.Contains("could not be read", e.Message);
+        using var dir = new TempFolder();
+        e = Assert.Throws<InvalidDataException>(() => InputRecording.Load(dir.File("")));
+        Assert.EndsWith("is a folder, not a recording file.", e.Message);
     }
 }

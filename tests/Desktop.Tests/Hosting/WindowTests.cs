@@ -178,6 +178,23 @@ public class WindowTests
         Assert.True(int.Parse(sound.Groups[1].Value) >= footsteps, sound.Value);
     }
 
+    [WindowFact]
+    public void Scene_names_match_in_any_case_an_unknown_one_lists_the_scenes_and_unknown_settings_warn()
+    {
+        using var dir = new TempFolder();
+        var (code, stdout, stderr) = GameProcess.Run(["--scene", "conventions", "--frames", "3", "--setting", "web.timeoutSecs=3", "--prefs", dir.File("prefs.json")]);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("Frames: 3 ", stdout);
+        Assert.Contains("Unknown setting 'web.timeoutSecs' is ignored; known settings: ", stderr);
+        Assert.Contains("web.timeoutSeconds", stderr);
+        Assert.Contains("started: arguments [--scene conventions --frames 3", stdout);
+
+        (code, stdout, stderr) = GameProcess.Run(["--scene", "Atlantis", "--frames", "3", "--prefs", dir.File("prefs.json")]);
+        Assert.Equal(2, code);
+        Assert.Contains("There is no scene named 'Atlantis'. The scenes are: ", stderr);
+        Assert.Contains("Conventions", stderr);
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_how_to_get_one_and_exits_non_zero()
     {

@@ -23,16 +23,20 @@ public class TouchEmulatorTests
         Assert.Empty(_fingers);
     }
 
-    [Fact]
-    public void Right_drag_is_a_pinch_mirrored_about_the_press_point()
+    [Theory]
+    [InlineData(50, 20, 340)]     // right and up: the fingers spread
+    [InlineData(-30, -20, 100)]   // left and down: they close
+    [InlineData(-400, 0, 10)]     // never closer than 10 px, never crossing
+    [InlineData(0, 0, 200)]       // at the press they start apart, so either way is a zoom
+    public void Right_drag_is_a_pinch_about_the_press_point_that_spreads_or_closes(float dx, float dy, float spacing)
     {
         var press = new Vec2(400, 300);
         Frame(press, right: true);
-        Frame(press + new Vec2(50, 20), right: true);
+        Frame(press + new Vec2(dx, dy), right: true);
         Assert.Equal(2, _fingers.Count);
-        Assert.Equal(press + new Vec2(50, 20), _fingers[0].position);
-        Assert.Equal(press - new Vec2(50, 20), _fingers[1].position);
         Assert.NotEqual(_fingers[0].id, _fingers[1].id);
+        Assert.Equal(spacing, Vec2.Distance(_fingers[0].position, _fingers[1].position), 3);
+        Assert.Equal(press, (_fingers[0].position + _fingers[1].position) * 0.5f);
         Frame(press);
         Assert.Empty(_fingers);
     }

@@ -19,6 +19,9 @@ public sealed class PngImage
         get { int i = (y * Width + x) * 4; return (_rgba[i], _rgba[i + 1], _rgba[i + 2]); }
     }
 
+    /// <summary>The alpha of the pixel at (x, y), origin top-left (255 for RGB images).</summary>
+    public int Alpha(int x, int y) => _rgba[(y * Width + x) * 4 + 3];
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

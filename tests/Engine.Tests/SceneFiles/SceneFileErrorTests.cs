@@ -10,6 +10,7 @@ public class SceneFileErrorTests : IDisposable
     public SceneFileErrorTests()
     {
         _c.Prefab("CycleA", """{ "root": { "name": "CycleA", "children": [ { "prefab": "CycleB", "name": "Loop" } ] } }""");
+        _c.Prefab("Tower", """{ "root": { "name": "Tower", "children": [ { "name": "Top", "position": [0, 500, 0] } ] } }""");
         _c.Prefab("CycleB", """{ "root": { "name": "CycleB", "children": [ { "prefab": "CycleA", "name": "Loop" } ] } }""");
         _c.Load("Good", """{ "objects": [ { "name": "Survivor", "components": [ { "type": "Receiver" } ] } ] }""");
         _c.Host.Step();
@@ -46,6 +47,7 @@ public class SceneFileErrorTests : IDisposable
         { """{ "objects": [ { "name": "Level", "children": [ { "tag": "x" } ] } ] }""",
             "scenes/Bad.scene.json: object \"Level/#0\", field \"name\": missing (every object needs a name)" },
         { Level(""" "colour": 1 """), L + "field \"colour\": unknown key (expected one of name, tag, layer, active, position, rotation, scale, mesh, collider, prefab, components, children)" },
+        { """{ "objects": [ { "name": "Level", "tag": "x\uD800" } ] }""", "scenes/Bad.scene.json: a text with an unpaired \\u surrogate escape at line 1, in objects[0].tag" },
         { Level(""" "layer": 40 """), L + "field \"layer\": expected a layer number from 0 to 31, got 40" },
         { Level(""" "layer": "Water" """), L + "field \"layer\": expected a whole number, got \"Water\"" },
         { Level(""" "position": [1, 2] """), L + "field \"position\": expected [x, y, z], got an array of 2" },
@@ -55,6 +57,12 @@ public class SceneFileErrorTests : IDisposable
         { Level(""" "mesh": { "shape": "Blob" } """), L + "component MeshRenderer, field \"mesh.shape\": expected one of None, Box, Sphere, Capsule, Cylinder, Plane, Cone, Ramp (PrimitiveMesh), got \"Blob\"" },
         { Level(""" "mesh": { "color": "#12345" } """), L + "component MeshRenderer, field \"mesh.color\": expected a colour [r, g, b], [r, g, b, a] (0 to 1) or \"#RRGGBB[AA]\", got \"#12345\"" },
         { Level(""" "mesh": { "shape": "Box", "material": "marble" } """), L + "component MeshRenderer, field \"mesh.material\": unknown material \"marble\" (known: none, plaster, wood, tiles, brick, grass, asphalt, fabric, leaves, concrete, stone, roof, water, metal, sand)" },
+        { Level(""" "scale": [1e20, 1, 1], "collider": { "type": "Box", "size": [1, 1, 1] } """), L + "field \"scale\": makes the object" },
+        { Level(""" "position": [0, -2e6, 0] """), L + "field \"position\": puts the object at" },
+        { Level(""" "scale": [1e5, 1, 1], "children": [ { "name": "Kid", "position": [1e5, 0, 0] } ] """), "scenes/Bad.scene.json: object \"Level/Kid\", field \"position\": puts the object at" },
+        { Level(""" "scale": [3e38, 3e38, 1], "children": [ { "name": "Kid", "scale": [3e38, 1, 1] } ] """), L + "field \"scale\": makes the object" },
+        { """{ "objects": [ { "name": "Level", "scale": [1e4, 1e4, 1e4], "children": [ { "name": "Big", "prefab": "Tower" } ] } ] }""",
+            "scenes/Bad.scene.json: object \"Level/Big/Top\", field \"position\": puts the object at" },
         { Level(""" "collider": { "type": "Nope", "size": [1, 1, 1] } """), L + "field \"collider.type\": no component type named \"NopeCollider\" in the engine or the game" },
         { Level(""" "components": [ { "type": "Camera", "feilds": {} } ] """), L + "field \"components[0].feilds\": unknown key (expected type, enabled, fields)" },
         { Fields(""" "image": "nowhere/none" """), W + "component FieldKinds, field \"image\": no image at resource path \"nowhere/none\"" },
@@ -113,6 +121,33 @@ public class SceneFileErrorTests : IDisposable
         { Machine("""{ "name": "A", "actions": [ { "kind": "Call", "call": { "target": "Level", "component": "Receiver", "method": "Ping" } } ] }"""),
             L + "component StateMachine, field \"states[0].actions[0].call\": the object \"Level\" has no Receiver component" },
     };
+
+    public static TheoryData<string, string, string> BadBytes => new()
+    {
+        // file written, the text with the bad bytes, the expected start of the error
+        { "scene", "Wall@", "scenes/Bad.scene.json: invalid UTF-8 at line 3 (byte " },
+        { "prefab", "Top@", "prefabs/Broken.prefab.json: invalid UTF-8 at line 2 (byte " },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBytes))]
+    public void Invalid_utf8_names_the_file_that_holds_it_and_where(string file, string text, string expected)
+    {
+        // '@' becomes 0xFF, a byte that never appears in UTF-8.
+        static byte[] Bytes(string json) => System.Text.Encoding.ASCII.GetBytes(json).Select(b => b == (byte)'@' ? (byte)0xFF : b).ToArray();
+        string prefab = "{ \"root\": { \"name\": \"Broken\",\n  \"children\": [ { \"name\": \"" + (file == "prefab" ? text : "Top") + "\" } ] } }";
+        string scene = "{ \"objects\": [ { \"name\": \"Level\",\n  \"children\": [ { \"prefab\": \"Broken\", \"name\": \"B\" },\n    { \"name\": \"" + (file == "scene" ? text : "Wall") + "\" } ] } ] }";
+        File.WriteAllBytes(Path.Combine(_c.Root, "prefabs", "Broken.prefab.json"), Bytes(prefab));
+        File.WriteAllBytes(Path.Combine(_c.Root, "scenes", "Bad.scene.json"), Bytes(scene));
+
+        Assert.False(_c.Host.LoadScene("Bad"));
+
+        var error = Assert.Single(_c.Host.Log.Lines, l => l.Level == LogLevel.Error).Text;
+        Assert.StartsWith("Scene 'Bad' did not load: " + expected, error);
+        Assert.EndsWith(file == "scene" ? "in objects[0].children[1].name" : "in root.children[0].name", error);
+        Assert.DoesNotContain("Exception", error);
+        Assert.Equal("Good", _c.Engine.Scenes.ActiveSceneName);
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]

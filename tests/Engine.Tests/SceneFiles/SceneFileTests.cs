@@ -173,3 +173,25 @@ public class SceneFileTests : IDisposable
         Assert.True(_c.Host.Log.Contains(LogLevel.Error, "Scene 'Nope' did not load: no scene of that name"));
     }
 }
+
+public class SceneNameTests : IDisposable
+{
+    private readonly TempContent _c = new();
+
+    public void Dispose() => _c.Dispose();
+
+    [Theory]
+    [InlineData("Garden", "Garden")]
+    [InlineData("garden", "Garden")]
+    [InlineData("HOUSE", "House")]
+    [InlineData("twin", null)]        // "Twin" and "TWIN" both exist: the case leaves it open
+    [InlineData("Atlantis", null)]
+    public void A_scene_name_resolves_exactly_or_by_its_one_match_in_any_case(string asked, string? meant)
+    {
+        foreach (var n in new[] { "Garden", "House", "Twin", "TWIN" }) _c.Scene(n, """{ "objects": [] }""");
+        _c.Engine.Scenes.Code.Register("Built", (_, _) => { });
+
+        Assert.Equal(meant, _c.Engine.Scenes.Resolve(asked));
+        Assert.Equal(new[] { "Built", "Garden", "House", "TWIN", "Twin" }, _c.Engine.Scenes.Names().Order(StringComparer.Ordinal));
+    }
+}

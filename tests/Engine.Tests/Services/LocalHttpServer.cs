@@ -7,7 +7,8 @@ namespace Strolltown.Engine.Tests;
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 with a free port. Routes: "/json.gp" (a geolocation-like reply),
 /// "/missing" (404), "/bytes/N" (N bytes with a length header), "/chunked/N" (N bytes, chunked, no length),
-/// "/silent" (reads the request, never answers).
+/// "/silent" (reads the request, never answers), "/redirect?to=ADDRESS" (302 to the unescaped address),
+/// "/hops/N" (302 to "/hops/N-1"; "/hops/0" is the geolocation-like reply).
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
@@ -66,6 +67,9 @@ public sealed class LocalHttpServer : IDisposable
                 "/json.gp" => Response("200 OK", Encoding.UTF8.GetBytes(JsonReply), "application/json; charset=utf-8"),
                 _ when path.StartsWith("/bytes/") => Response("200 OK", new byte[int.Parse(path[7..])], "text/plain"),
                 _ when path.StartsWith("/chunked/") => Chunked(int.Parse(path[9..])),
+                _ when path.StartsWith("/redirect?to=") => Redirect(Uri.UnescapeDataString(path[13..])),
+                "/hops/0" => Response("200 OK", Encoding.UTF8.GetBytes(JsonReply), "application/json; charset=utf-8"),
+                _ when path.StartsWith("/hops/") => Redirect($"/hops/{int.Parse(path[6..]) - 1}"),
                 _ => Response("404 Not Found", "not here"u8.ToArray(), "text/plain"),
             };
             await stream.WriteAsync(reply, _stop.Token);
@@ -95,6 +99,9 @@ public sealed class LocalHttpServer : IDisposable
         var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
         return [.. head, .. body];
     }
+
+    private static byte[] Redirect(string location) =>
+        Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
 
     private static byte[] Chunked(int size)
     {

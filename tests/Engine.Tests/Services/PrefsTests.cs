@@ -136,4 +136,70 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(0, prefs.GetInt("BANDERA"));
         Assert.Equal("", prefs.GetString("absent"));
     }
+
+    [Fact]
+    public void A_folder_at_the_file_path_keeps_preferences_beside_it_and_tells_the_player_once()
+    {
+        Directory.CreateDirectory(FilePath);
+        var notices = new Notices();
+
+        var prefs = new Prefs(FilePath, _log, notices);
+        prefs.SetInt("LEVEL", 2);
+
+        Assert.True(prefs.Save());
+        Assert.Equal(Path.Combine(_folder, "prefs-1.json"), prefs.FilePath);
+        Assert.Contains("is a folder", Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning).Text);
+        Assert.Contains("prefs-1.json", notices.Current);
+        // The next run finds the same file, so nothing is lost between runs.
+        Assert.Equal(2, new Prefs(FilePath, _log).GetInt("LEVEL"));
+    }
+
+    [Fact]
+    public void A_failed_save_is_told_on_screen_once_and_the_next_good_save_clears_it()
+    {
+        var notices = new Notices();
+        var prefs = new Prefs(FilePath, _log, notices);
+        prefs.saveStepHook = step => { if (step == "write") throw new IOException("No space left on device"); };
+        prefs.SetInt("LEVEL", 1);
+
+        Assert.False(prefs.Save());
+        Assert.Equal("Your progress could not be saved: No space left on device", notices.Current);
+        notices.Show("something else");
+        Assert.False(prefs.Save());
+        Assert.Equal("something else", notices.Current);   // not repeated at every scene load
+
+        prefs.saveStepHook = null;
+        Assert.True(prefs.Save());
+        Assert.Equal(1, Open().GetInt("LEVEL"));
+    }
+
+    [Fact]
+    public void A_file_starting_with_a_byte_order_mark_reads_normally()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"ints\":{\"BANDERA\":1},\"texts\":{\"CountryCode\":\"DE\"}}"u8]);
+
+        var prefs = Open();
+
+        Assert.Equal((1, "DE"), (prefs.GetInt("BANDERA"), prefs.GetString("CountryCode")));
+        Assert.Empty(Directory.GetFiles(_folder, "prefs.json.corrupt*"));
+    }
+
+    [Fact]
+    public void A_save_flushes_the_folder_entry_where_the_platform_allows()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(Prefs.FlushFolder(FilePath));
+    }
+
+    [Fact]
+    public void The_notice_is_drawn_over_the_game_for_a_few_seconds()
+    {
+        Directory.CreateDirectory(FilePath);
+        using var host = new HeadlessHost(new HeadlessOptions { PrefsFolder = _folder });
+
+        host.Step();
+        Assert.Contains(host.Engine.Gui.DrawList.ToArray(), c => c.Text != null && c.Text.Contains("is a folder"));
+        host.StepSeconds(Notices.ShowSeconds + 1);
+        Assert.DoesNotContain(host.Engine.Gui.DrawList.ToArray(), c => c.Text != null && c.Text.Contains("is a folder"));
+    }
 }

@@ -104,8 +104,33 @@ public sealed class WebTests : IDisposable
     {
         var r = Await(Web.Get(LocalHttpServer.RefusingUrl()));
         Assert.StartsWith("Request failed: ", r.Error);
+        Assert.DoesNotContain("Exception", r.Error);
         Assert.Equal(0, r.StatusCode);
         Assert.Null(r.Text);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1:{port}/json.gp", "Redirect to an unsupported address scheme 'ftp' refused: only http and https are fetched")]
+    [InlineData("ws://127.0.0.1:{port}/json.gp", "Redirect to an unsupported address scheme 'ws' refused: only http and https are fetched")]
+    [InlineData("made-up://127.0.0.1:{port}/json.gp", "Redirect to an unsupported address scheme 'made-up' refused: only http and https are fetched")]
+    [InlineData("file:///etc/passwd", "Redirect to an unsupported address scheme 'file' refused: only http and https are fetched")]
+    [InlineData("http://127.0.0.1:{port}/json.gp", null)]
+    [InlineData("/json.gp", null)]
+    public void Redirects_are_followed_only_to_http_and_https(string to, string? error)
+    {
+        var r = Await(Web.Get(_server.Url("/redirect?to=" + Uri.EscapeDataString(to.Replace("{port}", _server.Port.ToString())))));
+        Assert.Equal(error, r.Error);
+        if (error == null) Assert.Equal(LocalHttpServer.JsonReply, r.Text);
+        else Assert.Null(r.Text);
+    }
+
+    [Theory]
+    [InlineData(Web.MaxRedirects, null)]
+    [InlineData(Web.MaxRedirects + 1, "Too many redirects (more than 5)")]
+    public void A_chain_of_redirects_is_followed_up_to_the_hop_limit(int hops, string? error)
+    {
+        var r = Await(Web.Get(_server.Url($"/hops/{hops}")));
+        Assert.Equal(error, r.Error);
     }
 
     [Theory]

@@ -93,4 +93,49 @@ public class SelectionTests
         Assert.False(f.Field.isFocused);
         Assert.Equal(new[] { "ok" }, ended);
     }
+
+    public static TheoryData<string, Key, bool> SubmitCases => new()
+    {
+        { "selected by code", Key.Enter, true },
+        { "selected by code", Key.Space, true },
+        { "selected by code", Key.Tab, false },
+        { "picked with the pointer", Key.Space, false },
+        { "not interactable", Key.Enter, false },
+        { "input held", Key.Enter, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SubmitCases))]
+    public void Submit_keys_press_the_selected_control_when_the_keyboard_has_it(string how, Key key, bool pressed)
+    {
+        var f = new Form();
+        using var _ = f.Kit;
+        var host = f.Kit.Host;
+        var toggle = UiKit.Box(f.Kit.Engine.Find("Canvas")!, "Toggle", 100, 200, 40, 40).AddComponent<Toggle>();
+        host.Step();
+        int clicks = 0;
+        f.Middle.onClick.AddListener(() => clicks++);
+        switch (how)
+        {
+            case "picked with the pointer": f.Kit.Tap(1, 150, 410); clicks = 0; break;
+            case "not interactable": f.Middle.interactable = false; f.Events.SetSelectedGameObject(f.Middle.SceneObject); break;
+            default: f.Events.SetSelectedGameObject(f.Middle.SceneObject); break;
+        }
+        host.Engine.Input.Held = how == "input held";
+        Assert.Same(f.Middle.SceneObject, f.Events.currentSelectedGameObject);
+        host.PressKey(key);
+        host.Step();
+        host.ReleaseKey(key);
+        host.Step();
+        Assert.Equal(pressed ? 1 : 0, clicks);
+
+        // A selected toggle flips the same way.
+        host.Engine.Input.Held = false;
+        f.Events.SetSelectedGameObject(toggle.SceneObject);
+        host.PressKey(Key.Space);
+        host.Step();
+        host.ReleaseKey(Key.Space);
+        host.Step();
+        Assert.True(toggle.isOn);
+    }
 }

@@ -3,7 +3,7 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-/// <summary>Saved numbers or models that do not match: the part shows nothing, the rest dress normally, nothing throws.</summary>
+/// <summary>Saved numbers or models that do not match: the part shows its first piece, the rest dress normally, nothing throws.</summary>
 public class CharacterStaleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -25,7 +25,7 @@ public class CharacterStaleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StaleNumbers))]
-    public void A_number_without_a_piece_hides_that_part_only_and_warns_once(DressKind kind, int stored)
+    public void A_number_without_a_piece_shows_the_first_piece_of_that_part_only_and_warns_once(DressKind kind, int stored)
     {
         var prefs = _host.Engine.Prefs;
         prefs.SetInt("hairNum", 1); prefs.SetInt("upperNum", 2); prefs.SetInt("downNum", 1);
@@ -38,7 +38,8 @@ public class CharacterStaleTests : IDisposable
         c.LoadSavedDresses();
 
         var expected = new[] { "hair1", "up2", "down1", "glass1", "eyes1", "shoe2" };
-        expected[(int)kind] = "-";
+        // The first piece of the part; for glasses that is the empty entry, no glasses.
+        expected[(int)kind] = kind == DressKind.glass ? "-" : CharacterRig.Prefixes[(int)kind] + "0";
         Assert.Equal(expected, CharacterRig.Outfit(root));
         Assert.Equal(stored, CharacterRig.NumberOf(c, kind));
         Assert.Equal(kind == DressKind.glass ? "empty" : "", c.GetCurrentDressName(kind));

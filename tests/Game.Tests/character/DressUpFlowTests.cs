@@ -71,4 +71,28 @@ public class DressUpFlowTests : IDisposable
             Assert.DoesNotContain(later.Log.Lines, l => l.Level != LogLevel.Info);
         }
     }
+
+    [Fact]
+    public void The_stage_opens_in_the_saved_outfit_names_the_animation_and_goes_back_to_the_menu()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { PrefsFolder = _prefsFolder });
+        var prefs = host.Engine.Prefs;
+        prefs.SetInt("hairNum", 2); prefs.SetInt("upperNum", 1); prefs.SetInt("glassNum", 1);
+        Assert.True(host.LoadScene("DressUp"), Dump(host));
+        host.StepSeconds(0.5f);
+
+        var staged = StageManager.myCharacter!.GetComponent<Character>()!;
+        Assert.Equal((2, 1, 1), (staged.hairNum, staged.upperNum, staged.glassNum));
+        Assert.Equal(Worn(staged), PanelClicker.BoxTexts(host));
+
+        Assert.Contains("Playing: Idle", PanelClicker.Commands(host).Select(c => c.Text));
+        PanelClicker.Click(host, "Change Animation");
+        host.StepSeconds(0.5f);
+        var texts = string.Join("|", PanelClicker.Commands(host).Select(c => c.Text));
+        Assert.True(texts.Contains("|Playing: Jump|"), texts);
+
+        PanelClicker.Click(host, "Back");
+        Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
 }

@@ -31,6 +31,27 @@ public class TurntableCameraTests : IDisposable
         _host.Step();
     }
 
+    [Theory]
+    [InlineData(float.NaN, 300f)]
+    [InlineData(float.PositiveInfinity, 300f)]
+    [InlineData(600f, float.NegativeInfinity)]
+    public void A_drag_through_a_non_finite_point_leaves_the_camera_where_a_player_can_use_it(float x, float y)
+    {
+        _host.Step();
+        _host.TouchDown(0, new Vec2(600, 300));
+        _host.Step();
+        _host.TouchDown(0, new Vec2(x, y));
+        _host.Step();
+        _host.TouchUp(0);
+        _host.Step();
+
+        var cam = _camera.SceneObject;
+        Assert.True(float.IsFinite(_camera.heading), $"heading {_camera.heading}");
+        Assert.True(float.IsFinite(cam.Position.x) && float.IsFinite(cam.Position.y) && float.IsFinite(cam.Position.z), $"camera at {cam.Position}");
+        Drag(600, 100);   // and it still turns
+        Assert.True(float.IsFinite(cam.Forward.x));
+    }
+
     [Fact]
     public void Frames_the_front_of_the_target_and_turns_only_with_drags_beside_the_panel()
     {

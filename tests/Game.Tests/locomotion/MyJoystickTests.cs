@@ -159,6 +159,23 @@ public class MyJoystickTests : IDisposable
         Assert.Equal(0f, j.position.y);
     }
 
+    [Theory]
+    [InlineData(1f, 200)]      // raw 1 on a dead zone of 1: 0/0 before
+    [InlineData(1f, -200)]
+    [InlineData(1f, 100)]
+    [InlineData(1.5f, 200)]
+    public void A_dead_zone_of_one_or_more_with_normalize_reads_zero_not_NaN(float dead, float travelX)
+    {
+        var j = LoadOne(JoystickRig.Stick("Pad", new ScreenRect(0, 0, 64, 64), pad: true, zone: Zone));
+        j.deadZone = new Vec2(dead, dead);
+        j.normalize = true;
+        _host.TouchDown(0, new Vec2(200, 150));
+        _host.Step();
+        _host.TouchDown(0, new Vec2(200 + travelX, 150));
+        _host.Step();
+        Assert.Equal(Vec2.Zero, j.position);
+    }
+
     [Fact]
     public void A_finger_sliding_from_one_stick_onto_another_drives_only_the_second()
     {

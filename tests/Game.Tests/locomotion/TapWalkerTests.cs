@@ -41,6 +41,27 @@ public class TapWalkerTests : IDisposable
         Assert.InRange(p.y, -0.01f, 0.05f); // stood on the ground the whole way
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(5f)]
+    public void A_walk_left_circling_its_target_after_a_held_finger_ends_within_a_turn(float heldSeconds)
+    {
+        Make();
+        var target = new Vec3(0, 0, 4);
+        _w.Host.TouchDown(0, _w.ScreenOf(target));
+        _w.Host.StepSeconds(heldSeconds);      // held: it reaches the target and circles it
+        _w.Host.TouchUp(0);
+
+        float seconds = 0;
+        while (_walker.hasTargetPosition && seconds < 10) { _w.Host.Step(); seconds += 1 / 60f; }
+
+        Assert.False(_walker.hasTargetPosition, "still circling the target after 10 s");
+        Assert.False(_w.Animator.GetBool("run"));
+        // A circle of 0.6 m at 8 m/s takes under half a second.
+        Assert.True(seconds < 1f, $"ended after {seconds:0.00} s");
+        Assert.True(Vec3.Distance(new Vec3(0, _w.Character.Position.y, 4), _w.Character.Position) < 3 * _walker.distanceError);
+    }
+
     [Fact]
     public void A_tap_nearer_than_the_arrival_radius_starts_no_walk()
     {
