@@ -23,7 +23,7 @@ public sealed class CharacterSounds : Component
     private AudioSource _source = null!;
     private Vec3 _last;
     private bool _wasGrounded = true;
-    private float _untilStep;
+    private float _sinceStep = float.MaxValue;
     private int _nextStep;
 
     protected override void onCreate()
@@ -45,12 +45,11 @@ public sealed class CharacterSounds : Component
         if (_wasGrounded && !grounded && moved.y / dt > jumpSpeed && jump != null) _source.PlayOneShot(jump, volume);
         _wasGrounded = grounded;
 
+        // Steps keep their pace through short stops; after standing a while the first one sounds at once.
+        _sinceStep = MathF.Min(_sinceStep + dt, 2 * stepInterval);
         float ground = MathF.Sqrt(moved.x * moved.x + moved.z * moved.z) / dt;
-        if (!grounded || ground < runSpeed || footsteps.Count == 0) { _untilStep = 0; return; }
-        _untilStep -= dt;
-        if (_untilStep > 0) return;
-        _untilStep += stepInterval;
-        if (_untilStep <= 0) _untilStep = stepInterval;
+        if (!grounded || ground < runSpeed || footsteps.Count == 0 || _sinceStep < stepInterval) return;
+        _sinceStep = _sinceStep >= 2 * stepInterval ? 0 : _sinceStep - stepInterval;
         var step = footsteps[_nextStep++ % footsteps.Count];
         if (step != null) _source.PlayOneShot(step, volume);
     }
