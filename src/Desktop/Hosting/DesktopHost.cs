@@ -106,6 +106,9 @@ public sealed class DesktopHost
         var window = new WindowFrame(renderer, new OverlayRenderer(fonts, textures), fonts, sound);
         var driver = new FrameDriver(engine, window);
         var devices = new DeviceInput();
+        var capture = new CursorCapture();
+        window.Capture = capture;
+        bool focused = Raylib.IsWindowFocused();
         var input = driver.Input;
         var stats = window.Stats;
         InputRecorder? recorder = null;
@@ -143,8 +146,16 @@ public sealed class DesktopHost
                 else
                 {
                     float dt = (float)(frameMs / 1000);
-                    engine.Screen.Set(window.Width, window.Height, dpi);
-                    devices.Read(input, window.Height, dt);
+                    int w = window.Width, h = window.Height;
+                    engine.Screen.Set(w, h, dpi);
+                    devices.Read(input, h, dt);
+                    bool nowFocused = Raylib.IsWindowFocused();
+                    // A full-screen advert holds the game's input and needs the pointer: the cursor is given back meanwhile.
+                    if (capture.Update(input, engine.Input.CursorCaptureRequested && !engine.Input.Held, focused && !nowFocused, w, h))
+                    {
+                        if (capture.Captured) Raylib.DisableCursor(); else Raylib.EnableCursor();
+                    }
+                    focused = nowFocused;
                     driver.Step(dt);
                 }
                 window.EndPhases();

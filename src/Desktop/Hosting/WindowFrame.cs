@@ -36,6 +36,9 @@ internal sealed class WindowFrame : IHost
 
     public bool ScreenshotFailed { get; private set; }
 
+    /// <summary>The mouse capture whose hint is drawn over everything.</summary>
+    public CursorCapture? Capture;
+
     /// <summary>Timestamp taken just before the frame starts.</summary>
     public long FrameStart;
 
@@ -52,6 +55,7 @@ internal sealed class WindowFrame : IHost
         _overlay.DrawGui(engine.Gui.DrawList, Clock.Elapsed.TotalSeconds);
         _overlay.DrawUi(engine, engine.Screen.Height);
         FrameTimes.Draw(_fonts, Stats, _renderer.DrawnObjects);
+        if (Capture != null) CaptureHint.Draw(_fonts, Capture, Width);
         if (ScreenshotPath != null) SaveScreenshot(engine, ScreenshotPath);
         if (FinalScreenshotPath != null) SaveScreenshot(engine, FinalScreenshotPath);
         _overlayEnd = Stopwatch.GetTimestamp();

@@ -11,6 +11,9 @@ public sealed class DeviceInput
     public const KeyboardKey PinKey = KeyboardKey.F4;
 
     private readonly TouchEmulator _touch = new();
+    // Frames read so far (up to a few), and whether the pointer was over the window in the last one.
+    private int _reads;
+    private bool _wasOnScreen;
 
     public TouchEmulator Touch => _touch;
 
@@ -23,7 +26,13 @@ public sealed class DeviceInput
         into.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         into.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         var delta = Raylib.GetMouseDelta();
-        into.MouseDelta = new Vec2(delta.X, -delta.Y);
+        // The pointer's first readings jump from the origin to wherever it already was, and one that comes back
+        // into the window jumps from where it left: neither is motion.
+        bool onScreen = Raylib.IsCursorOnScreen();
+        bool motion = _reads >= 3 && (_wasOnScreen || !onScreen);
+        into.MouseDelta = motion ? new Vec2(delta.X, -delta.Y) : Vec2.Zero;
+        if (_reads < 3) _reads++;
+        _wasOnScreen = onScreen;
         float wheel = Raylib.GetMouseWheelMove();
 
         Array.Clear(into.KeysDown);

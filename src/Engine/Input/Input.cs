@@ -23,6 +23,15 @@ public sealed class Input
 
     public InputBindings Bindings { get; }
 
+    /// <summary>
+    /// Whether a component turned the character or the camera with the mouse in the last frame, so the window may
+    /// capture the cursor (turning then does not stop at the screen edge). Cleared when each frame's input is sampled.
+    /// </summary>
+    public bool CursorCaptureRequested { get; private set; }
+
+    /// <summary>Called each frame by components that turn with the mouse's motion.</summary>
+    public void RequestCursorCapture() => CursorCaptureRequested = true;
+
     /// <summary>While true (an advert covers the screen) the game sees no input.</summary>
     public bool Held { get; set; }
 
@@ -74,6 +83,7 @@ public sealed class Input
     internal void Sample(InputFrame frame, float frameTime, float realTime)
     {
         _prev.CopyFrom(_now);
+        CursorCaptureRequested = false;
         if (Held) _now.Clear(); else _now.CopyFrom(frame);
         if (Held) _now.MousePosition = frame.MousePosition;
         DropNonFinite(_now, _prev);

@@ -57,8 +57,9 @@ public sealed class InputBindings
     public static InputBindings Default()
     {
         var b = new InputBindings();
-        b.Set("Horizontal", new AxisBinding { Positive = Key.D, Negative = Key.A, AltPositive = Key.RightArrow, AltNegative = Key.LeftArrow, Smoothed = true });
-        b.Set("Vertical", new AxisBinding { Positive = Key.W, Negative = Key.S, AltPositive = Key.UpArrow, AltNegative = Key.DownArrow, Smoothed = true });
+        // Walking keys reach full value in an eighth of a second and let go as fast: smooth, yet no drift after release.
+        b.Set("Horizontal", new AxisBinding { Positive = Key.D, Negative = Key.A, AltPositive = Key.RightArrow, AltNegative = Key.LeftArrow, Smoothed = true, Sensitivity = 8, Gravity = 8 });
+        b.Set("Vertical", new AxisBinding { Positive = Key.W, Negative = Key.S, AltPositive = Key.UpArrow, AltNegative = Key.DownArrow, Smoothed = true, Sensitivity = 8, Gravity = 8 });
         b.Set("Mouse X", new AxisBinding { MouseAxis = 1, MouseScale = 0.1f });
         b.Set("Mouse Y", new AxisBinding { MouseAxis = 2, MouseScale = 0.1f });
         b.Set("Mouse ScrollWheel", new AxisBinding { MouseAxis = 3, MouseScale = 0.1f });

@@ -53,6 +53,19 @@ public static class CameraRig
     }
 
     /// <summary>
+    /// The plain mouse wheel zooms like the mouse cameras: by its sign, frame time × zoom speed per frame,
+    /// clamped on the side it moves toward. Returns the new distance.
+    /// </summary>
+    public static float Wheel(Input input, float frameTime, bool enabled, float distance, float zoomSpeed, float minDistance, float maxDistance)
+    {
+        if (!enabled) return distance;
+        float w = input.GetAxis("Mouse ScrollWheel");
+        if (w > 0) { distance -= frameTime * zoomSpeed; if (distance < minDistance) distance = minDistance; }
+        else if (w < 0) { distance += frameTime * zoomSpeed; if (distance > maxDistance) distance = maxDistance; }
+        return distance;
+    }
+
+    /// <summary>
     /// Pinch zoom from two fingers: closing moves the camera away, spreading brings it closer, at a fixed rate.
     /// Returns the new distance; prevDistance 0 means no sample yet.
     /// </summary>

@@ -38,8 +38,13 @@ public abstract class MobileARPGBaseCameraController : Component
         return true;
     }
 
+    /// <summary>Zoom by pinch, and by the plain mouse wheel on the desktop.</summary>
     protected void PinchStep()
-        => startingDistance = CameraRig.Pinch(Input, Time.FrameTime, pinchZoom, startingDistance, zoomSpeed, minDistance, maxDistance, ref prevDistance);
+    {
+        float dt = Time.FrameTime;
+        startingDistance = CameraRig.Pinch(Input, dt, pinchZoom, startingDistance, zoomSpeed, minDistance, maxDistance, ref prevDistance);
+        startingDistance = CameraRig.Wheel(Input, dt, pinchZoom, startingDistance, zoomSpeed, minDistance, maxDistance);
+    }
 
     protected void FadeStep()
     {

@@ -21,4 +21,6 @@ public enum ProceduralClip
     HeadShake,
     Stretch,
     Cheer,
+    /// <summary>On the back along the facing, head toward the back: the hips sink 0.25 m below the feet point, so a bed is placed by where the feet would stand.</summary>
+    Lie,
 }

@@ -74,6 +74,15 @@ internal static class ProceduralClips
                 p.rightArm.x += -25 * w;
                 p.body.x += (-4 + Wave(t, 3f)) * w;
                 break;
+            case ProceduralClip.Lie:
+                // Tipped back a quarter turn about the hips; legs and arms follow the hips, so they lie along the body.
+                p.hipsMove.y += -1.2f * w;
+                p.hips.x += -90 * w;
+                p.leftArm.z += -6 * w;
+                p.rightArm.z += 6 * w;
+                p.body.x += 0.8f * Wave(t, 4f) * w;
+                p.head.x += 8 * w;
+                break;
             case ProceduralClip.Dance:
             {
                 float s = Wave(t, 0.8f);

@@ -67,19 +67,29 @@ public abstract class TargetWalker : Component
     /// <summary>Casts the pick ray through a screen point; a hit moves the target (and may start a walk). Always a press.</summary>
     protected void PickTarget(Vec2 screenPoint)
     {
-        if (myCamera != null)
-        {
-            var ray = myCamera.ScreenPointToRay(new Vec3(screenPoint.x, screenPoint.y, 0));
-            if (Engine.Physics.Raycast(ray, out var hit, rayCastDisntance, layerMask))
-            {
-                var own = SceneObject.Position;
-                currentMoveToPos = new Vec3(hit.point.x, own.y, hit.point.z);
-                if (Vec3.Distance(own, currentMoveToPos) > distanceError) hasTargetPosition = true;
-                _turnNearTarget = 0;
-            }
-        }
-        buttonDown = true;
+        if (ClickToMove.Pick(this, myCamera, screenPoint, rayCastDisntance, layerMask, keepHitHeight: false, distanceError,
+                ref currentMoveToPos, ref hasTargetPosition, ref buttonDown))
+            _turnNearTarget = 0;
     }
+
+    /// <summary>The mouse input phase of a walker that ignores clicks inside one screen rectangle.</summary>
+    protected void RectInputPhase(ScreenRect guiRect, bool guiRectYFromBottom)
+    {
+        if (ClickToMove.RectInputPhase(this, myCamera, guiRect, guiRectYFromBottom, rayCastDisntance, layerMask, keepHitHeight: false,
+                distanceError, ref currentMoveToPos, ref hasTargetPosition, ref buttonDown))
+            _turnNearTarget = 0;
+    }
+
+    /// <summary>Walks to a point: the target moves there, and a walk starts if it is farther than the arrival radius.</summary>
+    public void MoveToPosition(Vec3 target)
+    {
+        currentMoveToPos = target;
+        _turnNearTarget = 0;
+        if (Vec3.Distance(SceneObject.Position, target) > distanceError) hasTargetPosition = true;
+    }
+
+    /// <summary>Puts the character at a point at once; the walk state is left as it is.</summary>
+    public void TeleportToPosition(Vec3 target) => SceneObject.Position = target;
 
     /// <summary>The movement phase, run every frame after the input phase.</summary>
     protected void MovementPhase()

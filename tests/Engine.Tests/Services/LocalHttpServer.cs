@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -26,6 +27,13 @@ public sealed class LocalHttpServer : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>Bodies served with "200 OK" by path, for replies a test makes up.</summary>
+    public ConcurrentDictionary<string, byte[]> Replies { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Requests that reached the server.</summary>
+    public int RequestCount => Volatile.Read(ref _requests);
+    private int _requests;
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
@@ -57,6 +65,7 @@ public sealed class LocalHttpServer : IDisposable
         {
             var stream = client.GetStream();
             string path = await ReadRequestPath(stream);
+            Interlocked.Increment(ref _requests);
             if (path == "/silent")
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token);
@@ -64,7 +73,9 @@ public sealed class LocalHttpServer : IDisposable
             }
             byte[] reply = path switch
             {
+                _ when Replies.TryGetValue(path, out var body) => Response("200 OK", body, "application/json; charset=utf-8"),
                 "/json.gp" => Response("200 OK", Encoding.UTF8.GetBytes(JsonReply), "application/json; charset=utf-8"),
+                "/truncated" => [.. Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 500\r\nConnection: close\r\n\r\n"), .. "{\"countryCode\":\"DE\",\"lat"u8.ToArray()],
                 _ when path.StartsWith("/bytes/") => Response("200 OK", new byte[int.Parse(path[7..])], "text/plain"),
                 _ when path.StartsWith("/chunked/") => Chunked(int.Parse(path[9..])),
                 _ when path.StartsWith("/redirect?to=") => Redirect(Uri.UnescapeDataString(path[13..])),

@@ -80,7 +80,7 @@ public class MenuTests : IDisposable
         foreach (var flow in new[] { "Splash", "Country", "Menu", "MainHouse", "MainCity", "DressUp" })
             Assert.DoesNotContain(flow, listed);
         Assert.Equal(listed.OrderBy(n => n, StringComparer.OrdinalIgnoreCase), listed);
-        Assert.Equal("Touch Demo NEW", List.ButtonOf("TouchDemoNEW")!.SceneObject.GetComponentInChildren<Text>()!.text);
+        Assert.Equal("Touch Demo NEW", List.ButtonOf("TouchDemoNEW")!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.text);
     }
 
     public static TheoryData<string, string> Captions => new()

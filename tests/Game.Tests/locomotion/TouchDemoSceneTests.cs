@@ -48,8 +48,9 @@ public class TouchDemoSceneTests : IDisposable
         _host.StepSeconds(0.3f);
         Assert.True(animator.GetBool("run"));
 
-        // "Start" is the first button: 70 px up from the bottom edge, 60 high, so touch y 10 to 70.
-        _host.TouchDown(0, new Vec2(70, 40));
+        // "Start" is the first button: 400 px in from the right edge, 120 wide, and 70 px up from the bottom
+        // edge, 60 high, so touch x 880 to 1000 and y 10 to 70 on the 1280-wide screen.
+        _host.TouchDown(0, new Vec2(940, 40));
         _host.Step();
         _host.TouchUp(0);
         _host.Step(3);

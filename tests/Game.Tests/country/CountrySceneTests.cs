@@ -1,0 +1,219 @@
+using Strolltown.Engine;
+using Strolltown.Engine.Tests;
+
+namespace Strolltown.Game.Tests;
+
+/// <summary>The "Country" scene as a player meets it, with the geolocation address on a local server.</summary>
+[Collection("Statics")]
+public sealed class CountrySceneTests : IDisposable
+{
+    private readonly LocalHttpServer _server = new();
+    private HeadlessHost _host = null!;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        _server.Dispose();
+    }
+
+    private HeadlessHost Open(string path = "/json.gp", float dpi = 0, Action<Prefs>? stored = null)
+    {
+        _host = new HeadlessHost(new HeadlessOptions { Dpi = dpi });
+        _host.Engine.Options.Settings[CountryDetection.AddressSetting] = _server.Url(path);
+        stored?.Invoke(_host.Engine.Prefs);
+        Assert.True(_host.LoadScene("Country"), string.Join("\n", _host.Log.Lines.Select(l => l.Text)));
+        return _host;
+    }
+
+    private CountryDetection Detection => _host.Engine.FindFirst<CountryDetection>()!;
+    private DisplayCountry Display => _host.Engine.FindFirst<DisplayCountry>()!;
+    private SceneObject Panel => _host.Engine.Find("Canvas/GDPRPanel")!;
+    private GuiDrawCommand[] Commands => _host.Engine.Gui.DrawList.ToArray();
+    private string Scene => _host.Engine.Scenes.ActiveSceneName;
+
+    private void StepUntil(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, "timed out");
+            _host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    private bool Drawn(string texturePath) => Commands.Any(c => c.Kind == GuiCommandKind.Texture && c.Texture?.Path == texturePath);
+    private bool Labelled(string text) => Commands.Any(c => c.Kind == GuiCommandKind.Label && c.Text == text);
+
+    // Finger 0 on the middle of the flag box (reference (10, 10, 56, 42) from the top left), pressed and let go.
+    private void TapFlag(float scale = 1)
+    {
+        var p = new Vec2(38 * scale, _host.Engine.Screen.Height - 31 * scale);
+        _host.TouchDown(0, p);
+        _host.Step();
+        _host.TouchUp(0);
+        _host.Step();
+    }
+
+    [Theory]
+    [InlineData(0f, "100percent/")]
+    [InlineData(320f, "200percent/")]
+    public void A_found_country_shows_its_flag_and_name_after_the_spinner_and_asks_for_consent(float dpi, string folder)
+    {
+        Open(dpi: dpi);
+        _host.Step();
+        // The first pass is drawn before the reply can be back: the spinner, not the flag.
+        Assert.False(Detection.done);
+        Assert.True(Drawn(folder + "spinner"));
+        Assert.False(Labelled("Germany, Europe"));
+
+        StepUntil(() => Detection.done);
+        _host.Step();
+        Assert.True(Drawn(folder + "flags/DE"));
+        Assert.True(Drawn(folder + "vignette"));
+        Assert.False(Drawn(folder + "spinner"));
+        Assert.True(Labelled("Germany, Europe"));
+        Assert.True(Panel.ActiveInHierarchy);
+        Assert.Equal("Country", Scene);
+        Assert.Equal(folder == "100percent/" ? 22 : 44, Commands.First(c => c.Text == "Germany, Europe").FontSize);
+    }
+
+    [Theory]
+    [InlineData("Canvas/GDPRPanel/Accept", 0)]
+    [InlineData("Canvas/GDPRPanel/NonPersonalised", 1)]
+    public void The_consent_buttons_record_the_answer_and_open_the_menu(string button, int npa)
+    {
+        Open();
+        StepUntil(() => Panel.ActiveInHierarchy);
+        UiTouch.Tap(_host, button);
+        _host.Step();
+        Assert.Equal(npa, _host.Engine.Prefs.GetInt("NPA", -1));
+        Assert.Equal("Menu", Scene);
+    }
+
+    [Fact]
+    public void The_privacy_link_opens_the_policy_and_stays()
+    {
+        Open();
+        StepUntil(() => Panel.ActiveInHierarchy);
+        UiTouch.Tap(_host, "Canvas/GDPRPanel/Privacy");
+        Assert.Equal([openurl.DefaultPrivacyUrl], _host.Engine.Links.Opened);
+        Assert.Equal("Country", Scene);
+        Assert.False(_host.Engine.Prefs.HasKey("NPA"));
+    }
+
+    [Fact]
+    public void Without_an_answer_the_screen_shows_Unknown_and_the_XX_flag_then_the_menu()
+    {
+        Open("/missing");
+        var detection = Detection;
+        StepUntil(() => detection.done);
+        float shown = _host.Engine.Time.GameTime;
+        _host.Step();
+        // The result stays up long enough to be read, then the menu opens.
+        Assert.True(Drawn("100percent/flags/XX"));
+        Assert.True(Labelled("Unknown, Unknown"));
+        Assert.Equal(0, _host.Engine.Prefs.GetInt("NPA", -1));
+        StepUntil(() => Scene == "Menu");
+        Assert.InRange(_host.Engine.Time.GameTime - shown, 1.4f, 1.7f);
+    }
+
+    [Fact]
+    public void Typing_a_code_in_the_text_field_cuts_it_to_two_letters_and_Return_starts_a_run()
+    {
+        // A code without consent would leave for the menu at once; "FR" keeps the screen up with its panel.
+        Open(stored: p => p.SetString("CountryCode", "FR"));
+        StepUntil(() => Detection.done);
+        _host.Step();
+        Assert.True(Labelled("France, Europe"));
+
+        TapFlag();
+        Assert.True(Display.InputManually);
+        _host.Step();
+        UiTouch.Type(_host, "deu");
+        UiTouch.Type(_host, "");
+        Assert.Equal("de", Display.InputCC);
+        Assert.True(Labelled("Enter Country Code"));
+        Assert.Contains(Commands, c => c.Kind == GuiCommandKind.TextField && c.ControlName == "CCField" && c.Text == "de");
+
+        UiTouch.PressKey(_host, Key.Enter);
+        StepUntil(() => Detection.done);
+        Assert.False(Display.InputManually);
+        Assert.Equal(("DE", "Germany"), (Detection.countryCode, Detection.countryName));
+        Assert.True(_host.Log.Contains(LogLevel.Info, "ProcessManualInput"));
+        Assert.Equal("DE", _host.Engine.Prefs.GetString("CountryCode"));
+        Assert.Equal(0, _server.RequestCount);
+    }
+
+    [Theory]
+    [InlineData("de", "DE", 0)]
+    [InlineData("d", "DE", 1)]   // too short: "XX", so the service is asked (and answers "DE")
+    [InlineData("gbr", "GB", 0)]
+    public void The_on_screen_keyboard_path_runs_the_typed_code_when_the_keyboard_closes(string typed, string code, int asked)
+    {
+        KeyboardSession? session = null;
+        Open(stored: p => p.SetString("CountryCode", "FR"));
+        _host.Engine.Keyboard.Provider = text => session = new KeyboardSession { text = text };
+        StepUntil(() => Detection.done);
+        _host.Step();
+        TapFlag();
+        Assert.NotNull(session);
+        session.text = typed;
+        _host.Step();
+        Assert.True(Display.InputManually);
+        session.done = true;
+        _host.Step();
+        StepUntil(() => Detection.done);
+        Assert.Equal(code, Detection.countryCode);
+        Assert.Equal(asked, _server.RequestCount);
+        Assert.Null(Display.keyboard);
+    }
+
+    [Fact]
+    public void Coming_back_from_the_menu_opens_manual_entry_on_the_stored_country_without_asking()
+    {
+        Open(stored: p => { p.SetString("CountryCode", "US"); p.SetInt("BANDERA", 1); });
+        _host.Step(3);
+        Assert.Equal("Country", Scene);
+        Assert.True(Display.InputManually);
+        Assert.True(Labelled("Enter Country Code"));
+        Assert.Equal(("US", 0), (Detection.countryCode, _server.RequestCount));
+
+        UiTouch.Type(_host, "it");
+        UiTouch.PressKey(_host, Key.Enter);
+        StepUntil(() => Detection.done);
+        Assert.Equal("IT", Detection.countryCode);
+        Assert.True(Panel.ActiveInHierarchy);
+        Assert.Equal("IT", _host.Engine.Prefs.GetString("CountryCode"));
+    }
+
+    [Theory]
+    [InlineData("/silent")]   // the spinner turning while the lookup waits
+    [InlineData("/json.gp")]  // the flag, the name and the consent panel
+    public void Steady_frames_of_the_screen_allocate_nothing(string path)
+    {
+        Open(path);
+        if (path == "/json.gp") StepUntil(() => Panel.ActiveInHierarchy);
+        _host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(60);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Country", Scene);
+        Assert.True(used == 0, $"{used} bytes over 60 frames");
+    }
+
+    [Fact]
+    public void The_pin_turns_to_the_found_country()
+    {
+        Open();
+        StepUntil(() => Detection.done);
+        _host.Step(2);
+        var locator = _host.Engine.Find("Globe/Locator")!;
+        // The pin stands on the locator's forward axis: it must point at the reply's position, 51.3 N 9.5 E.
+        Vec3 up = locator.LocalRotation * Vec3.Forward;
+        float lat = 51.3f * MathF.PI / 180, lng = 9.5f * MathF.PI / 180;
+        var expected = new Vec3(-MathF.Cos(lat) * MathF.Sin(lng), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lng));
+        Assert.True(Vec3.Distance(expected, up) < 1e-4f, $"{up} instead of {expected}");
+        Assert.True(_host.Log.Contains(LogLevel.Info, "PlaceLocator: Country Detected, Rotating Locator!"));
+    }
+}
