@@ -4,8 +4,10 @@ namespace Strolltown.Game.Tests;
 
 /// <summary>
 /// Every scene in content/scenes (listed when the test runs, so new scenes are covered) plays a few hundred frames
-/// of scripted input (keys, taps, a drag, jumps), and once warmed up no frame may allocate. Frames soon after a scene
-/// load (a tap may press a menu button) do not count: they are not steady.
+/// of scripted input (keys, taps, a drag, jumps) in repeating cycles, and once warmed up a steady frame may not
+/// allocate. Frames soon after a scene load (a tap may press a menu button) do not count. A first-time cost that
+/// does not come back (an object's own material made when a wall first fades, a web reply arriving) shows in one
+/// cycle only; an allocation that recurs with the input shows in at least two of the three measured cycles.
 /// </summary>
 [Collection("Statics")]
 public class SteadyFrameAllocationTests
@@ -32,7 +34,7 @@ public class SteadyFrameAllocationTests
 
         host.Step(WarmUp);
         int loads = host.Engine.Scenes.LoadCount, lastLoadFrame = -Resettle;
-        long total = 0;
+        var perCycle = new long[Measured / Cycle];
         int steady = 0, worstFrame = -1;
         long worst = 0;
         for (int i = 0; i < Measured; i++)
@@ -42,13 +44,15 @@ public class SteadyFrameAllocationTests
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (host.Engine.Scenes.LoadCount != loads) { loads = host.Engine.Scenes.LoadCount; lastLoadFrame = i; continue; }
             if (i - lastLoadFrame < Resettle) continue;
-            total += bytes;
+            perCycle[i / Cycle] += bytes;
             steady++;
             if (bytes > worst) { worst = bytes; worstFrame = i; }
         }
         Assert.True(steady >= Cycle, $"scene \"{scene}\" kept loading scenes: only {steady} steady frames");
-        Assert.True(total == 0,
-            $"scene \"{scene}\" (now \"{host.Engine.Scenes.ActiveSceneName}\") allocated {total} bytes over its steady frames; worst frame {WarmUp + worstFrame} (input step {(WarmUp + worstFrame) % Cycle}): {worst} bytes");
+        int allocatingCycles = perCycle.Count(b => b > 0);
+        Assert.True(allocatingCycles < 2,
+            $"scene \"{scene}\" (now \"{host.Engine.Scenes.ActiveSceneName}\") allocates in steady frames: {string.Join(" / ", perCycle)} bytes in its three measured cycles; " +
+            $"worst frame {WarmUp + worstFrame} (input step {(WarmUp + worstFrame) % Cycle}): {worst} bytes");
     }
 
     /// <summary>One cycle of play: walk keys, a tap in the middle, a drag from the lower left, a jump.</summary>
