@@ -22,6 +22,7 @@ public sealed partial class GameEngine : IDisposable
         Prefabs = new PrefabLibrary(this);
         Scenes.AddSource(new SceneFileSource(this));
         Physics = new Physics(this);
+        Navigation = new Navigation(this);
         Gui = new Gui(this);
         Ui = new UiSystem(this);
         Web = new Web(Log, Options.Settings);
@@ -45,6 +46,8 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Templates from content/prefabs, for <see cref="Instantiate(SceneObject, Vec3, Quat, SceneObject?)"/>.</summary>
     public PrefabLibrary Prefabs { get; }
     public Physics Physics { get; }
+    /// <summary>The walkable surface of the running scene and paths over it.</summary>
+    public Navigation Navigation { get; }
     public Gui Gui { get; }
     public UiSystem Ui { get; }
     public Web Web { get; }

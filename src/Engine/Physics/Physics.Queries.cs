@@ -18,6 +18,7 @@ public sealed partial class Physics
     {
         if (proxy is not RigidBodyShape s || s.RigidBody.Tag is not Collider c) return false;
         if (c == _queryIgnore || c.body == null) return false;
+        if (_queryStaticOnly && c is CharacterMover) return false;
         var o = c.SceneObject;
         if ((_queryMask & (1 << o.Layer)) == 0) return false;
         return c.Enabled && o.ActiveInHierarchy;

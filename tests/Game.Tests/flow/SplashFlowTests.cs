@@ -15,9 +15,17 @@ public class SplashFlowTests : IDisposable
         try { Directory.Delete(_prefs, recursive: true); } catch (IOException) { }
     }
 
+    private static HeadlessOptions Options(string prefsFolder)
+    {
+        var o = new HeadlessOptions { PrefsFolder = prefsFolder };
+        // No geolocation service: the lookup fails at once, so the country screen moves on at the same frame in every run.
+        o.Settings[CountryDetection.AddressSetting] = "offline";
+        return o;
+    }
+
     private HeadlessHost Start(string prefsFolder, InputRecorder? recorder = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { PrefsFolder = prefsFolder }) { Recorder = recorder };
+        var host = new HeadlessHost(Options(prefsFolder)) { Recorder = recorder };
         Assert.True(host.LoadScene("Splash"), string.Join("\n", host.Log.Lines));
         return host;
     }
@@ -33,14 +41,18 @@ public class SplashFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_install_is_sent_on_to_the_menu_after_the_splash()
+    public void A_fresh_install_is_sent_on_to_the_country_screen_after_the_splash_then_to_the_menu()
     {
         using var host = Start(_prefs);
         Assert.NotNull(host.Engine.Find("AdvertManager"));
         float seconds = RunUntilLeft(host, "Splash", 10);
-        Assert.Equal("Menu", Scene(host));
+        Assert.Equal("Country", Scene(host));
         // Not the loader (it has no key to act on) but the splash's own scripting, at 2.5 s.
         Assert.InRange(seconds, 2.5f, 2.5f + 3 * host.Options.FrameTime);
+        // No country found ("XX" is outside the consent list): personalised adverts recorded, on to the menu.
+        RunUntilLeft(host, "Country", 12);
+        Assert.Equal("Menu", Scene(host));
+        Assert.Equal((true, 0), (host.Engine.Prefs.HasKey("NPA"), host.Engine.Prefs.GetInt("NPA")));
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -57,6 +69,8 @@ public class SplashFlowTests : IDisposable
         {
             runs[0] = new() { Scene(host) };
             RunUntilLeft(host, "Splash", 10);
+            runs[0].Add(Scene(host));
+            RunUntilLeft(host, "Country", 12);
             runs[0].Add(Scene(host));
             host.Step(10);
             UiTouch.Tap(host, "Canvas/Play/House");
@@ -89,7 +103,7 @@ public class SplashFlowTests : IDisposable
     public void Closing_and_starting_again_returns_to_the_house_then_to_the_menu()
     {
         var runs = PlayThreeRuns(_prefs, _ => null);
-        Assert.Equal(new[] { "Splash", "Menu", "MainHouse" }, runs[0]);
+        Assert.Equal(new[] { "Splash", "Country", "Menu", "MainHouse" }, runs[0]);
         Assert.Equal(new[] { "Splash", "MainHouse", "Menu" }, runs[1]);
         Assert.Equal(new[] { "Splash", "Menu" }, runs[2]);
     }
@@ -123,7 +137,7 @@ public class SplashFlowTests : IDisposable
         Directory.CreateDirectory(second);
         for (int run = 0; run < 3; run++)
         {
-            using var host = new HeadlessHost(new HeadlessOptions { PrefsFolder = second });
+            using var host = new HeadlessHost(Options(second));
             var scenes = new List<string>();
             // Replay loads the recording's scene, then feeds its frames.
             host.Replay(InputRecording.Load(Rec(run)));

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+
+namespace Strolltown.Engine;
+
+/// <summary>
+/// The engine's path service: the walkable surface of the running scene, baked from its static colliders the
+/// first time it is needed after a scene load (or again on request), and straight-line paths over it.
+/// </summary>
+public sealed class Navigation
+{
+    private readonly GameEngine _engine;
+    private readonly NavQuery _query = new();
+    private NavSurface? _surface;
+    private NavBakeSettings _settings = NavBakeSettings.Default;
+    private bool _stale = true;
+
+    internal Navigation(GameEngine engine)
+    {
+        _engine = engine;
+        engine.SceneReady += RequestRebake;
+    }
+
+    /// <summary>What the surface is baked for; a change rebakes it on its next use.</summary>
+    public NavBakeSettings Settings
+    {
+        get => _settings;
+        set { if (value != _settings) { _settings = value; _stale = true; } }
+    }
+
+    /// <summary>The surface of the running scene, baked now if the scene or the settings changed since the last bake.</summary>
+    public NavSurface Surface => _stale || _surface == null ? Bake() : _surface;
+
+    /// <summary>Whether the next use bakes the surface first.</summary>
+    public bool IsStale => _stale || _surface == null;
+
+    /// <summary>Counts bakes; a path made before a bake may cross what was added since.</summary>
+    public int Version { get; private set; }
+
+    public double LastBakeMilliseconds { get; private set; }
+
+    /// <summary>Cells the last path search visited.</summary>
+    public int LastSearchCells => _query.LastExpanded;
+
+    /// <summary>Marks the surface out of date (colliders were added, moved or removed); the next use bakes it again.</summary>
+    public void RequestRebake() => _stale = true;
+
+    /// <summary>Bakes the surface now from the colliders in the world.</summary>
+    public NavSurface Bake()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        _surface = NavBaker.Bake(_engine.Physics, _settings);
+        _query.Use(_surface);
+        _stale = false;
+        Version++;
+        LastBakeMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        _engine.Log.Info($"Navigation surface baked: {_surface.CellCount} cells in {_surface.RegionCount} areas, {LastBakeMilliseconds:0} ms");
+        return _surface;
+    }
+
+    /// <summary>
+    /// The way from <paramref name="from"/> (a character's feet) to <paramref name="to"/>. A destination off the
+    /// surface, or in an area that cannot be reached, gives a partial path to the reachable point nearest it.
+    /// Returns false (and an empty path) when <paramref name="from"/> is not on or near the surface.
+    /// </summary>
+    public bool CalculatePath(Vec3 from, Vec3 to, NavPath path)
+    {
+        path.Clear();
+        var s = Surface;
+        if (s.CellCount == 0 || !from.IsFinite || !to.IsFinite) return false;
+        var settings = s.Settings;
+        int start = StartCell(s, from);
+        if (start < 0) return false;
+        int region = s.RegionOf(start);
+        int goal = s.CellAt(to, settings.stepHeight + 0.05f, settings.stepHeight + 0.05f);
+        bool complete = goal >= 0 && s.RegionOf(goal) == region;
+        if (!complete) goal = s.Nearest(to, region, float.PositiveInfinity);
+        if (goal < 0) return false;
+
+        Vec3 startPoint = PointIn(s, start, from);
+        Vec3 goalPoint = PointIn(s, goal, to);
+        bool startOff = s.ColumnOf(from.x, from.z) != s.cellColumn[start];
+        if (startOff) path.Add(from);
+        if (!_query.Find(start, startPoint, goal, goalPoint, path)) { path.Clear(); return false; }
+        path.Status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
+        return true;
+    }
+
+    /// <summary>The point of the surface nearest <paramref name="point"/>, at most <paramref name="maxDistance"/> away.</summary>
+    public bool FindNearest(Vec3 point, float maxDistance, out Vec3 onSurface)
+    {
+        var s = Surface;
+        int cell = s.Nearest(point, -1, maxDistance);
+        onSurface = cell >= 0 ? PointIn(s, cell, point) : default;
+        return cell >= 0;
+    }
+
+    /// <summary>The cell a character stands on (or, pushed off the surface, the nearest cell within two metres).</summary>
+    internal static int StartCell(NavSurface s, Vec3 feet)
+    {
+        var st = s.Settings;
+        int cell = s.CellAt(feet, 1f, st.stepHeight + 0.25f);
+        return cell >= 0 ? cell : s.Nearest(feet, -1, 2f);
+    }
+
+    /// <summary>The point itself on the cell's floor when it lies over the cell's column, else the cell's centre.</summary>
+    private static Vec3 PointIn(NavSurface s, int cell, Vec3 p)
+        => s.ColumnOf(p.x, p.z) == s.cellColumn[cell] ? new Vec3(p.x, s.cellY[cell], p.z) : s.CellPosition(cell);
+}

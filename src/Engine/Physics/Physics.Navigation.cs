@@ -1,0 +1,83 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Strolltown.Engine;
+
+// The queries the navigation bake is made of. They see static colliders only: character movers walk on the
+// surface, they are not part of it.
+public sealed partial class Physics
+{
+    private bool _queryStaticOnly;
+    private CylinderShape? _probe;
+    private float _probeRadius, _probeHeight;
+
+    /// <summary>World bounds of the enabled static colliders on the layers of <paramref name="layerMask"/>; false when there are none.</summary>
+    internal bool StaticBounds(int layerMask, out Vec3 min, out Vec3 max)
+    {
+        SyncMoved();
+        min = new Vec3(float.MaxValue, float.MaxValue, float.MaxValue);
+        max = new Vec3(float.MinValue, float.MinValue, float.MinValue);
+        bool any = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c is CharacterMover || c.body == null || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            var shapes = c.body.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var box = shapes[s].WorldBoundingBox;
+                min = Vec3.Min(min, ToV(box.Min));
+                max = Vec3.Max(max, ToV(box.Max));
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>A ray against static colliders only (character movers are passed through).</summary>
+    internal bool CastStatic(Vec3 origin, Vec3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        _queryStaticOnly = true;
+        try { return Cast(origin, direction, maxDistance, layerMask, null, out hit); }
+        finally { _queryStaticOnly = false; }
+    }
+
+    /// <summary>
+    /// Whether an upright cylinder (its base at <paramref name="bottom"/>, <paramref name="height"/> tall) overlaps
+    /// any static collider on the layers of <paramref name="layerMask"/>: the room a standing character needs.
+    /// </summary>
+    internal bool OverlapsStaticCylinder(Vec3 bottom, float radius, float height, int layerMask)
+    {
+        if (_world == null || !(height > 0) || !(radius > 0)) return false;
+        if (_probe == null || _probeRadius != radius || _probeHeight != height)
+        {
+            _probe = new CylinderShape(height, radius);
+            _probeRadius = radius;
+            _probeHeight = height;
+        }
+        Vec3 centre = bottom + new Vec3(0, height * 0.5f, 0);
+        var box = new JBoundingBox(ToJ(bottom - new Vec3(radius, 0, radius)), ToJ(bottom + new Vec3(radius, height, radius)));
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, in box);
+        _queryMask = layerMask;
+        _queryIgnore = null;
+        _queryStaticOnly = true;
+        bool hit = false;
+        JQuaternion qa = JQuaternion.Identity;
+        JVector pa = ToJ(centre);
+        for (int i = 0; i < _candidates.Count && !hit; i++)
+        {
+            if (!AcceptProxy(_candidates[i])) continue;
+            var shape = (RigidBodyShape)_candidates[i];
+            var body = shape.RigidBody;
+            JQuaternion qb = body.Orientation;
+            JVector pb = body.Position;
+            hit = NarrowPhase.Overlap(_probe, shape, qa, qb, pa, pb);
+        }
+        _queryStaticOnly = false;
+        _candidates.Clear();
+        return hit;
+    }
+}

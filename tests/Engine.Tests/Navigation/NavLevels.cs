@@ -1,0 +1,59 @@
+namespace Strolltown.Engine.Tests.Navigation;
+
+/// <summary>Small levels of real colliders for the navigation tests.</summary>
+public static class NavLevels
+{
+    public static void LWall(NavScene s)
+    {
+        s.Floor();
+        s.Wall(-6, 0, 6, 0.5f);      // long arm across the way
+        s.Wall(5.5f, -12, 6, 0);     // long arm toward the start, so the way round is on the west
+    }
+
+    /// <summary>A serpentine of three corridors 2.4 m wide, open at alternate ends.</summary>
+    public static void Maze(NavScene s)
+    {
+        s.Floor();
+        s.Wall(-6.3f, -0.3f, 6.3f, 0.3f);                 // south edge
+        s.Wall(-6.3f, 8.7f, 6.3f, 9.3f);                  // north edge
+        s.Wall(-6.3f, -0.3f, -5.7f, 9.3f);                // west edge
+        s.Wall(5.7f, -0.3f, 6.3f, 9.3f);                  // east edge
+        s.Wall(-5.7f, 2.7f, 3.3f, 3.3f);                  // first inner wall, open in the east
+        s.Wall(-3.3f, 5.7f, 5.7f, 6.3f);                  // second inner wall, open in the west
+    }
+
+    public static void Storeys(NavScene s)
+    {
+        s.Floor();
+        // Deck 2.4 m up over x 0..8, z 6..14, on posts; stairs of 0.15 m risers come up from the south at x 3..5.
+        s.Box(new Vec3(4, 2.25f, 10), new Vec3(8, 0.3f, 8), "deck");
+        foreach (var (x, z) in new[] { (0.2f, 6.2f), (7.8f, 6.2f), (0.2f, 13.8f), (7.8f, 13.8f) })
+            s.Box(new Vec3(x, 1.05f, z), new Vec3(0.3f, 2.1f, 0.3f), "post");
+        for (int k = 1; k < 16; k++)
+        {
+            float zf = 6 - 0.3f * (16 - k), zb = 6 - 0.3f * (15 - k), h = 0.15f * k;
+            s.Box(new Vec3(4, h / 2, (zf + zb) / 2), new Vec3(2, h, zb - zf), "step");
+        }
+    }
+
+    public static void Island(NavScene s)
+    {
+        s.Floor();
+        s.Box(new Vec3(8, 0.4f, 8), new Vec3(4, 0.8f, 4), "island");   // too high to step onto
+        s.Box(new Vec3(-8, 1.5f, -8), new Vec3(3, 3, 3), "block");     // no room on or in it either
+    }
+
+
+    /// <summary>A ramp at <paramref name="degrees"/> from the floor up to a platform 1.5 m high at z 8 to 14.</summary>
+    public static void Ramp(NavScene s, float degrees)
+    {
+        s.Floor();
+        const float rise = 1.5f;
+        float run = rise / MathF.Tan(degrees * MathUtil.Deg2Rad);
+        var o = new SceneObject("ramp") { LocalPosition = new Vec3(0, rise / 2, 8 - run / 2), LocalScale = new Vec3(3, rise, run) };
+        o.AddComponent<MeshRenderer>().mesh = PrimitiveMesh.Ramp;
+        o.AddComponent<MeshCollider>();
+        s.Engine.Adopt(o);
+        s.Box(new Vec3(0, rise / 2, 11), new Vec3(6, rise, 6), "platform");
+    }
+}

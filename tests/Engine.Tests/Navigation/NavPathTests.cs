@@ -1,0 +1,117 @@
+namespace Strolltown.Engine.Tests.Navigation;
+
+/// <summary>Paths over surfaces baked from real colliders: around walls, through a maze, between storeys, to what cannot be reached.</summary>
+public class NavPathTests
+{
+    /// <summary>Levels built in code, each with a start, a goal and what the path must do.</summary>
+    public sealed record Case(string Name, Action<NavScene> Build, Vec3 From, Vec3 To, NavPathStatus Status, float MinLength, float MaxLength, float EndY)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Case> Cases => new()
+    {
+        new("straight on open ground", s => s.Floor(), new(-5, 0, -5), new(5, 0, 5), NavPathStatus.Complete, 14.1f, 14.2f, 0),
+        new("around an L-wall", NavLevels.LWall, new(2, 0, -3), new(2, 0, 3), NavPathStatus.Complete, 18f, 19.6f, 0),
+        new("through a maze", NavLevels.Maze, new(-4.5f, 0, 1.3f), new(-4.5f, 0, 7.5f), NavPathStatus.Complete, 19.5f, 22f, 0),
+        new("up stairs to the second storey", NavLevels.Storeys, new(4, 0, -3), new(4, 2.4f, 12), NavPathStatus.Complete, 15.1f, 15.6f, 2.4f),
+        new("under the second storey stays downstairs", NavLevels.Storeys, new(4, 0, -3), new(2, 0, 10), NavPathStatus.Complete, 13f, 16f, 0),
+        new("onto an island: its nearest reachable point", NavLevels.Island, new(0, 0, 8), new(8, 0.8f, 8), NavPathStatus.Partial, 0, 100, 0),
+        new("into a solid block: its nearest reachable point", NavLevels.Island, new(-8, 0, 0), new(-8, 1.5f, -8), NavPathStatus.Partial, 0, 100, 0),
+        new("up a ramp of 30 degrees", s => NavLevels.Ramp(s, 30), new(0, 0, -2), new(0, 1.5f, 11), NavPathStatus.Complete, 13f, 13.6f, 1.5f),
+        new("not up a ramp of 50 degrees", s => NavLevels.Ramp(s, 50), new(0, 0, -2), new(0, 1.5f, 11), NavPathStatus.Partial, 0, 100, 0),
+        new("off the edge of the level: the nearest point inside", s => s.Floor(20), new(0, 0, 0), new(40, 0, 0), NavPathStatus.Partial, 9f, 10f, 0),
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Path_goes_where_a_character_can_walk(Case c)
+    {
+        using var s = new NavScene();
+        c.Build(s);
+        var path = s.Path(c.From, c.To);
+
+        Assert.Equal(c.Status, path.Status);
+        Assert.True(path.Count >= 2, $"a path of {path.Count} corners");
+        Assert.Equal(c.From.x, path[0].x, 3);
+        Assert.Equal(c.From.z, path[0].z, 3);
+        Vec3 end = path[path.Count - 1];
+        if (c.Status == NavPathStatus.Complete)
+        {
+            Assert.Equal(c.To.x, end.x, 3);
+            Assert.Equal(c.To.z, end.z, 3);
+        }
+        Assert.Equal(c.EndY, end.y, 1);
+        float length = path.Length;
+        Assert.True(length >= c.MinLength && length <= c.MaxLength, $"length {length} corners {string.Join(" ", path.Corners.ToArray())}");
+        Assert.Null(s.Collision(path));
+    }
+
+    [Fact]
+    public void Path_is_straight_lines_not_grid_steps()
+    {
+        using var s = new NavScene();
+        NavLevels.LWall(s);
+        var path = s.Path(new Vec3(2, 0, -3), new Vec3(2, 0, 3));
+        // Start, a few corners round the wall's end, the goal: no staircase of cells.
+        Assert.True(path.Count is >= 3 and <= 6, string.Join(" ", path.Corners.ToArray()));
+        for (int i = 1; i < path.Count - 1; i++)
+            Assert.True(path[i].x < -5.5f && MathF.Abs(path[i].z) < 1.8f, $"corner {i} at {path[i]} is not at the wall's end");
+    }
+
+    [Theory]
+    [InlineData(0, 0, 8, 8, 0.8f, 8)]      // onto the island, from the west
+    [InlineData(8, 0, 0, 8, 0.8f, 8)]      // onto the island, from the south
+    [InlineData(-8, 0, 0, -8, 1.5f, -8)]   // into the solid block
+    public void Unreachable_destination_ends_at_the_nearest_reachable_point(float sx, float sy, float sz, float gx, float gy, float gz)
+    {
+        using var s = new NavScene();
+        NavLevels.Island(s);
+        Vec3 goal = new(gx, gy, gz);
+        var path = s.Path(new Vec3(sx, sy, sz), goal);
+        Assert.Equal(NavPathStatus.Partial, path.Status);
+        Vec3 end = path[path.Count - 1];
+
+        // No cell the start can reach lies nearer the goal than the end (to within half a cell).
+        var surface = s.Nav.Surface;
+        int region = surface.RegionOf(surface.CellAt(new Vec3(sx, sy, sz), 0.1f, 0.1f));
+        float nearest = float.MaxValue;
+        for (int c = 0; c < surface.CellCount; c++)
+            if (surface.RegionOf(c) == region) nearest = MathF.Min(nearest, Vec3.Distance(surface.CellPosition(c), goal));
+        Assert.InRange(Vec3.Distance(end, goal), nearest - 1e-3f, nearest + surface.CellSize * 0.5f);
+        Assert.Equal(0, end.y, 2);
+        Assert.True(Vec3.Distance(end, goal) < 3.2f, $"the end {end} is far from the obstacle");
+    }
+
+    [Fact]
+    public void Start_off_the_surface_or_no_surface_gives_no_path()
+    {
+        using var s = new NavScene();
+        var none = s.Path(Vec3.Zero, new Vec3(3, 0, 3));
+        Assert.Equal(NavPathStatus.None, none.Status);
+        Assert.Equal(0, none.Count);
+
+        s.Floor(10);
+        s.Nav.RequestRebake();
+        Assert.Equal(NavPathStatus.None, s.Path(new Vec3(0, 30, 0), new Vec3(3, 0, 3)).Status);
+        Assert.Equal(NavPathStatus.None, s.Path(new Vec3(float.NaN, 0, 0), new Vec3(3, 0, 3)).Status);
+        Assert.Equal(NavPathStatus.Complete, s.Path(Vec3.Zero, new Vec3(3, 0, 3)).Status);
+    }
+
+    [Fact]
+    public void Rebake_on_request_sees_a_new_wall()
+    {
+        using var s = new NavScene();
+        s.Floor();
+        Assert.Equal(10, s.Path(new Vec3(0, 0, -5), new Vec3(0, 0, 5)).Length, 1);
+        s.Wall(-4, -0.25f, 4, 0.25f);
+        // Until asked, the surface is the one baked before the wall.
+        Assert.Equal(10, s.Path(new Vec3(0, 0, -5), new Vec3(0, 0, 5)).Length, 1);
+        int version = s.Nav.Version;
+        s.Nav.RequestRebake();
+        var path = s.Path(new Vec3(0, 0, -5), new Vec3(0, 0, 5));
+        Assert.Equal(version + 1, s.Nav.Version);
+        Assert.True(path.Length > 12, $"length {path.Length}");
+        Assert.Null(s.Collision(path));
+    }
+}
