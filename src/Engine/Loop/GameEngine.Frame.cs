@@ -56,6 +56,7 @@ public sealed partial class GameEngine
         ApplyDestroys();
         Scenes.ApplyPendingLoad();
         ApplyDestroys();
+        RendererIndex.EndFrame();
         InFrame = false;
     }
 
