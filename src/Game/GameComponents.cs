@@ -16,4 +16,14 @@ public static class GameComponents
             openurl.PrivacySetting);
         SettingKeys.Register(MyGoogleAdmobManager.AppIdSetting, MyGoogleAdmobManager.InterstitialIdSetting, MyGoogleAdmobManager.RewardedIdSetting);
     }
+
+    /// <summary>The game's engine-wide settings for a run with a player: the click every UI button makes.</summary>
+    public static void Configure(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Ui.ClickSound = engine.Resources.LoadAudioClip(ClickSound);
+    }
+
+    /// <summary>Resource path of the UI click.</summary>
+    public const string ClickSound = "sounds/click";
 }

@@ -59,6 +59,7 @@ public sealed partial class GameEngine
         ApplyDestroys();
         Scenes.ApplyPendingLoad();
         ApplyDestroys();
+        RendererIndex.EndFrame();
         InFrame = false;
     }
 

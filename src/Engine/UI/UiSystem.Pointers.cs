@@ -27,7 +27,7 @@ public sealed partial class UiSystem
     internal void ProcessInput()
     {
         _frame++;
-        Layout();
+        if (_layoutStale || _drawnLayoutFrame != _frame - 1 || _layoutWidth != _engine.Screen.Width || _layoutHeight != _engine.Screen.Height) Layout();
         var input = _engine.Input;
         var touches = input.Touches;
         for (int i = 0; i < touches.Length; i++)

@@ -145,6 +145,40 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_headless_walk_in_the_touch_demo_replays_in_the_window_to_the_same_place_with_its_footsteps_heard()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("touchdemo.strlrec"), dump = dir.File("objects.txt");
+        string expected;
+        int footsteps;
+        using (var host = new HeadlessHost())
+        {
+            Assert.True(host.LoadScene("TouchDemo"));
+            host.Recorder = new InputRecorder(path, "TouchDemo", 0);
+            host.Step(60);
+            var goal = host.Engine.MainCamera!.WorldToScreenPoint(new Vec3(-6, 0, -6));
+            host.Script = (frame, input) =>
+            {
+                if (frame == 60) input.Fingers.Add((0, new Vec2(goal.x, goal.y)));
+                if (frame == 62) input.Fingers.Clear();
+            };
+            host.Step(180);
+            host.Recorder.Dispose();
+            expected = ObjectDump.Of(host.Engine);
+            footsteps = host.Engine.Audio.Plays.Count(p => p.ClipName.StartsWith("footstep", StringComparison.Ordinal));
+        }
+        Assert.True(footsteps >= 3, $"the headless walk made {footsteps} footsteps");
+
+        var (code, stdout, stderr) = GameProcess.Run(["--replay", path, "--dump-objects", dump, "--prefs", dir.File("prefs.json")]);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Equal(expected, File.ReadAllText(dump));
+        // The window's audio backend took every start (without a device here, quietly).
+        var sound = System.Text.RegularExpressions.Regex.Match(stdout, @"Sound: (\d+) clips started");
+        Assert.True(sound.Success, stdout);
+        Assert.True(int.Parse(sound.Groups[1].Value) >= footsteps, sound.Value);
+    }
+
+    [WindowFact]
     public void Scene_names_match_in_any_case_an_unknown_one_lists_the_scenes_and_unknown_settings_warn()
     {
         using var dir = new TempFolder();
