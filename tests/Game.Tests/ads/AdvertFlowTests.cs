@@ -88,6 +88,7 @@ public sealed class AdvertFlowTests : IDisposable
         gap.y = 0;
         Assert.InRange(gap.Length, 0.3f, 1.6f);
         Assert.Equal(1, Engine.Prefs.GetInt("PET"));
+        Assert.Single(Engine.Audio.Plays, p => p.ClipName == "success");
         Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }
