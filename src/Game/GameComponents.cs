@@ -14,6 +14,7 @@ public static class GameComponents
         ComponentTypes.Register(typeof(GameComponents).Assembly);
         SettingKeys.Register(StoreLinks.HostSetting, StoreLinks.Lumbrae.setting, StoreLinks.Pendrasil.setting, StoreLinks.Orvenhall.setting,
             openurl.PrivacySetting);
+        SettingKeys.Register(MyGoogleAdmobManager.AppIdSetting, MyGoogleAdmobManager.InterstitialIdSetting, MyGoogleAdmobManager.RewardedIdSetting);
     }
 
     /// <summary>The game's engine-wide settings for a run with a player: the click every UI button makes.</summary>

@@ -151,7 +151,7 @@ public sealed class DesktopHost
                     devices.Read(input, h, dt);
                     bool nowFocused = Raylib.IsWindowFocused();
                     // A full-screen advert holds the game's input and needs the pointer: the cursor is given back meanwhile.
-                    if (capture.Update(input, engine.Input.CursorCaptureRequested && !engine.Input.Held, focused && !nowFocused, w, h))
+                    if (capture.Update(input, engine.Input.CursorCaptureRequested && !engine.Input.HeldThisFrame, focused && !nowFocused, w, h))
                     {
                         if (capture.Captured) Raylib.DisableCursor(); else Raylib.EnableCursor();
                     }

@@ -54,6 +54,7 @@ internal sealed class WindowFrame : IHost
     {
         _overlay.DrawGui(engine.Gui.DrawList, Clock.Elapsed.TotalSeconds);
         _overlay.DrawUi(engine, engine.Screen.Height);
+        _overlay.DrawTop(engine, engine.Screen.Height);
         FrameTimes.Draw(_fonts, Stats, _renderer.DrawnObjects);
         if (Capture != null) CaptureHint.Draw(_fonts, Capture, Width);
         if (ScreenshotPath != null) SaveScreenshot(engine, ScreenshotPath);

@@ -160,10 +160,12 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// Whether the pointer of a finger (a touch's finger id; −1 for the mouse) is over a raycast-target element
-    /// of an active canvas. A finger that is not touching the screen this frame is over nothing.
+    /// of an active canvas, or the top overlay shows. A finger that is not touching the screen this frame is over nothing.
     /// </summary>
     public bool IsPointerOverUI(int fingerId)
     {
+        // The top overlay covers the screen while it shows.
+        if (_engine.Overlay.IsShowing) return true;
         Vec2 pos;
         var input = _engine.Input;
         if (fingerId == -1) pos = input.MousePosition;
