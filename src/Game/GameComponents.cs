@@ -15,6 +15,7 @@ public static class GameComponents
         SettingKeys.Register(StoreLinks.HostSetting, StoreLinks.Lumbrae.setting, StoreLinks.Pendrasil.setting, StoreLinks.Orvenhall.setting,
             openurl.PrivacySetting);
         SettingKeys.Register(MyGoogleAdmobManager.AppIdSetting, MyGoogleAdmobManager.InterstitialIdSetting, MyGoogleAdmobManager.RewardedIdSetting);
+        SettingKeys.Register(CountryDetection.AddressSetting);
     }
 
     /// <summary>The game's engine-wide settings for a run with a player: the click every UI button makes.</summary>
