@@ -27,7 +27,11 @@ public class LookWindowTests
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("scenes"));
         Directory.CreateDirectory(dir.File("prefabs"));
-        File.Copy(Path.Combine(ContentLocator.Find(), "prefabs", "Character.prefab.json"), dir.File("prefabs/Character.prefab.json"));
+        string content = ContentLocator.Find();
+        File.Copy(Path.Combine(content, "prefabs", "Character.prefab.json"), dir.File("prefabs/Character.prefab.json"));
+        // The character's own resources (its footsteps and jump sounds) come along.
+        Directory.CreateDirectory(dir.File("sounds"));
+        foreach (string f in Directory.GetFiles(Path.Combine(content, "sounds"))) File.Copy(f, dir.File("sounds/" + Path.GetFileName(f)));
         File.WriteAllText(dir.File("scenes/Sunny.scene.json"), """
             { "objects": [
               { "name": "Main Camera", "tag": "MainCamera", "position": [0, 12, 0.5], "rotation": [90, 0, 0],
