@@ -5,7 +5,8 @@ using EColor = Strolltown.Engine.Color;
 namespace Strolltown.Desktop;
 
 /// <summary>
-/// What one frame draws, and in which order, without touching GL. Renderers are culled against the view; each
+/// What one frame draws, and in which order, without touching GL. Renderers are culled against the view (still
+/// ones by the cells of the engine's <see cref="RendererIndex"/> first); each
 /// drawn one becomes its world matrix with its colour in the spare column (M14, M24, M34, M44), a slot (shape and
 /// level of detail) and a view cell. Opaque objects come first, grouped by slot and cell, each group near to far
 /// (so hidden pixels fail the depth test early); transparent ones (alpha below 1) follow, far to near, so what is
@@ -59,14 +60,21 @@ public sealed class DrawList
     /// <summary>Collects the engine's visible renderers and puts them in drawing order.</summary>
     public void Build(GameEngine engine, in ViewVolume view, Vector3 eye)
     {
-        Collect(engine.Renderers, view, eye);
+        _count = 0;
+        _opaqueCount = 0;
+        // Moving renderers one by one; still ones a cell at a time, skipping cells out of view.
+        var index = engine.RendererIndex;
+        Collect(index.Moving, view, eye);
+        for (int c = 0; c < index.CellCount; c++)
+        {
+            var cell = index.CellAt(c);
+            if (cell.Count > 0 && view.Sees(cell.Centre, cell.Radius, out _)) Collect(cell.Renderers, view, eye);
+        }
         Arrange();
     }
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
     {
-        _count = 0;
-        _opaqueCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

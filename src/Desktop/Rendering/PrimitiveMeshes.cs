@@ -12,8 +12,9 @@ namespace Strolltown.Desktop;
 /// </summary>
 public sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    public const int Kinds = (int)PrimitiveMesh.Ramp + 1;
-    public const int Slots = Kinds * 2;
+    /// <summary>Every shape of the enum (None included, drawn as nothing), so a new shape needs no change here.</summary>
+    public static readonly int Kinds = Enum.GetValues<PrimitiveMesh>().Length;
+    public static readonly int Slots = Kinds * 2;
     private const int MaxCopies = SceneShader.MaxObjects;
 
     private readonly Mesh[] _meshes = new Mesh[Slots];

@@ -3,6 +3,7 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The title menu: what it opens, what it lists, where the focus goes and how it fits the window.</summary>
+[Collection("Statics")]
 public class MenuTests : IDisposable
 {
     private readonly HeadlessHost _host;
@@ -208,6 +209,7 @@ public class MenuTests : IDisposable
 }
 
 /// <summary>The list on a content folder with more levels than a page: paging, the wheel, the filter, new files.</summary>
+[Collection("Statics")]
 public class LevelListPagingTests : IDisposable
 {
     private static readonly string[] Extra = { "AlleyWalk", "BeachWalk", "CanalWalk", "DocksWalk", "ElmStreet", "ForestPath", "GardenWalk" };
