@@ -84,6 +84,22 @@ public class MenuTests : IDisposable
         Assert.Equal("Touch Demo NEW", List.ButtonOf("TouchDemoNEW")!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.text);
     }
 
+    [Fact]
+    public void Every_caption_fits_inside_its_button_at_a_readable_size()
+    {
+        var list = List;
+        var template = list.itemTemplate!.GetComponentInChildren<Text>(includeInactive: true)!;
+        foreach (string scene in list.Scenes)
+        {
+            var label = list.ButtonOf(scene)!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
+            float width = GuiTextLayout.EstimateWidth(label.text, label.fontSize);
+            Assert.True(width <= list.cellSize.x - 2 * LevelList.CaptionMargin, $"'{label.text}' is {width} wide at size {label.fontSize}, the button {list.cellSize.x}");
+            Assert.InRange(label.fontSize, LevelList.MinCaptionSize, template.fontSize);
+        }
+        // Short captions keep the template's size; only a long one is made smaller.
+        Assert.Equal(template.fontSize, list.ButtonOf("Stress")!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.fontSize);
+    }
+
     public static TheoryData<string, string> Captions => new()
     {
         { "TouchDemoNEW", "Touch Demo NEW" },
