@@ -33,7 +33,8 @@ public sealed class DesktopHost
         bool measuring = _options.Frames > 0 || replay != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Timed runs draw as fast as they can so the frame rate shows what the machine holds.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (measuring ? 0 : ConfigFlags.VSyncHint));
+        var look = RenderSwitches.FromEnvironment();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (measuring ? 0 : ConfigFlags.VSyncHint) | (look.Msaa ? ConfigFlags.Msaa4xHint : 0));
         SoftwareGl.LimitThreads();
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"Strolltown could not open a window. {DisplayCheck.Advice}"); return 3; }
@@ -98,7 +99,7 @@ public sealed class DesktopHost
         engine.Scenes.Load(scene);
         if (engine.Scenes.ActiveSceneName != scene) { Console.Error.WriteLine($"Scene '{scene}' did not load; see the log above."); return 2; }
 
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(engine.Resources.ContentRoot, engine.Log, RenderSwitches.FromEnvironment());
         if (!renderer.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn unlit.");
         using var fonts = new FontSet(Path.Combine(engine.Resources.ContentRoot, "fonts", "DejaVuSans.ttf"));
         if (!fonts.Loaded) engine.Log.Warning("content/fonts/DejaVuSans.ttf did not load; text uses the built-in font.");
