@@ -14,5 +14,17 @@ public static class GameComponents
         ComponentTypes.Register(typeof(GameComponents).Assembly);
         SettingKeys.Register(StoreLinks.HostSetting, StoreLinks.Lumbrae.setting, StoreLinks.Pendrasil.setting, StoreLinks.Orvenhall.setting,
             openurl.PrivacySetting);
+        SettingKeys.Register(MyGoogleAdmobManager.AppIdSetting, MyGoogleAdmobManager.InterstitialIdSetting, MyGoogleAdmobManager.RewardedIdSetting);
+        SettingKeys.Register(CountryDetection.AddressSetting);
     }
+
+    /// <summary>The game's engine-wide settings for a run with a player: the click every UI button makes.</summary>
+    public static void Configure(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Ui.ClickSound = engine.Resources.LoadAudioClip(ClickSound);
+    }
+
+    /// <summary>Resource path of the UI click.</summary>
+    public const string ClickSound = "sounds/click";
 }

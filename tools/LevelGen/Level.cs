@@ -22,7 +22,7 @@ public static class Level
             .With("{ \"type\": \"FallRespawn\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"minHeight\": -8 } }");
         yield return new Obj("Main Camera") { Tag = "MainCamera", Position = spawn + new V(0, 9, -7) }
             .With("{ \"type\": \"Camera\", \"fields\": { \"fieldOfView\": 60, \"farClipPlane\": 160 } }")
-            .With($"{{ \"type\": \"MobileARPGFollowCameraController\", \"fields\": {{ \"fadeObjects\": true, \"layersToTransparent\": [{RoofLayer}, {WallLayer}], \"startingDistance\": 9, \"minDistance\": 3, \"maxDistance\": 20 }} }}");
+            .With($"{{ \"type\": \"MobileARPGFollowCameraController\", \"fields\": {{ \"fadeObjects\": true, \"layersToTransparent\": [{RoofLayer}, {WallLayer}], \"fadeHeight\": 1.1, \"fadeEveryOccluder\": true, \"startingDistance\": 9, \"minDistance\": 3, \"maxDistance\": 20 }} }}");
 
         var canvas = new Obj("Canvas").With("{ \"type\": \"Canvas\" }");
         canvas.Add(Button("MenuButton", "Menu", "[0, 1]", "[10, -10]", "[0, 1]",

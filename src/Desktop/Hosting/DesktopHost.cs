@@ -33,7 +33,8 @@ public sealed class DesktopHost
         bool measuring = _options.Frames > 0 || replay != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Timed runs draw as fast as they can so the frame rate shows what the machine holds.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (measuring ? 0 : ConfigFlags.VSyncHint));
+        var look = RenderSwitches.FromEnvironment();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (measuring ? 0 : ConfigFlags.VSyncHint) | (look.Msaa ? ConfigFlags.Msaa4xHint : 0));
         SoftwareGl.LimitThreads();
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"Strolltown could not open a window. {DisplayCheck.Advice}"); return 3; }
@@ -66,22 +67,25 @@ public sealed class DesktopHost
 
         GameComponents.Register();
         int code;
+        using (var sound = new WindowAudio(audio))
         using (var engine = new GameEngine(eo))
         {
             engine.Links.LaunchOpener = true;
+            engine.Audio.Backend = sound;
+            GameComponents.Configure(engine);
             engine.Scenes.Code.Register("GuiSample", BuildGuiSample);
             engine.Log.Info(RunInfo.StartLine(_options.Arguments, eo.ScreenWidth, eo.ScreenHeight, dpi, GlCalls.Renderer()));
             foreach (var key in _options.Settings.Keys)
                 if (!SettingKeys.IsKnown(key)) engine.Log.Warning($"Unknown setting '{key}' is ignored; known settings: {string.Join(", ", SettingKeys.All())}.");
             if (!audio) engine.Log.Info("No audio device: the game runs without sound.");
-            code = RunEngine(engine, replay, dpi);
+            code = RunEngine(engine, replay, dpi, sound);
         }
         if (audio) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         return code;
     }
 
-    private int RunEngine(GameEngine engine, InputRecording? replay, float dpi)
+    private int RunEngine(GameEngine engine, InputRecording? replay, float dpi, WindowAudio sound)
     {
         string scene = replay != null && replay.SceneName.Length > 0 ? replay.SceneName : _options.Scene ?? DefaultScene(engine);
         if (engine.Scenes.Resolve(scene) is string meant) scene = meant;
@@ -95,27 +99,29 @@ public sealed class DesktopHost
         engine.Scenes.Load(scene);
         if (engine.Scenes.ActiveSceneName != scene) { Console.Error.WriteLine($"Scene '{scene}' did not load; see the log above."); return 2; }
 
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(engine.Resources.ContentRoot, engine.Log, RenderSwitches.FromEnvironment());
         if (!renderer.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn unlit.");
         using var fonts = new FontSet(Path.Combine(engine.Resources.ContentRoot, "fonts", "DejaVuSans.ttf"));
         if (!fonts.Loaded) engine.Log.Warning("content/fonts/DejaVuSans.ttf did not load; text uses the built-in font.");
         using var textures = new GpuTextures();
-        var overlay = new OverlayRenderer(fonts, textures);
-        var frameOverlay = new FrameTimeOverlay();
+        var window = new WindowFrame(renderer, new OverlayRenderer(fonts, textures), fonts, sound);
+        var driver = new FrameDriver(engine, window);
         var devices = new DeviceInput();
         var capture = new CursorCapture();
+        window.Capture = capture;
         bool focused = Raylib.IsWindowFocused();
-        var input = new InputFrame();
-        var stats = new FrameStats();
+        var input = driver.Input;
+        var stats = window.Stats;
         InputRecorder? recorder = null;
         if (_options.RecordPath != null)
         {
             try { recorder = new InputRecorder(_options.RecordPath, scene, dpi); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"Cannot record to {_options.RecordPath}: {e.Message}"); return 2; }
         }
+        driver.Recorder = recorder;
 
         int frameLimit = replay != null ? Math.Min(replay.Frames.Count, _options.Frames > 0 ? _options.Frames : int.MaxValue) : _options.Frames;
-        var clock = Stopwatch.StartNew();
+        var clock = window.Clock;
         double last = 0;
         int frame = 0;
         bool closed = false;
@@ -129,52 +135,31 @@ public sealed class DesktopHost
                 double now = clock.Elapsed.TotalMilliseconds;
                 double frameMs = frame == 0 ? 1000.0 / 60 : now - last;
                 last = now;
-                if (frame > 0) { stats.Add(frameMs); frameOverlay.Add(frameMs, frameMs / 1000); }
+                if (frame > 0) { stats.Add(frameMs); window.FrameTimes.Add(frameMs, frameMs / 1000); }
 
-                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                float dt;
-                if (replay != null)
-                {
-                    var f = replay.Frames[frame];
-                    dt = f.FrameTime;
-                    engine.Screen.Set(f.ScreenWidth, f.ScreenHeight, dpi);
-                    input.CopyFrom(f.Input);
-                }
+                HostKeys(window.FrameTimes, out bool screenshotNow);
+                window.ScreenshotPath = screenshotNow ? Screenshot.DefaultPath(DateTime.Now) : null;
+                window.FinalScreenshotPath = frameLimit > 0 && frame == frameLimit - 1 ? _options.ScreenshotPath : null;
+                window.Width = Raylib.GetScreenWidth();
+                window.Height = Raylib.GetScreenHeight();
+                window.FrameStart = Stopwatch.GetTimestamp();
+                if (replay != null) driver.Step(replay.Frames[frame], dpi);
                 else
                 {
-                    dt = (float)(frameMs / 1000);
+                    float dt = (float)(frameMs / 1000);
+                    int w = window.Width, h = window.Height;
                     engine.Screen.Set(w, h, dpi);
                     devices.Read(input, h, dt);
                     bool nowFocused = Raylib.IsWindowFocused();
                     // A full-screen advert holds the game's input and needs the pointer: the cursor is given back meanwhile.
-                    if (capture.Update(input, engine.Input.CursorCaptureRequested && !engine.Input.Held, focused && !nowFocused, w, h))
+                    if (capture.Update(input, engine.Input.CursorCaptureRequested && !engine.Input.HeldThisFrame, focused && !nowFocused, w, h))
                     {
                         if (capture.Captured) Raylib.DisableCursor(); else Raylib.EnableCursor();
                     }
                     focused = nowFocused;
+                    driver.Step(dt);
                 }
-                recorder?.Add(dt, engine.Screen.Width, engine.Screen.Height, input);
-                HostKeys(frameOverlay, out bool screenshotNow);
-
-                long t0 = Stopwatch.GetTimestamp();
-                engine.BeginFrame(dt, input);
-                long t1 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                renderer.Draw(engine, w, h);
-                long t2 = Stopwatch.GetTimestamp();
-                engine.RunGui();
-                overlay.DrawGui(engine.Gui.DrawList, clock.Elapsed.TotalSeconds);
-                overlay.DrawUi(engine, engine.Screen.Height);
-                frameOverlay.Draw(fonts, stats, renderer.DrawnObjects);
-                CaptureHint.Draw(fonts, capture, w);
-                if (screenshotNow) SaveScreenshot(engine, Screenshot.DefaultPath(DateTime.Now));
-                bool lastFrame = frameLimit > 0 && frame == frameLimit - 1;
-                if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(engine, _options.ScreenshotPath);
-                long t3 = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                long t4 = Stopwatch.GetTimestamp();
-                engine.EndFrame();
-                stats.AddPhases(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
+                window.EndPhases();
                 frame++;
             }
         }
@@ -185,22 +170,16 @@ public sealed class DesktopHost
         if (closed) engine.Quit();
         if (recorder != null) Console.WriteLine($"Recorded {recorder.FrameCount} frames to {recorder.Path}");
         if (replay != null) Console.WriteLine($"Replayed {frame} of {replay.Frames.Count} recorded frames");
-        if (_options.Frames > 0 || replay != null) { Console.WriteLine(stats.SummaryLine()); Console.WriteLine(stats.PhaseLine()); }
+        if (_options.Frames > 0 || replay != null)
+        {
+            Console.WriteLine(stats.SummaryLine());
+            Console.WriteLine(stats.PhaseLine());
+            Console.WriteLine($"Sound: {sound.Plays} clips started, {(sound.HasDevice ? $"{sound.Audible} on the audio device" : "no audio device")}");
+        }
         engine.Log.Info(stats.SummaryLine());
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
-        return _screenshotFailed ? 1 : 0;
+        return window.ScreenshotFailed ? 1 : 0;
     }
-
-    private bool _screenshotFailed;
-
-    private void SaveScreenshot(GameEngine engine, string path)
-    {
-        string? error = Screenshot.Save(path);
-        if (error == null) engine.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
-        else { engine.Log.Error($"Screenshot not saved: {error}"); _screenshotFailed = true; }
-    }
-
-    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static void HostKeys(FrameTimeOverlay frameOverlay, out bool screenshot)
     {

@@ -25,14 +25,10 @@ public static class Screenshot
         }
     }
 
-    /// <summary>Where F2 puts screenshots: the user's pictures folder, else the game's data folder.</summary>
-    public static string DefaultPath(DateTime now)
-    {
-        string folder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) folder = Path.Combine(DataFolder(), "screenshots");
-        return Path.Combine(folder, $"strolltown-{now:yyyyMMdd-HHmmss-fff}.png");
-    }
+    /// <summary>Where F2 puts screenshots: "screenshots" in the game's data folder, beside its preferences and log.</summary>
+    public static string DefaultPath(DateTime now) =>
+        Path.Combine(DataFolder(), "screenshots", $"strolltown-{now:yyyyMMdd-HHmmss-fff}.png");
 
-    /// <summary>The game's folder for preferences, logs and screenshots.</summary>
+    /// <summary>The game's folder for preferences, the log and screenshots.</summary>
     public static string DataFolder() => Desktop.DataFolder.ForUser();
 }

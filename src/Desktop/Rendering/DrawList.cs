@@ -5,8 +5,9 @@ using EColor = Strolltown.Engine.Color;
 namespace Strolltown.Desktop;
 
 /// <summary>
-/// What one frame draws, and in which order, without touching GL. Renderers are culled against the view; each
-/// drawn one becomes its world matrix with its colour in the spare column (M14, M24, M34, M44), a slot (shape and
+/// What one frame draws, and in which order, without touching GL. Renderers are culled against the view (still
+/// ones by the cells of the engine's <see cref="RendererIndex"/> first); each
+/// drawn one becomes its world matrix with its colour in the spare column (M14, M24, M34, M44 = alpha + 2 × surface), a slot (shape and
 /// level of detail) and a view cell. Opaque objects come first, grouped by slot and cell, each group near to far
 /// (so hidden pixels fail the depth test early); transparent ones (alpha below 1) follow, far to near, so what is
 /// behind them is drawn before them.
@@ -56,23 +57,31 @@ public sealed class DrawList
 
     public void Clear() { _count = 0; _opaqueCount = 0; Array.Clear(_groupStart); }
 
-    /// <summary>Collects the engine's visible renderers and puts them in drawing order.</summary>
-    public void Build(GameEngine engine, in ViewVolume view, Vector3 eye)
-    {
-        Collect(engine.Renderers, view, eye);
-        Arrange();
-    }
-
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
+    /// <summary>Collects the engine's visible renderers (no larger than maxRadius) and puts them in drawing order.</summary>
+    public void Build(GameEngine engine, in ViewVolume view, Vector3 eye, float maxRadius = float.PositiveInfinity)
     {
         _count = 0;
         _opaqueCount = 0;
+        // Moving renderers one by one; still ones a cell at a time, skipping cells out of view.
+        var index = engine.RendererIndex;
+        Collect(index.Moving, view, eye, maxRadius);
+        for (int c = 0; c < index.CellCount; c++)
+        {
+            var cell = index.CellAt(c);
+            if (cell.Count > 0 && view.Sees(cell.Centre, cell.Radius, out _)) Collect(cell.Renderers, view, eye, maxRadius);
+        }
+        Arrange();
+    }
+
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye, float maxRadius)
+    {
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var kind = r.mesh;
             if (!r.Enabled || !r.visible || kind == PrimitiveMesh.None || (uint)kind >= PrimitiveMeshes.Kinds) continue;
-            EColor c = r.DrawnMaterial.color;
+            var material = r.DrawnMaterial;
+            EColor c = material.DrawnColor;
             if (c.a <= 0) continue;
             var o = r.SceneObject;
             if (!o.ActiveInHierarchy) continue;
@@ -81,11 +90,12 @@ public sealed class DrawList
             float axis2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
                 MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
             float radius = PrimitiveGeometry.BoundingRadius(kind) * MathF.Sqrt(axis2);
-            if (!view.Sees(new Vec3(m.M41, m.M42, m.M43), radius, out float depth)) continue;
+            if (radius > maxRadius || !view.Sees(new Vec3(m.M41, m.M42, m.M43), radius, out float depth)) continue;
 
             if (_count == _collected.Length) Grow();
             int t = _count++;
-            m.M14 = c.r; m.M24 = c.g; m.M34 = c.b; m.M44 = c.a;
+            // The surface pattern's layer rides in the alpha's whole part (the shader splits them again).
+            m.M14 = c.r; m.M24 = c.g; m.M34 = c.b; m.M44 = MathF.Min(c.a, 1f) + 2 * (int)material.surface;
             _collected[t] = m;
             int slot = PrimitiveMeshes.Slot(kind, view.PixelRadius(radius, depth) < LowDetailPixels);
             _group[t] = slot * PrimitiveMeshes.MaxCells + ViewCells.Of(m, eye, PrimitiveMeshes.Sectors(slot));

@@ -7,7 +7,7 @@ namespace Strolltown.Desktop;
 
 /// <summary>
 /// Draws what lies over the scene: the immediate-mode GUI draw list (panels, text with the real font's line
-/// breaks, textures, clipping, the GUI matrix), then the retained UI items and screen images.
+/// breaks, textures, clipping, the GUI matrix), then the retained UI items and screen images, then the top overlay.
 /// </summary>
 public sealed class OverlayRenderer
 {
@@ -18,6 +18,7 @@ public sealed class OverlayRenderer
     private readonly GuiTextMeasure _measure;
     private readonly GuiTextLine[] _lines = new GuiTextLine[MaxLines];
     private readonly List<UiDrawItem> _uiItems = new();
+    private readonly List<UiDrawItem> _topItems = new();
     private bool _scissor;
     private Rectangle _scissorRect;
 
@@ -145,7 +146,20 @@ public sealed class OverlayRenderer
     public void DrawUi(GameEngine engine, int screenHeight)
     {
         engine.Ui.CollectDrawItems(_uiItems);
-        foreach (var item in _uiItems)
+        DrawItems(_uiItems, screenHeight);
+    }
+
+    /// <summary>The top overlay (adverts, dialogs), over everything else the game draws.</summary>
+    public void DrawTop(GameEngine engine, int screenHeight)
+    {
+        if (!engine.Overlay.IsShowing) return;
+        engine.Overlay.CollectDrawItems(_topItems);
+        DrawItems(_topItems, screenHeight);
+    }
+
+    private void DrawItems(List<UiDrawItem> items, int screenHeight)
+    {
+        foreach (var item in items)
         {
             var r = item.rect;
             var top = new ScreenRect(r.x, screenHeight - r.y - r.height, r.width, r.height);

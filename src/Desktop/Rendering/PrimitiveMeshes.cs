@@ -12,8 +12,9 @@ namespace Strolltown.Desktop;
 /// </summary>
 public sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    public const int Kinds = (int)PrimitiveMesh.Ramp + 1;
-    public const int Slots = Kinds * 2;
+    /// <summary>Every shape of the enum (None included, drawn as nothing), so a new shape needs no change here.</summary>
+    public static readonly int Kinds = Enum.GetValues<PrimitiveMesh>().Length;
+    public static readonly int Slots = Kinds * 2;
     private const int MaxCopies = SceneShader.MaxObjects;
 
     private readonly Mesh[] _meshes = new Mesh[Slots];
@@ -43,7 +44,13 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>Curved shapes have a low-detail version; the others are few triangles already.</summary>
     public static bool HasLowDetail(PrimitiveMesh kind) => kind is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
 
-    public static int Slot(PrimitiveMesh kind, bool lowDetail) => (int)kind * 2 + (lowDetail && HasLowDetail(kind) ? 1 : 0);
+    /// <summary>
+    /// The slot of a shape drawn near or small on screen. Flat-sided shapes have one mesh for both, but small ones
+    /// still take their own slot so the renderer can shade them more cheaply (their bevel would not show).
+    /// </summary>
+    public static int Slot(PrimitiveMesh kind, bool lowDetail) => (int)kind * 2 + (lowDetail ? 1 : 0);
+
+    public static bool IsLowDetail(int slot) => (slot & 1) == 1;
 
     public Mesh this[int slot] => _meshes[slot];
 

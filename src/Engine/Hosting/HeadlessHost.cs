@@ -20,9 +20,10 @@ public sealed class HeadlessOptions
 /// Runs the engine with no window: fixed frame time, scripted input, captured log and GUI draw list.
 /// Every test, tool and benchmark uses it.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IHost, IDisposable
 {
     private readonly bool _ownsPrefsFolder;
+    private readonly FrameDriver _driver;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -41,6 +42,7 @@ public sealed class HeadlessHost : IDisposable
         if (Options.ContentRoot != null) eo.ContentRoot = Options.ContentRoot;
         foreach (var (k, v) in Options.Settings) eo.Settings[k] = v;
         Engine = new GameEngine(eo);
+        _driver = new FrameDriver(Engine, this);
     }
 
     public HeadlessOptions Options { get; }
@@ -49,13 +51,13 @@ public sealed class HeadlessHost : IDisposable
     public Log Log => Engine.Log;
 
     /// <summary>Device state fed to the next frame. Fingers and held keys persist; typed keys, characters, wheel and mouse motion last one frame.</summary>
-    public InputFrame Input { get; } = new();
+    public InputFrame Input => _driver.Input;
 
     /// <summary>Called before every frame with the frame number (from 0) so a test can script input over time.</summary>
     public Action<int, InputFrame>? Script { get; set; }
 
     /// <summary>Frames run so far.</summary>
-    public int Frame { get; private set; }
+    public int Frame => _driver.Frame;
 
     /// <summary>Loads a scene now (outside a frame) and returns whether it loaded.</summary>
     public bool LoadScene(string name)
@@ -79,7 +81,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>When set, every frame's input and frame time are written to it (close it to finish the file).</summary>
-    public InputRecorder? Recorder { get; set; }
+    public InputRecorder? Recorder { get => _driver.Recorder; set => _driver.Recorder = value; }
 
     /// <summary>
     /// Plays a recording: loads its scene (when it names one) and runs its frames with their own frame times, screen
@@ -94,12 +96,7 @@ public sealed class HeadlessHost : IDisposable
         Script = null;
         try
         {
-            foreach (var f in recording.Frames)
-            {
-                Engine.Screen.Set(f.ScreenWidth, f.ScreenHeight, recording.Dpi > 0 ? recording.Dpi : Engine.Screen.Dpi);
-                Input.CopyFrom(f.Input);
-                StepOnce(f.FrameTime);
-            }
+            foreach (var f in recording.Frames) _driver.Step(f, recording.Dpi);
         }
         finally { Script = script; }
         return recording.Frames.Count;
@@ -108,16 +105,13 @@ public sealed class HeadlessHost : IDisposable
     public void StepOnce(float frameTime)
     {
         Script?.Invoke(Frame, Input);
-        Recorder?.Add(frameTime, Engine.Screen.Width, Engine.Screen.Height, Input);
-        Engine.BeginFrame(frameTime, Input);
-        Engine.RunGui();
-        Engine.EndFrame();
-        Frame++;
-        Input.KeysPressed.Clear();
-        Input.Chars.Clear();
-        Input.Wheel = 0;
-        Input.MouseDelta = default;
+        _driver.Step(frameTime);
     }
+
+    // Nothing to show: the GUI's draw list stays readable in Engine.Gui.
+    void IHost.DrawScene(GameEngine engine) { }
+    void IHost.DrawOverlays(GameEngine engine) { }
+    void IHost.Present(GameEngine engine) { }
 
     // Convenience for scripted touches.
     public void TouchDown(int fingerId, Vec2 position)

@@ -7,7 +7,10 @@ namespace Strolltown.Engine;
 /// </summary>
 public static class SettingKeys
 {
-    private static readonly SortedSet<string> _known = new(StringComparer.Ordinal) { Web.TimeoutSetting, Web.MaxReplySetting };
+    private static readonly SortedSet<string> _known = new(StringComparer.Ordinal) {
+        Web.TimeoutSetting, Web.MaxReplySetting,
+        AdvertNetwork.FillDelaySetting, AdvertNetwork.FillRateSetting, AdvertNetwork.SeedSetting,
+    };
 
     public static void Register(params string[] keys)
     {

@@ -32,8 +32,11 @@ public sealed class Input
     /// <summary>Called each frame by components that turn with the mouse's motion.</summary>
     public void RequestCursorCapture() => CursorCaptureRequested = true;
 
-    /// <summary>While true (an advert covers the screen) the game sees no input.</summary>
+    /// <summary>While true the game sees no input (also while the top overlay shows, see <see cref="TopOverlay"/>).</summary>
     public bool Held { get; set; }
+
+    /// <summary>Held by the game or by the top overlay this frame.</summary>
+    public bool HeldThisFrame { get; private set; }
 
     public int touchCount => _touchCount;
     public Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -80,12 +83,15 @@ public sealed class Input
 
     /// <summary>Frame step 1: takes the host's device state for this frame.</summary>
     /// <param name="realTime">Unscaled seconds since start: taps are timed by the player's clock, paused game or not.</param>
-    internal void Sample(InputFrame frame, float frameTime, float realTime)
+    /// <param name="heldByOverlay">The top overlay shows and takes the devices for itself.</param>
+    internal void Sample(InputFrame frame, float frameTime, float realTime, bool heldByOverlay = false)
     {
         _prev.CopyFrom(_now);
         CursorCaptureRequested = false;
-        if (Held) _now.Clear(); else _now.CopyFrom(frame);
-        if (Held) _now.MousePosition = frame.MousePosition;
+        bool held = Held || heldByOverlay;
+        HeldThisFrame = held;
+        if (held) _now.Clear(); else _now.CopyFrom(frame);
+        if (held) _now.MousePosition = frame.MousePosition;
         DropNonFinite(_now, _prev);
         BuildTouches(realTime);
         UpdateAxes(frameTime);

@@ -9,14 +9,17 @@ public sealed partial class GameEngine
     public bool InFrame { get; private set; }
 
     /// <summary>
-    /// Frame steps 1 to 6: sample input, fixed physics steps, first frames, onFrame, tasks, onLateFrame.
+    /// Frame steps 1 to 6: run posted actions, sample input (the top overlay first), fixed physics steps, first frames, onFrame, tasks, onLateFrame.
     /// The host then renders, calls <see cref="RunGui"/>, draws the GUI and calls <see cref="EndFrame"/>.
     /// </summary>
     public void BeginFrame(float realDeltaSeconds, InputFrame input)
     {
         InFrame = true;
+        RunPosted();
         Time.Advance(realDeltaSeconds);
-        Input.Sample(input, Time.FrameTime, Time.UnscaledTime);
+        // The top overlay sees the pointer before the game; while it shows, the game's input is held back.
+        Overlay.ProcessInput(input, Time.UnscaledFrameTime);
+        Input.Sample(input, Time.FrameTime, Time.UnscaledTime, Overlay.IsShowing);
         Ui.ProcessInput();
 
         // The accumulator holds game time, so a slowed clock takes fewer steps, each still FixedStep of game time.
@@ -56,6 +59,7 @@ public sealed partial class GameEngine
         ApplyDestroys();
         Scenes.ApplyPendingLoad();
         ApplyDestroys();
+        RendererIndex.EndFrame();
         InFrame = false;
     }
 

@@ -14,12 +14,36 @@ public sealed partial class GameEngine
     private readonly List<Component> _awaitingCreate = new();
 
     private readonly List<MeshRenderer> _renderers = new();
+    // Parents that lost children in the current batch of destroys, compacted once at its end.
+    private readonly List<SceneObject> _parentsToCompact = new();
+    private bool _rootsToCompact;
+    private Camera? _mainCamera;
+    private bool _mainCameraKnown;
 
-    /// <summary>Every created renderer still alive (hosts check enabled and active before drawing), in creation order.</summary>
+    /// <summary>Every created renderer still alive (hosts check enabled and active before drawing); order is not kept.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
-    internal void AddRenderer(MeshRenderer r) => _renderers.Add(r);
-    internal void RemoveRenderer(MeshRenderer r) => _renderers.Remove(r);
+    /// <summary>The live renderers by place, for culling: still ones in cells, moving ones in a list.</summary>
+    public RendererIndex RendererIndex { get; } = new();
+
+    internal void AddRenderer(MeshRenderer r)
+    {
+        if (r.listIndex >= 0) return;
+        r.listIndex = _renderers.Count;
+        _renderers.Add(r);
+        RendererIndex.Add(r);
+    }
+
+    internal void RemoveRenderer(MeshRenderer r)
+    {
+        int i = r.listIndex;
+        if (i < 0) return;
+        int last = _renderers.Count - 1;
+        if (i != last) { _renderers[i] = _renderers[last]; _renderers[i].listIndex = i; }
+        _renderers.RemoveAt(last);
+        r.listIndex = -1;
+        RendererIndex.Remove(r);
+    }
 
     /// <summary>The root objects of the running scene (survivors included).</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
@@ -38,12 +62,28 @@ public sealed partial class GameEngine
     {
         var created = new List<Component>();
         AttachTree(root, created);
-        if (root.Parent == null && !_roots.Contains(root)) _roots.Add(root);
+        if (root.Parent == null) AddRoot(root);
         RunCreate(created);
     }
 
-    internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void AddRoot(SceneObject o)
+    {
+        if (o.isRoot) return;
+        o.isRoot = true;
+        _roots.Add(o);
+        OnCameraCandidateChanged();
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (!o.isRoot) return;
+        o.isRoot = false;
+        SceneObject.RemoveLast(_roots, o);
+        OnCameraCandidateChanged();
+    }
+
+    /// <summary>A tag, an activity, an enabled flag or the tree changed: the main camera is looked up again when next asked for.</summary>
+    internal void OnCameraCandidateChanged() => _mainCameraKnown = false;
 
     private void AttachTree(SceneObject o, List<Component> created)
     {
@@ -57,6 +97,7 @@ public sealed partial class GameEngine
     {
         c.registered = true;
         c.hooks = HookScanner.For(c.GetType());
+        if (c is Camera) OnCameraCandidateChanged();
         if ((c.hooks & HookMask.Frame) != 0) _frame.Add(c);
         if ((c.hooks & HookMask.LateFrame) != 0) _lateFrame.Add(c);
         if ((c.hooks & HookMask.PhysicsStep) != 0) _physicsStep.Add(c);
@@ -70,7 +111,11 @@ public sealed partial class GameEngine
         foreach (var c in components)
         {
             if (c.IsDestroyed || c.created) continue;
-            if (!c.SceneObject.ActiveInHierarchy) { if (!_awaitingCreate.Contains(c)) _awaitingCreate.Add(c); continue; }
+            if (!c.SceneObject.ActiveInHierarchy)
+            {
+                if (!c.awaitingCreate) { c.awaitingCreate = true; _awaitingCreate.Add(c); }
+                continue;
+            }
             c.created = true;
             if ((c.hooks & HookMask.Create) != 0) Invoke(c, HookMask.Create);
         }
@@ -88,13 +133,22 @@ public sealed partial class GameEngine
 
     internal void OnActiveChanged(SceneObject o, bool nowActive)
     {
+        OnCameraCandidateChanged();
+        Ui.MarkLayoutStale();
         if (!nowActive) { Tasks.StopAllOf(o); StopTasksBelow(o); return; }
         if (_awaitingCreate.Count > 0)
         {
-            var ready = new List<Component>();
-            foreach (var c in _awaitingCreate) if (c.SceneObject.ActiveInHierarchy) ready.Add(c);
-            foreach (var c in ready) _awaitingCreate.Remove(c);
-            RunCreate(ready);
+            List<Component>? ready = null;
+            int kept = 0;
+            for (int i = 0; i < _awaitingCreate.Count; i++)
+            {
+                var c = _awaitingCreate[i];
+                if (!c.awaitingCreate || c.IsDestroyed) { c.awaitingCreate = false; continue; }
+                if (c.SceneObject.ActiveInHierarchy) { c.awaitingCreate = false; (ready ??= new()).Add(c); }
+                else _awaitingCreate[kept++] = c;
+            }
+            _awaitingCreate.RemoveRange(kept, _awaitingCreate.Count - kept);
+            if (ready != null) RunCreate(ready);
         }
         QueueFirstFramesBelow(o);
     }
@@ -110,14 +164,16 @@ public sealed partial class GameEngine
     /// <summary>Destroys an object and its children at the end of the frame.</summary>
     public void Destroy(SceneObject o)
     {
-        if (o.IsDestroyed || _pendingDestroy.Contains(o)) return;
+        if (o.IsDestroyed || o.destroyPending) return;
+        o.destroyPending = true;
         _pendingDestroy.Add(o);
     }
 
     /// <summary>Removes one component at the end of the frame.</summary>
     public void Destroy(Component c)
     {
-        if (c.IsDestroyed || _pendingComponentDestroy.Contains(c)) return;
+        if (c.IsDestroyed || c.destroyPending) return;
+        c.destroyPending = true;
         _pendingComponentDestroy.Add(c);
     }
 
@@ -135,19 +191,49 @@ public sealed partial class GameEngine
             c.SceneObject.RemoveComponentEntry(c);
         }
         _pendingComponentDestroy.Clear();
+        // onDestroy may destroy more; those join this batch.
         for (int i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
         _pendingDestroy.Clear();
+        CompactAfterDestroys();
+        Ui.MarkLayoutStale();
     }
 
+    /// <summary>Destroys a tree; its place in its parent's children (or the roots) is dropped when the batch ends.</summary>
     private void DestroyNow(SceneObject o)
     {
         if (o.IsDestroyed) return;
-        for (int i = o.ChildCount - 1; i >= 0; i--) DestroyNow(o.GetChild(i));
+        DestroyTree(o);
+        var parent = o.Parent;
+        if (parent == null) _rootsToCompact = true;
+        else if (!parent.IsDestroyed && !parent.compactPending) { parent.compactPending = true; _parentsToCompact.Add(parent); }
+        o.isRoot = false;
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        o.destroyPending = false;
+        for (int i = o.ChildCount - 1; i >= 0; i--)
+        {
+            var child = o.GetChild(i);
+            if (!child.IsDestroyed) DestroyTree(child);
+        }
+        o.ClearChildrenForDestroy();
         foreach (var c in o.Components) DestroyComponentNow(c);
         Tasks.StopAllOf(o);
         o.IsDestroyed = true;
-        if (o.Parent == null) _roots.Remove(o);
-        else if (!o.Parent.IsDestroyed) o.DetachFromParentForDestroy();
+        OnCameraCandidateChanged();
+    }
+
+    private void CompactAfterDestroys()
+    {
+        if (_rootsToCompact) { _roots.RemoveAll(static r => r.IsDestroyed); _rootsToCompact = false; }
+        for (int i = 0; i < _parentsToCompact.Count; i++)
+        {
+            var p = _parentsToCompact[i];
+            p.compactPending = false;
+            p.CompactChildren();
+        }
+        _parentsToCompact.Clear();
     }
 
     private void DestroyComponentNow(Component c)
@@ -156,13 +242,16 @@ public sealed partial class GameEngine
         if (c.created && (c.hooks & HookMask.Destroy) != 0) Invoke(c, HookMask.Destroy);
         Tasks.StopAll(c);
         c.IsDestroyed = true;
-        _awaitingCreate.Remove(c);
+        c.destroyPending = false;
+        c.awaitingCreate = false;
+        if (c is Camera) OnCameraCandidateChanged();
         _firstFrame.MarkDead(); _frame.MarkDead(); _lateFrame.MarkDead(); _physicsStep.MarkDead(); _gui.MarkDead();
     }
 
     private void DestroyAllNow()
     {
         for (int i = _roots.Count - 1; i >= 0; i--) DestroyNow(_roots[i]);
+        CompactAfterDestroys();
         _roots.Clear();
     }
 
@@ -200,10 +289,10 @@ public sealed partial class GameEngine
         {
             int slash = nameOrPath.IndexOf('/');
             string first = nameOrPath[..slash];
-            foreach (var r in _roots) if (r.Name == first && r.ActiveInHierarchy) { var f = r.Find(nameOrPath[(slash + 1)..]); if (f != null) return f; }
+            foreach (var r in _roots) if (r.Name == first && r.ActiveInHierarchy && !r.IsDestroyed) { var f = r.Find(nameOrPath[(slash + 1)..]); if (f != null) return f; }
             return null;
         }
-        foreach (var r in _roots) { var f = r.FindDeep(nameOrPath); if (f != null && f.ActiveInHierarchy) return f; }
+        foreach (var r in _roots) { var f = r.FindDeep(nameOrPath); if (f != null && f.ActiveInHierarchy && !f.IsDestroyed) return f; }
         return null;
     }
 
@@ -216,20 +305,23 @@ public sealed partial class GameEngine
 
     private static SceneObject? FindTagIn(SceneObject o, string tag)
     {
-        if (!o.ActiveSelf) return null;
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
         if (o.Tag == tag) return o;
         foreach (var c in o.Children) { var f = FindTagIn(c, tag); if (f != null) return f; }
         return null;
     }
 
-    /// <summary>The enabled camera on the active object tagged "MainCamera", or null.</summary>
+    /// <summary>The enabled camera on the active object tagged "MainCamera", or null (looked up again only after a change that can matter).</summary>
     public Camera? MainCamera
     {
         get
         {
+            if (_mainCameraKnown) return _mainCamera;
             var o = FindWithTag("MainCamera");
             var cam = o?.GetComponent<Camera>();
-            return cam != null && cam.Enabled ? cam : null;
+            _mainCamera = cam != null && cam.Enabled ? cam : null;
+            _mainCameraKnown = true;
+            return _mainCamera;
         }
     }
 

@@ -25,10 +25,12 @@ public sealed partial class GameEngine : IDisposable
         Navigation = new Navigation(this);
         Gui = new Gui(this);
         Ui = new UiSystem(this);
+        Overlay = new TopOverlay(this);
         Web = new Web(Log, Options.Settings);
         Audio = new Audio(this);
         Links = new Links(Log);
         Keyboard = new OnScreenKeyboard();
+        Adverts = new Adverts(this);
         Created?.Invoke(this);
     }
 
@@ -50,6 +52,10 @@ public sealed partial class GameEngine : IDisposable
     public Navigation Navigation { get; }
     public Gui Gui { get; }
     public UiSystem Ui { get; }
+    /// <summary>The layer over all UI (adverts, dialogs); it takes the pointer first while it shows.</summary>
+    public TopOverlay Overlay { get; }
+    /// <summary>The advert service and its stand-in network.</summary>
+    public Adverts Adverts { get; }
     public Web Web { get; }
     public Audio Audio { get; }
     public Links Links { get; }
@@ -71,6 +77,7 @@ public sealed partial class GameEngine : IDisposable
         DestroyAllNow();
         Physics.Dispose();
         Web.Dispose();
+        Adverts.Dispose();
         Log.Dispose();
     }
 }

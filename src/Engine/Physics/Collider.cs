@@ -14,6 +14,7 @@ public abstract class Collider : Component
     internal Vec3 shapeScale;
     internal int syncedVersion;
     internal bool movedQueued;
+    internal int colliderIndex = -1;
 
     /// <summary>Whether the collider is in the physics world now.</summary>
     public bool IsInWorld => body != null;

@@ -28,7 +28,9 @@ public sealed class MeshCollider : Collider
         else
         {
             var mesh = shape != PrimitiveMesh.None ? shape : SceneObject.GetComponent<MeshRenderer>()?.mesh ?? PrimitiveMesh.None;
-            PrimitiveTriangles.Build(mesh, verts, tris);
+            var g = PrimitiveGeometry.ForCollider(mesh);
+            verts.AddRange(g.Positions);
+            foreach (ushort i in g.Indices) tris.Add(i);
         }
         for (int i = 0; i < verts.Count; i++) verts[i] = Vec3.Scale(verts[i], scale);
         Physics.AddTriangles(body, verts, tris);

@@ -58,6 +58,7 @@ public sealed partial class Physics : IDisposable
         body.MotionType = MotionType.Static;
         c.syncedVersion = c.SceneObject.TransformVersion;
         c.SceneObject.hasColliders = true;
+        c.colliderIndex = _colliders.Count;
         _colliders.Add(c);
     }
 
@@ -66,11 +67,18 @@ public sealed partial class Physics : IDisposable
         if (c.body == null) return;
         if (_world != null && !_world.IsDisposed) _world.Remove(c.body);
         c.body = null;
-        _colliders.Remove(c);
+        // Swap-removal keeps teardown linear; nothing depends on the list's order.
+        int i = c.colliderIndex, last = _colliders.Count - 1;
+        if (i >= 0 && i <= last && _colliders[i] == c)
+        {
+            if (i != last) { _colliders[i] = _colliders[last]; _colliders[i].colliderIndex = i; }
+            _colliders.RemoveAt(last);
+        }
+        c.colliderIndex = -1;
         var o = c.SceneObject;
         bool any = false;
-        for (int i = 0; i < o.Components.Count; i++)
-            if (o.Components[i] is Collider other && other != c && other.body != null) any = true;
+        for (int k = 0; k < o.Components.Count; k++)
+            if (o.Components[k] is Collider other && other != c && other.body != null) any = true;
         o.hasColliders = any;
     }
 

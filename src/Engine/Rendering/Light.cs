@@ -14,4 +14,7 @@ public sealed class Light : Component
 
     /// <summary>Point lights: distance in metres at which the light has faded to nothing.</summary>
     public float range = 8f;
+
+    protected internal override void onCreate() => Engine.AddLight(this);
+    protected internal override void onDestroy() => Engine.RemoveLight(this);
 }

@@ -25,7 +25,17 @@ public sealed class MeshRenderer : Component
 
     public bool HasOwnMaterial => _own != null;
 
+    // The engine's bookkeeping: place in its renderer list, and in the renderer index (a cell and a slot in it, or the moving list).
+    internal int listIndex = -1;
+    internal int cell = -1, slot = -1;
+    internal int stillSince;
+
     // Hosts walk the live renderers every frame; a list kept here spares them a walk of the whole tree.
-    protected internal override void onCreate() => Engine.AddRenderer(this);
+    protected internal override void onCreate()
+    {
+        // A copy of a live renderer arrives with the original's places copied: it has none of its own yet.
+        listIndex = cell = slot = -1;
+        Engine.AddRenderer(this);
+    }
     protected internal override void onDestroy() => Engine.RemoveRenderer(this);
 }

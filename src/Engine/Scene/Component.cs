@@ -24,6 +24,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (this is Camera) SceneObject?.Engine?.OnCameraCandidateChanged();
             if (value) SceneObject?.Engine?.OnComponentEnabled(this);
         }
     }
@@ -38,6 +39,8 @@ public abstract class Component
     internal bool created;
     internal bool firstFrameDone;
     internal bool firstFrameQueued;
+    internal bool awaitingCreate;
+    internal bool destroyPending;
     internal HookMask hooks;
 
     // Shortcuts to the services every component uses.

@@ -12,7 +12,7 @@ public sealed partial class GameEngine
         foreach (var r in newRoots)
         {
             AttachTree(r, created);
-            _roots.Add(r);
+            AddRoot(r);
         }
         // Physics and the UI see the whole scene before any onCreate runs.
         SceneReady?.Invoke();

@@ -203,7 +203,7 @@ internal sealed partial class SceneFileReader
         throw new SceneDataException(at, $"unknown material {Show(e)} (known: {known})");
     }
 
-    /// <summary>A material: a colour, or { "color": ..., "name": ..., "material": ... }.</summary>
+    /// <summary>A material: a base colour, or { "color": ..., "name": ..., "material": ... }; its tint starts white.</summary>
     private static Material ReadMaterial(JsonElement e, DataLocation at)
     {
         if (e.ValueKind != JsonValueKind.Object) return new Material(ReadColor(e, at));
@@ -212,7 +212,7 @@ internal sealed partial class SceneFileReader
         {
             switch (p.Name)
             {
-                case "color": m.color = ReadColor(p.Value, at.Below("color")); break;
+                case "color": m.baseColor = ReadColor(p.Value, at.Below("color")); break;
                 case "material": m.surface = ReadSurface(p.Value, at.Below("material")); break;
                 case "name":
                     m.name = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw Expected(at.Below("name"), typeof(string), p.Value);

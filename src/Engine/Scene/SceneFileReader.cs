@@ -325,7 +325,7 @@ internal sealed partial class SceneFileReader
         return o;
     }
 
-    /// <summary>"mesh": { "shape", "color", "material" } is a MeshRenderer with a primitive and a material of that colour and surface.</summary>
+    /// <summary>"mesh": { "shape", "color", "material" } is a MeshRenderer with a primitive and a material of that base colour and surface.</summary>
     private void ReadMesh(SceneObject o, JsonElement mesh, DataLocation here, List<Component> templateComponents)
     {
         var at = here with { Component = nameof(MeshRenderer), Field = "mesh" };

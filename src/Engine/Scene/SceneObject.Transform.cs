@@ -88,6 +88,7 @@ public sealed partial class SceneObject
         TransformVersion++;
         _worldDirty = true;
         if (hasColliders) Engine?.Physics.OnObjectMoved(this);
+        if (hasRenderers) Engine?.RendererIndex.OnObjectMoved(this);
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -13,6 +13,8 @@ public sealed partial class SceneObject
     private SceneObject? _parent;
     private int _layer;
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+    private string _tag = "";
 
     private Vec3 _localPosition;
     private Quat _localRotation = Quat.Identity;
@@ -26,7 +28,11 @@ public sealed partial class SceneObject
     public string Name { get; set; }
 
     /// <summary>Free-form tag; "MainCamera" marks the scene's main camera.</summary>
-    public string Tag { get; set; } = "";
+    public string Tag
+    {
+        get => _tag;
+        set { _tag = value ?? ""; Engine?.OnCameraCandidateChanged(); }
+    }
 
     /// <summary>Layer 0 to 31; ray casts filter by layer.</summary>
     public int Layer
@@ -63,23 +69,38 @@ public sealed partial class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var o = this; o != null; o = o._parent)
-                if (!o._activeSelf) return false;
-            return true;
-        }
-    }
+    /// <summary>Active itself and under active parents (kept up to date on every change, so reading it is free).</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
-        bool wasActive = ActiveInHierarchy;
+        bool wasActive = _activeInHierarchy;
         _activeSelf = active;
-        if (wasActive != ActiveInHierarchy) Engine?.OnActiveChanged(this, !wasActive);
+        RefreshActive();
+        if (wasActive != _activeInHierarchy) Engine?.OnActiveChanged(this, !wasActive);
     }
+
+    // A subtree whose own value did not change keeps its values, so the walk stops there.
+    private void RefreshActive()
+    {
+        bool now = _activeSelf && (_parent == null || _parent._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        foreach (var c in _children) c.RefreshActive();
+    }
+
+    /// <summary>Set while this object is in its engine's list of roots.</summary>
+    internal bool isRoot;
+
+    /// <summary>Set while this object waits in the engine's destroy list.</summary>
+    internal bool destroyPending;
+
+    /// <summary>Set while this object's children wait to be compacted after a batch of destroys.</summary>
+    internal bool compactPending;
+
+    /// <summary>Set while a renderer of this object is in the engine's renderer index, which then hears of every move.</summary>
+    internal bool hasRenderers;
 
     // ---- hierarchy ----
 
@@ -90,12 +111,14 @@ public sealed partial class SceneObject
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new ArgumentException("cannot parent an object to itself or a descendant", nameof(parent));
         Vec3 pos = Position; Quat rot = Rotation; Vec3 scale = LossyScale;
-        bool wasActive = ActiveInHierarchy;
-        if (_parent != null) _parent._children.Remove(this);
+        bool wasActive = _activeInHierarchy;
+        if (_parent != null) RemoveLast(_parent._children, this);
         else Engine?.RemoveRoot(this);
         _parent = parent;
         if (parent != null) parent._children.Add(this);
         else Engine?.AddRoot(this);
+        RefreshActive();
+        Engine?.Ui.MarkLayoutStale();
         if (keepWorld) { Position = pos; Rotation = rot; SetLossyScale(scale); }
         else MarkDirty();
         // A tree from outside joins the parent's scene once its pose is final, so its onCreate sees where it is.
@@ -156,7 +179,18 @@ public sealed partial class SceneObject
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
 
-    internal void DetachFromParentForDestroy() { _parent?._children.Remove(this); }
+    /// <summary>Drops destroyed children in one pass (after a batch of destroys).</summary>
+    internal void CompactChildren() => _children.RemoveAll(static c => c.IsDestroyed);
+
+    /// <summary>Forgets the children of an object being destroyed (they are destroyed with it).</summary>
+    internal void ClearChildrenForDestroy() => _children.Clear();
+
+    // Objects just added are the ones usually moved again, so the search starts from the end.
+    internal static void RemoveLast<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -9,7 +9,7 @@ public sealed class Audio
 {
     private const int RecordLimit = 1000;
     private readonly GameEngine _engine;
-    private readonly List<AudioPlay> _plays = new();
+    private readonly List<AudioPlay> _plays = new(RecordLimit);
 
     internal Audio(GameEngine engine) { _engine = engine; }
 

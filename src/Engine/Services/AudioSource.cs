@@ -60,7 +60,7 @@ public sealed class AudioSource : Component
         }
         float now = Now;
         if (now >= _oneShotsEnd) _oneShots.Clear();
-        if (!_oneShots.Contains(oneShot)) _oneShots.Add(oneShot);
+        if (!Holds(_oneShots, oneShot)) _oneShots.Add(oneShot);
         _oneShotsEnd = MathF.Max(_oneShotsEnd, now + oneShot.length);
         Engine.Audio.Start(oneShot, volume * volumeScale, loop: false);
     }
@@ -81,4 +81,11 @@ public sealed class AudioSource : Component
     }
 
     private float Now => Engine.Time.UnscaledTime;
+
+    // By reference, without the list's equality comparer (made on first use, which would allocate mid-game).
+    private static bool Holds(List<AudioClip> list, AudioClip clip)
+    {
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], clip)) return true;
+        return false;
+    }
 }

@@ -8,6 +8,7 @@ public sealed class Button : Selectable
     public override void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
+        if (Engine.Ui.ClickSound is { } click) Engine.Audio.PlayClip(click, Engine.Ui.ClickVolume);
         onClick.Invoke();
     }
 

@@ -73,7 +73,7 @@ public sealed class EventSystem : Component
 
     protected internal override void onFrame()
     {
-        if (_selectedByPointer || Input.Held || Engine.Ui.FocusedField != null) return;
+        if (_selectedByPointer || Input.HeldThisFrame || Engine.Ui.FocusedField != null) return;
         var target = currentSelectedGameObject?.GetComponent<Selectable>();
         if (target == null || !target.IsInteractable()) return;
         var keys = submitKeys;

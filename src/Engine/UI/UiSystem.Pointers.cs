@@ -27,13 +27,13 @@ public sealed partial class UiSystem
     internal void ProcessInput()
     {
         _frame++;
-        Layout();
+        if (_layoutStale || _drawnLayoutFrame != _frame - 1 || _layoutWidth != _engine.Screen.Width || _layoutHeight != _engine.Screen.Height) Layout();
         var input = _engine.Input;
         var touches = input.Touches;
         for (int i = 0; i < touches.Length; i++)
         {
             var t = touches[i];
-            try { Deliver(t, clickOnEnd: !input.Held); }
+            try { Deliver(t, clickOnEnd: !input.HeldThisFrame); }
             catch (Exception e) { _engine.Log.Exception(e, "UI touch " + t.fingerId); }
         }
         // A press whose finger vanished without an end (the host dropped it) is let go without a click.
@@ -45,7 +45,7 @@ public sealed partial class UiSystem
             try { Release(p, p.data.position, click: false); }
             catch (Exception e) { _engine.Log.Exception(e, "UI touch " + p.id); }
         }
-        try { DeliverMouse(input, touches.Length == 0, clickOnRelease: !input.Held); }
+        try { DeliverMouse(input, touches.Length == 0, clickOnRelease: !input.HeldThisFrame); }
         catch (Exception e) { _engine.Log.Exception(e, "UI mouse"); }
 
         if (_focused != null)

@@ -14,6 +14,17 @@ public sealed partial class UiSystem
     private readonly List<EventSystem> _eventSystems = new();
     private int _registrations;
 
+    // The layout drawn last frame is what the player pointed at, so this frame's input reuses it unless the tree,
+    // the screen or the set of canvases and controls changed since.
+    private int _drawnLayoutFrame = -1, _layoutWidth, _layoutHeight;
+    private bool _layoutStale = true;
+
+    /// <summary>Objects were activated, destroyed or loaded: the next input pass lays the UI out again.</summary>
+    internal void MarkLayoutStale() => _layoutStale = true;
+
+    /// <summary>Layout passes run so far (one per frame at most in the window).</summary>
+    internal int LayoutCount { get; private set; }
+
     // Scratch lists rebuilt by every layout pass, kept to avoid allocation.
     private readonly List<Canvas> _sortedCanvases = new();
     private readonly List<Graphic> _drawOrder = new();
@@ -39,15 +50,21 @@ public sealed partial class UiSystem
     /// <summary>Every live control, in the order they came alive.</summary>
     public IReadOnlyList<Selectable> Selectables => _selectables;
 
+    /// <summary>The sound every button makes when clicked (none unless the game sets one).</summary>
+    public AudioClip? ClickSound { get; set; }
+
+    /// <summary>Volume of <see cref="ClickSound"/>, 0 to 1.</summary>
+    public float ClickVolume { get; set; } = 0.7f;
+
     /// <summary>The text field open for typing, or null.</summary>
     public InputField? FocusedField => _focused;
 
-    internal void Register(Canvas c) { c.registrationOrder = _registrations++; _canvases.Add(c); }
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Register(Canvas c) { c.registrationOrder = _registrations++; _canvases.Add(c); MarkLayoutStale(); }
+    internal void Unregister(Canvas c) { _canvases.Remove(c); MarkLayoutStale(); }
     internal void Register(ScreenImage s) { s.registrationOrder = _registrations++; _images.Add(s); }
     internal void Unregister(ScreenImage s) => _images.Remove(s);
-    internal void Register(Selectable s) => _selectables.Add(s);
-    internal void Unregister(Selectable s) { _selectables.Remove(s); if (_hovered == s) _hovered = null; }
+    internal void Register(Selectable s) { _selectables.Add(s); MarkLayoutStale(); }
+    internal void Unregister(Selectable s) { _selectables.Remove(s); if (_hovered == s) _hovered = null; MarkLayoutStale(); }
     internal void Register(EventSystem e) => _eventSystems.Add(e);
     internal void Unregister(EventSystem e) => _eventSystems.Remove(e);
 
@@ -57,6 +74,10 @@ public sealed partial class UiSystem
     /// </summary>
     private void Layout()
     {
+        LayoutCount++;
+        _layoutStale = false;
+        _layoutWidth = _engine.Screen.Width;
+        _layoutHeight = _engine.Screen.Height;
         _drawOrder.Clear();
         _sortedCanvases.Clear();
         for (int i = 0; i < _canvases.Count; i++)
@@ -139,10 +160,12 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// Whether the pointer of a finger (a touch's finger id; −1 for the mouse) is over a raycast-target element
-    /// of an active canvas. A finger that is not touching the screen this frame is over nothing.
+    /// of an active canvas, or the top overlay shows. A finger that is not touching the screen this frame is over nothing.
     /// </summary>
     public bool IsPointerOverUI(int fingerId)
     {
+        // The top overlay covers the screen while it shows.
+        if (_engine.Overlay.IsShowing) return true;
         Vec2 pos;
         var input = _engine.Input;
         if (fingerId == -1) pos = input.MousePosition;
@@ -186,6 +209,7 @@ public sealed partial class UiSystem
     {
         items.Clear();
         Layout();
+        _drawnLayoutFrame = _frame;
         for (int i = 0; i < _drawOrder.Count; i++) _drawOrder[i].AddDrawItems(items);
 
         _sortedImages.Clear();

@@ -46,6 +46,52 @@ public static class CameraRig
         }
     }
 
+    /// <summary>
+    /// Fades every object on the line from the camera to the target point whose layer may fade (up to
+    /// <paramref name="faded"/>.Length of them, nearest first), stopping at the first object that may not (the
+    /// character itself, furniture); restores those faded before that are no longer on the line. A level of separate
+    /// walls, lintels and roofs needs this: fading only the first would leave the next one hiding the character.
+    /// No hit at all leaves everything as it was, as the single fade does. Returns how many are faded now.
+    /// </summary>
+    public static int FadeOccluders(GameEngine engine, Vec3 cameraPosition, Vec3 targetPosition, float maxDistance,
+        List<int>? layersToTransparent, float alpha, SceneObject?[] faded, int fadedCount, SceneObject?[] scratch)
+    {
+        Vec3 dir = (targetPosition - cameraPosition).Normalized;
+        if (dir == Vec3.Zero) return fadedCount;
+        float left = MathF.Min(maxDistance, Vec3.Distance(cameraPosition, targetPosition) + 0.5f);
+        Vec3 from = cameraPosition;
+        int count = 0;
+        bool anyHit = false;
+        // Each cast starts just past the last hit; a start inside a wall may report that wall again, so seen ones are skipped.
+        for (int guard = 0; guard < 4 * scratch.Length && left > 0 && count < scratch.Length; guard++)
+        {
+            if (!engine.Physics.Raycast(new Ray(from, dir), out var hit, left, Physics.DefaultRaycastLayers)) break;
+            anyHit = true;
+            float step = hit.distance + 0.02f;
+            from += dir * step;
+            left -= step;
+            var h = hit.sceneObject;
+            if (h == null || layersToTransparent == null || !layersToTransparent.Contains(h.Layer)) break;
+            if (h.GetComponent<MeshRenderer>() == null || Array.IndexOf(scratch, h, 0, count) >= 0) continue;
+            scratch[count++] = h;
+        }
+        if (!anyHit) return fadedCount;
+        for (int i = 0; i < fadedCount; i++)
+        {
+            var o = faded[i];
+            if (o != null && Array.IndexOf(scratch, o, 0, count) < 0) SetColour(o, Opaque);
+            faded[i] = null;
+        }
+        var see = new Color(1, 1, 1, alpha);
+        for (int i = 0; i < count; i++)
+        {
+            faded[i] = scratch[i];
+            SetColour(scratch[i]!, see);
+            scratch[i] = null;
+        }
+        return count;
+    }
+
     private static void SetColour(SceneObject o, Color c)
     {
         var r = o.GetComponent<MeshRenderer>();

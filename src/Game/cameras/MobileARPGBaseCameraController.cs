@@ -17,6 +17,13 @@ public abstract class MobileARPGBaseCameraController : Component
     public List<int> layersToTransparent = new();
     public float alpha = 0.3f;
     public float targetHeight = 2f;
+    /// <summary>
+    /// Height above the target's origin that the fade ray aims at. 0 is the feet; a level with doorways aims at the
+    /// body, else the lintel and the roof above a door hide a character whose feet still show through the opening.
+    /// </summary>
+    public float fadeHeight;
+    /// <summary>Fades every wall and roof on the line to the character, not only the first one hit.</summary>
+    public bool fadeEveryOccluder;
     /// <summary>Enables the pinch; joystick walkers switch it off while the character moves.</summary>
     public bool pinchZoom = true;
 
@@ -24,6 +31,10 @@ public abstract class MobileARPGBaseCameraController : Component
     public SceneObject? myTransform;
     public SceneObject? prevHit;
     public float prevDistance;
+
+    private const int MostFaded = 6;
+    private readonly SceneObject?[] _faded = new SceneObject?[MostFaded], _fadeScratch = new SceneObject?[MostFaded];
+    private int _fadedCount;
 
     /// <summary>Set-up shared by both cameras: warn without a target, else jump to it (rotation unchanged).</summary>
     protected bool SetUpCamera()
@@ -49,6 +60,13 @@ public abstract class MobileARPGBaseCameraController : Component
     protected void FadeStep()
     {
         if (!fadeObjects || target == null) return;
-        CameraRig.FadeOccluder(Engine, SceneObject.Position, target.Position, maxDistance, layersToTransparent, alpha, ref prevHit);
+        Vec3 aim = target.Position + new Vec3(0, fadeHeight, 0);
+        if (!fadeEveryOccluder)
+        {
+            CameraRig.FadeOccluder(Engine, SceneObject.Position, aim, maxDistance, layersToTransparent, alpha, ref prevHit);
+            return;
+        }
+        _fadedCount = CameraRig.FadeOccluders(Engine, SceneObject.Position, aim, maxDistance, layersToTransparent, alpha, _faded, _fadedCount, _fadeScratch);
+        prevHit = _fadedCount > 0 ? _faded[0] : null;
     }
 }

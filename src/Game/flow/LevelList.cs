@@ -54,6 +54,18 @@ public sealed class LevelList : Component
     public int PageCount => Math.Max(1, (_shown.Count + PageSize - 1) / PageSize);
     private int PageSize => Math.Max(1, columns * rows);
 
+    /// <summary>Room kept clear on each side of a caption inside its button.</summary>
+    public const float CaptionMargin = 6;
+    /// <summary>A long caption is made smaller down to this size, never below.</summary>
+    public const int MinCaptionSize = 12;
+
+    /// <summary>The template's size, or the largest smaller one at which the caption fits the width.</summary>
+    public static int FittingSize(string caption, int size, float width)
+    {
+        while (size > MinCaptionSize && GuiTextLayout.EstimateWidth(caption, size) > width) size--;
+        return size;
+    }
+
     /// <summary>The button of a listed scene, or null.</summary>
     public Button? ButtonOf(string scene)
     {
@@ -74,7 +86,11 @@ public sealed class LevelList : Component
             item.Name = scene;
             var entry = new Entry { scene = scene, caption = Caption(scene), item = item };
             var label = item.GetComponentInChildren<Text>();
-            if (label != null) label.text = entry.caption;
+            if (label != null)
+            {
+                label.text = entry.caption;
+                label.fontSize = FittingSize(entry.caption, label.fontSize, cellSize.x - 2 * CaptionMargin);
+            }
             var button = item.GetComponent<Button>();
             string target = scene;
             button?.onClick.AddListener(() => Open(target));

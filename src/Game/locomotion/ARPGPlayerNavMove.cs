@@ -61,24 +61,9 @@ public sealed class ARPGPlayerNavMove : Component
 
     protected override void onFrame()
     {
-        // Input: either mouse button steers; a press over the panel, or one whose ray hits nothing, moves no target.
-        bool press = Input.GetAxis("Fire1") > 0 || Input.GetAxis("Fire2") > 0;
-        var mouse = Input.MousePosition;
-        if (!press) buttonDown = false;
-        else if (isMouseHovering(new Vec3(mouse.x, mouse.y, 0), guiRect, guiRectYFromBottom)) buttonDown = false;
-        else
-        {
-            if (myCamera != null)
-            {
-                var ray = myCamera.ScreenPointToRay(new Vec3(mouse.x, mouse.y, 0));
-                if (Engine.Physics.Raycast(ray, out var hit, rayCastDisntance, layerMask))
-                {
-                    currentMoveToPos = hit.point;
-                    if (Vec3.Distance(SceneObject.Position, currentMoveToPos) > distanceError) hasTargetPosition = true;
-                }
-            }
-            buttonDown = true;
-        }
+        // Input as the other click walkers, but the target keeps the clicked point's height.
+        ClickToMove.RectInputPhase(this, myCamera, guiRect, guiRectYFromBottom, rayCastDisntance, layerMask, keepHitHeight: true,
+            distanceError, ref currentMoveToPos, ref hasTargetPosition, ref buttonDown);
 
         // Movement: the agent walks; this only gives it the target and watches for arrival.
         if (!hasTargetPosition) return;
@@ -106,11 +91,5 @@ public sealed class ARPGPlayerNavMove : Component
     /// Whether a mouse position (origin bottom-left) lies in a GUI rectangle (origin top-left), whose y is
     /// measured from the bottom edge when <paramref name="yFromBottom"/>. Left and top edges are inside.
     /// </summary>
-    public bool isMouseHovering(Vec3 pos, ScreenRect rect, bool yFromBottom)
-    {
-        float h = Screen.Height;
-        if (yFromBottom) rect.y = h - rect.y;
-        float px = pos.x, py = h - pos.y;
-        return rect.x <= px && px < rect.x + rect.width && rect.y <= py && py < rect.y + rect.height;
-    }
+    public bool isMouseHovering(Vec3 pos, ScreenRect rect, bool yFromBottom) => ClickToMove.IsMouseHovering(pos, rect, yFromBottom, Screen.Height);
 }

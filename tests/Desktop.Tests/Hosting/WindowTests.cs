@@ -145,6 +145,40 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_headless_walk_in_the_touch_demo_replays_in_the_window_to_the_same_place_with_its_footsteps_heard()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("touchdemo.strlrec"), dump = dir.File("objects.txt");
+        string expected;
+        int footsteps;
+        using (var host = new HeadlessHost())
+        {
+            Assert.True(host.LoadScene("TouchDemo"));
+            host.Recorder = new InputRecorder(path, "TouchDemo", 0);
+            host.Step(60);
+            var goal = host.Engine.MainCamera!.WorldToScreenPoint(new Vec3(-6, 0, -6));
+            host.Script = (frame, input) =>
+            {
+                if (frame == 60) input.Fingers.Add((0, new Vec2(goal.x, goal.y)));
+                if (frame == 62) input.Fingers.Clear();
+            };
+            host.Step(180);
+            host.Recorder.Dispose();
+            expected = ObjectDump.Of(host.Engine);
+            footsteps = host.Engine.Audio.Plays.Count(p => p.ClipName.StartsWith("footstep", StringComparison.Ordinal));
+        }
+        Assert.True(footsteps >= 3, $"the headless walk made {footsteps} footsteps");
+
+        var (code, stdout, stderr) = GameProcess.Run(["--replay", path, "--dump-objects", dump, "--prefs", dir.File("prefs.json")]);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Equal(expected, File.ReadAllText(dump));
+        // The window's audio backend took every start (without a device here, quietly).
+        var sound = System.Text.RegularExpressions.Regex.Match(stdout, @"Sound: (\d+) clips started");
+        Assert.True(sound.Success, stdout);
+        Assert.True(int.Parse(sound.Groups[1].Value) >= footsteps, sound.Value);
+    }
+
+    [WindowFact]
     public void Scene_names_match_in_any_case_an_unknown_one_lists_the_scenes_and_unknown_settings_warn()
     {
         using var dir = new TempFolder();
@@ -179,5 +213,41 @@ public class WindowTests
         Assert.Equal(2, code);
         Assert.Contains("Unknown option '--bogus'", stderr);
         Assert.Contains("Usage:", stderr);
+    }
+    /// <summary>An advert covers everything the game draws, retained UI included, and the game is paused behind it.</summary>
+    [WindowFact]
+    public void An_advert_is_drawn_full_screen_over_the_retained_UI()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("scenes"));
+        File.WriteAllText(dir.File("scenes/AdvertOver.scene.json"), """
+            { "objects": [
+              { "name": "Main Camera", "tag": "MainCamera", "components": [ { "type": "Camera" } ] },
+              { "name": "Canvas", "components": [ { "type": "Canvas", "fields": { "sortOrder": 100 } } ], "children": [
+                { "name": "Red", "components": [
+                  { "type": "RectTransform", "fields": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } },
+                  { "type": "Image", "fields": { "color": [1, 0, 0, 1] } } ] } ] },
+              { "name": "AdvertManager", "components": [ { "type": "MyGoogleAdmobManager" }, { "type": "LoadAds" } ] },
+              { "name": "ShowLater", "active": false, "components": [ { "type": "showint" } ] },
+              { "name": "Scripting", "components": [ { "type": "StateMachine", "fields": { "states": [
+                { "name": "Start", "actions": [ { "kind": "Wait", "seconds": 0.1 }, { "kind": "Activate", "target": { "ref": "ShowLater" } } ] } ] } } ] }
+            ] }
+            """);
+        string shot = dir.File("advert.png");
+        var (code, stdout, stderr) = GameProcess.Run(["--scene", "AdvertOver", "--frames", "40", "--screenshot", shot,
+            "--width", $"{W}", "--height", $"{H}", "--prefs", dir.File("prefs.json"), "--setting", "ads.fillDelaySeconds=0"],
+            environment: new Dictionary<string, string> { ["STROLLTOWN_CONTENT"] = dir.Path });
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("HandleInterstitialOpened event received", stdout);
+        var png = PngImage.Load(shot);
+
+        // The "Advertisement" badge (yellow) at the top left, the dark backdrop where the red UI would show.
+        var card = AdvertDisplay.ButtonRect(AdvertButton.Card, W, H);
+        var (r, g, b) = png[30, 24];
+        Assert.True(r > 200 && g > 150 && b < 100, $"badge pixel is {(r, g, b)}");
+        (r, g, b) = png[100, H / 2];
+        Assert.True(r < 60 && g < 60 && b < 60, $"backdrop pixel is {(r, g, b)}");
+        (r, g, b) = png[(int)(card.x + card.width / 2), H - 1 - (int)(card.y + 10)];
+        Assert.True(r < 150 && g > r, $"card pixel is {(r, g, b)}");
     }
 }

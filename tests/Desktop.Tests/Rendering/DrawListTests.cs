@@ -42,12 +42,46 @@ public class DrawListTests
         var groups = new List<(int group, List<float> depths)>();
         for (int g = 0; g < DrawList.Groups; g++)
             if (list.GroupStart(g + 1) > list.GroupStart(g)) groups.Add((g, Depths(list, list.GroupStart(g), list.GroupStart(g + 1))));
-        Assert.Equal(new[] { 5f, 12f, 30f, 80f }, groups.Single(x => x.depths.Count == 4).depths);
-        Assert.Equal(new[] { 35f, 60f }, groups.Single(x => x.depths.Count == 2).depths);
+        // Boxes near and small on screen take a slot each (small ones are shaded more cheaply), both near to far.
+        int Slot(PrimitiveMesh kind, bool small) => PrimitiveMeshes.Slot(kind, small);
+        Assert.Equal(new[] { 5f, 12f }, groups.Single(x => x.group / PrimitiveMeshes.MaxCells == Slot(PrimitiveMesh.Box, false)).depths);
+        Assert.Equal(new[] { 30f, 80f }, groups.Single(x => x.group / PrimitiveMeshes.MaxCells == Slot(PrimitiveMesh.Box, true)).depths);
+        Assert.Equal(new[] { 35f, 60f }, groups.Single(x => x.group / PrimitiveMeshes.MaxCells == Slot(PrimitiveMesh.Sphere, true)).depths);
         Assert.Equal(new[] { 40f, 15f, 7f }, Depths(list, list.OpaqueCount, list.Count));
         // The colour rides in the matrix's spare column.
         var m = list.Objects[0];
         Assert.Equal((0.2f, 0.4f, 0.6f, 1f), (m.M14, m.M24, m.M34, m.M44));
+    }
+
+    /// <summary>The drawn colour is base colour times tint, and the surface's layer rides in the alpha's whole part.</summary>
+    [Theory]
+    [InlineData(Surface.None, 1f, 1f, 1f)]
+    [InlineData(Surface.Brick, 1f, 1f, 9f)]
+    [InlineData(Surface.Sand, 0.5f, 0.6f, 28.6f)]
+    public void Base_colour_tint_and_surface_go_into_the_spare_column(Surface surface, float red, float alpha, float packed)
+    {
+        using var host = new HeadlessHost();
+        var r = Add(host, "box", PrimitiveMesh.Box, new Vec3(0, 0, 10));
+        r.sharedMaterial.surface = surface;
+        r.material.color = new Color(red, 1, 1, alpha);
+        var list = new DrawList();
+        list.Build(host.Engine, View, Eye);
+        var m = list.Objects[0];
+        Assert.Equal(0.2f * red, m.M14, 5);
+        Assert.Equal(0.4f, m.M24, 5);
+        Assert.Equal(packed, m.M44, 4);
+        Assert.Equal(alpha < 1 ? 0 : 1, list.OpaqueCount);
+    }
+
+    [Fact]
+    public void Objects_larger_than_asked_are_left_out()
+    {
+        using var host = new HeadlessHost();
+        Add(host, "small", PrimitiveMesh.Box, new Vec3(0, 0, 10));
+        Add(host, "ground", PrimitiveMesh.Box, new Vec3(0, -1, 10)).SceneObject.LocalScale = new Vec3(60, 1, 60);
+        var list = new DrawList();
+        list.Build(host.Engine, View, Eye, maxRadius: 20);
+        Assert.Equal(1, list.Count);
     }
 
     [Fact]

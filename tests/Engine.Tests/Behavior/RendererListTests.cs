@@ -23,6 +23,10 @@ public class RendererListTests
 
         var copy = host.Engine.Instantiate(template, Vec3.Zero, Quat.Identity);
         Assert.Equal(3, host.Engine.Renderers.Count);
+        // A copy of a live object is listed on its own.
+        var liveCopy = host.Engine.Instantiate(shown, Vec3.Zero, Quat.Identity);
+        Assert.Equal(4, host.Engine.Renderers.Count);
+        host.Engine.Destroy(liveCopy);
 
         host.Engine.Destroy(shown);
         host.Engine.Destroy(copy);

@@ -100,6 +100,52 @@ public class RaycastTests : IDisposable
         Assert.Equal(Vec3.Distance(origin, point), hit.distance, 2);
     }
 
+    public static TheoryData<PrimitiveMesh> Shapes => new(Enum.GetValues<PrimitiveMesh>().Where(m => m != PrimitiveMesh.None));
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_mesh_collider_of_each_shape_stands_where_the_shape_is_drawn(PrimitiveMesh shape)
+    {
+        // Colliders and drawing share one source of shapes: a ray down onto the collider meets it at the drawn
+        // shape's top there, and for the shapes whose sides are widest on the axes, rays from the four sides meet
+        // it at the drawn extent (within the coarser collider's facets).
+        var o = new SceneObject(shape.ToString()) { LocalPosition = new Vec3(0, 5, 0) };
+        o.AddComponent<MeshRenderer>().mesh = shape;
+        o.AddComponent<MeshCollider>();
+        _s.Engine.Adopt(o);
+        var drawn = PrimitiveGeometry.For(shape);
+
+        var at = new Vec2(0.02f, 0.03f);
+        Assert.True(_s.Physics.Raycast(o.Position + new Vec3(at.x, 10, at.y), Vec3.Down, out var top, 20), $"{shape}: nothing from above");
+        Assert.InRange(top.point.y - o.Position.y, DrawnTop(drawn, at) - 0.03f, DrawnTop(drawn, at) + 0.001f);
+
+        if (shape is PrimitiveMesh.Plane or PrimitiveMesh.Cone or PrimitiveMesh.Ramp) return;
+        foreach (var axis in new[] { Vec3.Right, Vec3.Left, Vec3.Forward, Vec3.Back })
+        {
+            float extent = drawn.Positions.Max(p => Vec3.Dot(p, axis));
+            Assert.True(_s.Physics.Raycast(o.Position + axis * 10 + new Vec3(0, 0.013f, 0), -axis, out var h, 20), $"{shape}: nothing along {-axis}");
+            Assert.InRange(10 - h.distance, extent - 0.03f, extent + 0.001f);
+        }
+    }
+
+    /// <summary>Height of the drawn shape's top above a point of the ground plane: the highest triangle over it.</summary>
+    private static float DrawnTop(PrimitiveGeometry g, Vec2 at)
+    {
+        float best = float.NegativeInfinity;
+        for (int i = 0; i < g.Indices.Count; i += 3)
+        {
+            Vec3 a = g.Positions[g.Indices[i]], b = g.Positions[g.Indices[i + 1]], c = g.Positions[g.Indices[i + 2]];
+            // Barycentric coordinates of the point in the triangle's shadow on the ground.
+            float d = (b.z - c.z) * (a.x - c.x) + (c.x - b.x) * (a.z - c.z);
+            if (MathF.Abs(d) < 1e-9f) continue;
+            float u = ((b.z - c.z) * (at.x - c.x) + (c.x - b.x) * (at.y - c.z)) / d;
+            float v = ((c.z - a.z) * (at.x - c.x) + (a.x - c.x) * (at.y - c.z)) / d;
+            if (u < 0 || v < 0 || u + v > 1) continue;
+            best = MathF.Max(best, u * a.y + v * b.y + (1 - u - v) * c.y);
+        }
+        return best;
+    }
+
     [Fact]
     public void Mesh_from_explicit_triangles_is_solid_from_its_front_only()
     {

@@ -42,12 +42,12 @@ public class SceneFileTests : IDisposable
         Near(new Vec3(3, 2, 3), wall.Position);
         var r = wall.GetComponent<MeshRenderer>()!;
         Assert.Equal(PrimitiveMesh.Ramp, r.mesh);
-        Assert.Equal(new Color(0.25f, 0.5f, 1, 1), r.sharedMaterial.color);
+        Assert.Equal(new Color(0.25f, 0.5f, 1, 1), r.sharedMaterial.baseColor);
         Assert.Equal(Surface.Brick, r.sharedMaterial.surface);
 
         var hidden = level.FindChild("Hidden")!;
         Assert.False(hidden.ActiveSelf);
-        Assert.Equal(Color.FromBytes(255, 0, 0, 128), hidden.GetComponent<MeshRenderer>()!.sharedMaterial.color);
+        Assert.Equal(Color.FromBytes(255, 0, 0, 128), hidden.GetComponent<MeshRenderer>()!.sharedMaterial.baseColor);
 
         Assert.Equal(45f, _c.Engine.MainCamera!.fieldOfView);
         Assert.Equal("World", _c.Engine.Scenes.ActiveSceneName);

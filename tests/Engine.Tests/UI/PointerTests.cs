@@ -14,6 +14,57 @@ public class PointerTests
         return (b, log);
     }
 
+    private sealed class DrawingHost : IHost
+    {
+        private readonly List<UiDrawItem> _items = new();
+        public void DrawScene(GameEngine engine) { }
+        public void DrawOverlays(GameEngine engine) => engine.Ui.CollectDrawItems(_items);
+        public void Present(GameEngine engine) { }
+    }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("shown after it was drawn")]
+    [InlineData("moved before it was drawn")]
+    [InlineData("made anew after it was drawn")]
+    public void A_drawing_host_lays_the_UI_out_once_a_frame_and_a_tap_hits_what_is_there(string change)
+    {
+        using var kit = new UiKit();
+        var driver = new FrameDriver(kit.Engine, new DrawingHost());
+        var canvas = kit.Canvas();
+        var (button, log) = MakeButton(canvas, "B", 100, 100, 100, 100);
+        for (int i = 0; i < 3; i++) driver.Step(1f / 60);
+        int before = kit.Engine.Ui.LayoutCount;
+        for (int i = 0; i < 10; i++) driver.Step(1f / 60);
+        Assert.Equal(before + 10, kit.Engine.Ui.LayoutCount);
+
+        float x = 150, y = 150;
+        switch (change)
+        {
+            case "shown after it was drawn":
+                button.SceneObject.SetActive(false);
+                driver.Step(1f / 60);
+                button.SceneObject.SetActive(true);
+                break;
+            case "moved before it was drawn":
+                button.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vec2(400, 400);
+                driver.Step(1f / 60);
+                x = y = 450;
+                break;
+            case "made anew after it was drawn":
+                kit.Engine.Destroy(button.SceneObject);
+                driver.Step(1f / 60);
+                MakeButton(canvas, "B", 600, 100, 100, 100, log);
+                x = 650;
+                break;
+        }
+        driver.Input.Fingers.Add((1, new Vec2(x, y)));
+        driver.Step(1f / 60);
+        driver.Input.Fingers.Clear();
+        driver.Step(1f / 60);
+        Assert.Equal(new[] { "B" }, log);
+    }
+
     [Theory]
     [InlineData(150, 150, 150, 150, 1)]  // press and release over it
     [InlineData(150, 150, 160, 170, 1)]  // moved, but still over it

@@ -3,6 +3,7 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
+[Collection("Statics")]
 public class TouchCameraTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { FrameTime = 1f / 60f });
@@ -150,6 +151,7 @@ public class TouchCameraTests : IDisposable
         var cam = Make<MobileARPGFollowCameraController>(c => { c.fadeObjects = true; c.layersToTransparent = new List<int> { 8 }; }, level: roots =>
         {
             wall = Box("Wall", new Vec3(0, 4, -3), new Vec3(6, 8, 0.3f), 8);
+            wall.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Beige);
             roots.Add(wall);
             pillar = Box("Other", new Vec3(30, 1, 0), new Vec3(1, 2, 1), 8);
             roots.Add(pillar);
@@ -157,6 +159,7 @@ public class TouchCameraTests : IDisposable
         _host.Step();
         Assert.Same(wall, cam.prevHit);
         Assert.Equal(new Color(1, 1, 1, 0.3f), wall!.GetComponent<MeshRenderer>()!.material.color);
+        Assert.Equal(Beige with { a = 0.3f }, wall.GetComponent<MeshRenderer>()!.DrawnMaterial.DrawnColor);
         Assert.False(pillar!.GetComponent<MeshRenderer>()!.HasOwnMaterial); // fading one object copies only its material
 
         // The character walks clear: the ray now hits the character itself (not a fading layer).
@@ -164,7 +167,10 @@ public class TouchCameraTests : IDisposable
         _host.Step();
         Assert.Null(cam.prevHit);
         Assert.Equal(new Color(1, 1, 1, 1), wall.GetComponent<MeshRenderer>()!.material.color);
+        Assert.Equal(Beige, wall.GetComponent<MeshRenderer>()!.DrawnMaterial.DrawnColor); // the tint goes, its own colour stays
     }
+
+    private static readonly Color Beige = new(0.8f, 0.7f, 0.55f);
 
     [Fact]
     public void Nothing_fades_without_fading_layers()
@@ -173,6 +179,7 @@ public class TouchCameraTests : IDisposable
         var cam = Make<MobileARPGFollowCameraController>(c => c.fadeObjects = true, level: roots =>
         {
             wall = Box("Wall", new Vec3(0, 4, -3), new Vec3(6, 8, 0.3f), 8);
+            wall.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Beige);
             roots.Add(wall);
         });
         _host.Step(3);

@@ -183,6 +183,42 @@ public class CharacterPrefabTests : IDisposable
         _s.Host.Step(); // no rig: playing moves nothing and fails nothing
     }
 
+    public static TheoryData<string, float, float, int, int> Motions => new()
+    {
+        // motion, ground speed (m/s), upward speed (m/s) in the first frames, footsteps, jumps over one second
+        { "standing", 0, 0, 0, 0 },
+        { "shuffling", 0.4f, 0, 0, 0 },
+        { "running", 4, 0, 4, 0 },
+        { "jumping on the spot", 0, 8, 0, 1 },
+        { "jumping while running", 4, 8, 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Motions))]
+    public void Running_sounds_footsteps_and_leaving_the_ground_rising_sounds_a_jump(string motion, float speed, float rise, int steps, int jumps)
+    {
+        _s.Floor();
+        var c = Spawn(new Vec3(0, 0.5f, 0));
+        var mover = c.GetComponent<CharacterMover>()!;
+        for (int i = 0; i < 30; i++) mover.Move(new Vec3(0, -0.2f, 0));
+        _s.Host.Step(5);
+        _s.Engine.Audio.ClearRecord();
+        float up = rise;
+        _s.Host.Script = (_, _) =>
+        {
+            float dt = _s.Host.Options.FrameTime;
+            up = rise > 0 ? up - 20 * dt : 0;
+            mover.Move(new Vec3(speed * dt, rise > 0 ? up * dt : -0.01f, 0));
+        };
+        _s.Host.Step(60);
+
+        var plays = _s.Engine.Audio.Plays;
+        int stepCount = plays.Count(p => p.ClipName.StartsWith("footstep", StringComparison.Ordinal));
+        Assert.True(steps == 0 ? stepCount == 0 : stepCount >= steps, $"{motion}: {stepCount} footsteps");
+        Assert.Equal(jumps, plays.Count(p => p.ClipName == "jump"));
+        if (stepCount >= 2) Assert.NotEqual(plays.First(p => p.ClipName.StartsWith("footstep")).ClipName, plays.Where(p => p.ClipName.StartsWith("footstep")).Skip(1).First().ClipName);
+    }
+
     private static void AssertNear(Vec3 expected, Vec3 actual, float tolerance) =>
         Assert.True(Vec3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 

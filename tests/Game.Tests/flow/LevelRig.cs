@@ -5,7 +5,8 @@ namespace Strolltown.Game.Tests;
 /// <summary>A real level loaded headless, with a player that taps the ground to walk and presses on-screen buttons.</summary>
 public sealed class LevelRig : IDisposable
 {
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
+    private readonly bool _ownsHost;
     public SceneObject Character { get; private set; } = null!;
     public MobileARPGPlayerMoveNEW Walker { get; private set; } = null!;
     public SeatButton Seats { get; private set; } = null!;
@@ -13,8 +14,22 @@ public sealed class LevelRig : IDisposable
 
     public LevelRig(string scene, Action<Prefs>? prefs = null)
     {
+        Host = new HeadlessHost();
+        _ownsHost = true;
         prefs?.Invoke(Host.Engine.Prefs);
         if (!Host.LoadScene(scene)) throw new InvalidOperationException(string.Join("\n", Host.Log.Lines));
+        Bind();
+    }
+
+    /// <summary>Plays the level a host has just opened (as the menu does); the host stays the caller's.</summary>
+    public LevelRig(HeadlessHost host)
+    {
+        Host = host;
+        Bind();
+    }
+
+    private void Bind()
+    {
         Host.StepSeconds(1.2f);   // spawn, restore, settle, and past the walker's multi-touch pause
         Character = Host.Engine.FindFirst<SeatButton>()!.spawner!.playerCharacter!;
         Walker = Character.GetComponent<MobileARPGPlayerMoveNEW>()!;
@@ -22,7 +37,10 @@ public sealed class LevelRig : IDisposable
         Camera = Host.Engine.MainCamera!;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        if (_ownsHost) Host.Dispose();
+    }
 
     public Vec3 Feet => Character.Position;
 

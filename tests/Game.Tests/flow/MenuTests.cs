@@ -2,10 +2,7 @@ using Strolltown.Engine;
 
 namespace Strolltown.Game.Tests;
 
-/// <summary>
-/// The title menu: what it opens, what it lists, where the focus goes and how it fits the window. Change country opens
-/// the country screen, which reads the class-wide screen controller, so these keep to the statics collection.
-/// </summary>
+/// <summary>The title menu: what it opens, what it lists, where the focus goes and how it fits the window.</summary>
 [Collection("Statics")]
 public class MenuTests : IDisposable
 {
@@ -85,6 +82,22 @@ public class MenuTests : IDisposable
             Assert.DoesNotContain(flow, listed);
         Assert.Equal(listed.OrderBy(n => n, StringComparer.OrdinalIgnoreCase), listed);
         Assert.Equal("Touch Demo NEW", List.ButtonOf("TouchDemoNEW")!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.text);
+    }
+
+    [Fact]
+    public void Every_caption_fits_inside_its_button_at_a_readable_size()
+    {
+        var list = List;
+        var template = list.itemTemplate!.GetComponentInChildren<Text>(includeInactive: true)!;
+        foreach (string scene in list.Scenes)
+        {
+            var label = list.ButtonOf(scene)!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
+            float width = GuiTextLayout.EstimateWidth(label.text, label.fontSize);
+            Assert.True(width <= list.cellSize.x - 2 * LevelList.CaptionMargin, $"'{label.text}' is {width} wide at size {label.fontSize}, the button {list.cellSize.x}");
+            Assert.InRange(label.fontSize, LevelList.MinCaptionSize, template.fontSize);
+        }
+        // Short captions keep the template's size; only a long one is made smaller.
+        Assert.Equal(template.fontSize, list.ButtonOf("Stress")!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.fontSize);
     }
 
     public static TheoryData<string, string> Captions => new()
@@ -196,6 +209,7 @@ public class MenuTests : IDisposable
 }
 
 /// <summary>The list on a content folder with more levels than a page: paging, the wheel, the filter, new files.</summary>
+[Collection("Statics")]
 public class LevelListPagingTests : IDisposable
 {
     private static readonly string[] Extra = { "AlleyWalk", "BeachWalk", "CanalWalk", "DocksWalk", "ElmStreet", "ForestPath", "GardenWalk" };

@@ -3,6 +3,7 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>Seat and bed placements, quarter turns from "PIVOT", and the control that steps it.</summary>
+[Collection("Statics")]
 public class PlacementTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -134,6 +135,7 @@ public class PlacementTests : IDisposable
 }
 
 /// <summary>Runs a check in its first frame.</summary>
+[Collection("Statics")]
 public sealed class FirstFrameProbe : Component
 {
     public Action? read;

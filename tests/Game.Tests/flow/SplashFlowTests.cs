@@ -4,8 +4,7 @@ namespace Strolltown.Game.Tests;
 
 /// <summary>
 /// The real splash, menu and levels over several runs of the game on one preferences file: each run is a new
-/// engine on the same folder, as when the window is closed and the game started again. The country screen reads the
-/// class-wide screen controller, so these runs keep to the statics collection.
+/// engine on the same folder, as when the window is closed and the game started again.
 /// </summary>
 [Collection("Statics")]
 public class SplashFlowTests : IDisposable
@@ -58,8 +57,40 @@ public class SplashFlowTests : IDisposable
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    private const float GroundFloor = 0.1818678f;
+
+    /// <summary>In through the front door, across the hall to the sofa, and onto it with the on-screen button.</summary>
+    private static readonly Vec3[] ToTheSofa =
+    {
+        new(-21.5f, 0, -16), new(-21.5f, GroundFloor, -12.5f), new(-21.5f, GroundFloor, -9.75f),
+        new(-21.5f, GroundFloor, -6), new(-20.5f, GroundFloor, -4.4f), new(-19.0f, GroundFloor, -4.4f),
+    };
+
+    private static void SitOnTheLivingRoomSofa(HeadlessHost host)
+    {
+        var rig = new LevelRig(host);
+        foreach (var point in ToTheSofa)
+        {
+            string? why = rig.WalkTo(point);
+            Assert.True(why == null, why);
+        }
+        host.Step(2);
+        Assert.True(rig.SeatButtonObject.ActiveSelf, $"no seat button at {rig.Feet}");
+        rig.Press(rig.SeatButtonObject);
+        host.Step(30);
+        AssertSeatedOnTheSofa(host);
+    }
+
+    private static void AssertSeatedOnTheSofa(HeadlessHost host)
+    {
+        var seats = host.Engine.FindFirst<SeatButton>();
+        Assert.NotNull(seats);
+        Assert.Equal(Placement.Piso1Seat1, seats.Current?.placement);
+        Assert.Equal(locator.Spot(Placement.Piso1Seat1).position, seats.spawner!.playerCharacter!.Position);
+    }
+
     /// <summary>
-    /// Three runs: fresh → menu → house, then closed; the next start goes to the house, back to the menu, closed;
+    /// Three runs: fresh → menu → house → onto a seat, then closed; the next start goes to the house, back to the menu, closed;
     /// the last start goes to the menu. Returns the scenes each run passed through.
     /// </summary>
     private List<string>[] PlayThreeRuns(string prefsFolder, Func<int, InputRecorder?> recorderFor)
@@ -78,7 +109,8 @@ public class SplashFlowTests : IDisposable
             UiTouch.Tap(host, "Canvas/Play/House");
             host.Step();
             runs[0].Add(Scene(host));
-            host.Step(60); // walk about a little, then the window closes
+            SitOnTheLivingRoomSofa(host);
+            host.Step(60); // sit a little, then the window closes
         }
         using (var rec = recorderFor(1))
         using (var host = Start(prefsFolder, rec))
@@ -146,6 +178,8 @@ public class SplashFlowTests : IDisposable
             foreach (var line in host.Log.Lines)
                 if (line.Text.StartsWith("Loaded scene ", StringComparison.Ordinal)) scenes.Add(line.Text["Loaded scene ".Length..]);
             Assert.Equal(played[run], scenes);
+            // The replayed player walks into the house and sits on the same sofa as the recorded one.
+            if (run == 0) AssertSeatedOnTheSofa(host);
         }
     }
 }

@@ -3,6 +3,7 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
+[Collection("Statics")]
 public class TapWalkerNewTests : IDisposable
 {
     private readonly WalkWorld _w;

@@ -3,6 +3,7 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
+[Collection("Statics")]
 public class TapWalkerTests : IDisposable
 {
     private WalkWorld _w = null!;

@@ -1,9 +1,8 @@
-using Strolltown.Engine;
-
-namespace Strolltown.Desktop;
+namespace Strolltown.Engine;
 
 /// <summary>
-/// Triangle meshes of the built-in shapes, in the object's own frame before scale: a 1 m box, a sphere of
+/// The one source of the built-in shapes, for drawing and for mesh colliders alike (a new shape is a member of
+/// <see cref="PrimitiveMesh"/> and a case here). Triangle meshes in the object's own frame before scale: a 1 m box, a sphere of
 /// diameter 1, a capsule and a cylinder of diameter 1 and height 2 along y, a 1 m plane facing +y, a cone of base
 /// diameter 1 and height 1 with its apex up, and a 1 m ramp whose top rises from the −z edge to the +z edge.
 /// Triangles wind counter-clockwise seen from outside ((b − a) × (c − a) points outward).
@@ -15,6 +14,8 @@ public sealed class PrimitiveGeometry
     /// <summary>Segments round the y axis and per half sphere; objects small on screen use the low counts.</summary>
     public const int DetailSlices = 24, DetailStacks = 12;
     public const int LowSlices = 6, LowStacks = 2;
+    /// <summary>Segments of the collision shapes: coarser than drawing, finer than a small object's low detail.</summary>
+    public const int ColliderSlices = 16, ColliderStacks = 8;
 
     private int _slices = DetailSlices;
 
@@ -39,6 +40,9 @@ public sealed class PrimitiveGeometry
 
     /// <summary>The shape with fewer segments (for objects small on screen); boxes, planes and ramps are the same.</summary>
     public static PrimitiveGeometry LowDetail(PrimitiveMesh mesh) => For(mesh, LowSlices, LowStacks);
+
+    /// <summary>The shape a mesh collider takes when it is given no triangles of its own.</summary>
+    public static PrimitiveGeometry ForCollider(PrimitiveMesh mesh) => For(mesh, ColliderSlices, ColliderStacks);
 
     private static PrimitiveGeometry For(PrimitiveMesh mesh, int slices, int stacks)
     {

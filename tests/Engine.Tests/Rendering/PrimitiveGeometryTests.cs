@@ -1,6 +1,6 @@
 using Strolltown.Engine;
 
-namespace Strolltown.Desktop.Tests;
+namespace Strolltown.Engine.Tests;
 
 public class PrimitiveGeometryTests
 {

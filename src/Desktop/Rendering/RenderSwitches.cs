@@ -1,0 +1,33 @@
+namespace Strolltown.Desktop;
+
+/// <summary>
+/// Which parts of the look are drawn, for measuring what each costs: the environment variable
+/// STROLLTOWN_RENDER lists parts to leave out ("noshadows,nopatterns,nosky,nofog,nobevel", or "plain": colour lit per vertex only)
+/// and "msaa" to ask for 4× multisampling.
+/// Everything but multisampling is on by default.
+/// </summary>
+public sealed record RenderSwitches(bool Shadows = true, bool Patterns = true, bool Sky = true, bool Fog = true, bool Msaa = false, bool Plain = false, bool Bevel = true)
+{
+    public static RenderSwitches FromEnvironment() => Parse(System.Environment.GetEnvironmentVariable("STROLLTOWN_RENDER"));
+
+    public static RenderSwitches Parse(string? text)
+    {
+        var s = new RenderSwitches();
+        if (string.IsNullOrWhiteSpace(text)) return s;
+        foreach (var raw in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            s = raw.ToLowerInvariant() switch
+            {
+                "noshadows" => s with { Shadows = false },
+                "nopatterns" => s with { Patterns = false },
+                "nosky" => s with { Sky = false },
+                "nofog" => s with { Fog = false },
+                "nobevel" => s with { Bevel = false },
+                "msaa" => s with { Msaa = true },
+                "plain" => s with { Plain = true },
+                _ => s,
+            };
+        }
+        return s;
+    }
+}

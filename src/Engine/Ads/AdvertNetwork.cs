@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Strolltown.Engine;
+
+/// <summary>
+/// The stand-in advert network behind <see cref="Adverts"/>: every load is answered after a fill delay, filled at
+/// a seeded rate (a failed load says "No fill"), and a filled advert expires an hour after loading. It records
+/// every request. Tests drive it with <see cref="Settle"/>, <see cref="PassTime"/> and <see cref="FailNextShow"/>;
+/// the advert on screen is driven through <see cref="Adverts.Display"/>.
+/// </summary>
+public sealed class AdvertNetwork : IDisposable
+{
+    /// <summary>Setting: seconds from a load to its answer (default 1.5).</summary>
+    public const string FillDelaySetting = "ads.fillDelaySeconds";
+    /// <summary>Setting: share of loads that are filled, 0 to 1 (default 1).</summary>
+    public const string FillRateSetting = "ads.fillRate";
+    /// <summary>Setting: seed of the fill decisions (default 1), so a run with a partial fill rate repeats.</summary>
+    public const string SeedSetting = "ads.seed";
+
+    /// <summary>A loaded advert that is not shown within this time is no longer loaded.</summary>
+    public static readonly TimeSpan Expiry = TimeSpan.FromHours(1);
+
+    private readonly Log _log;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly CancellationTokenSource _shutdown = new();
+    private readonly List<AdvertRequestRecord> _records = new();
+    private Random _random;
+    private long _skippedTicks;
+    private int _busy;
+    private string? _showFailure;
+    private double _fillRate = 1;
+
+    internal AdvertNetwork(Log log, IReadOnlyDictionary<string, string> settings)
+    {
+        _log = log;
+        int seed = 1;
+        if (settings.TryGetValue(FillDelaySetting, out var d))
+        {
+            if (double.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0 && s <= 600) FillDelay = TimeSpan.FromSeconds(s);
+            else log.Warning($"Setting {FillDelaySetting}='{d}' is not a number of seconds from 0 to 600; using {FillDelay.TotalSeconds} s.");
+        }
+        if (settings.TryGetValue(FillRateSetting, out var r))
+        {
+            if (double.TryParse(r, NumberStyles.Float, CultureInfo.InvariantCulture, out double f) && f >= 0 && f <= 1) _fillRate = f;
+            else log.Warning($"Setting {FillRateSetting}='{r}' is not a number from 0 to 1; using {_fillRate}.");
+        }
+        if (settings.TryGetValue(SeedSetting, out var sd))
+        {
+            if (!int.TryParse(sd, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
+            {
+                seed = 1;
+                log.Warning($"Setting {SeedSetting}='{sd}' is not a whole number; using {seed}.");
+            }
+        }
+        _random = new Random(seed);
+    }
+
+    /// <summary>Time from a load to its answer.</summary>
+    public TimeSpan FillDelay { get; set; } = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>Share of loads filled, 0 to 1.</summary>
+    public double FillRate
+    {
+        get => _fillRate;
+        set => _fillRate = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a fill rate lies from 0 to 1");
+    }
+
+    /// <summary>Starts the fill decisions again from a seed.</summary>
+    public void Reseed(int seed) => _random = new Random(seed);
+
+    /// <summary>Every load asked for, oldest first.</summary>
+    public IReadOnlyList<AdvertRequestRecord> Requests { get { lock (_records) return _records.ToArray(); } }
+
+    /// <summary>Loads answered, events queued or being delivered: zero when the network is quiet.</summary>
+    public int Busy => Volatile.Read(ref _busy);
+
+    /// <summary>The network's clock in ticks (real time plus <see cref="PassTime"/>).</summary>
+    internal long Now => _clock.Elapsed.Ticks + Interlocked.Read(ref _skippedTicks);
+
+    /// <summary>Moves the network's clock on, so expiry can be tested without waiting an hour.</summary>
+    public void PassTime(TimeSpan span) => Interlocked.Add(ref _skippedTicks, span.Ticks);
+
+    /// <summary>The next show fails with this message (a rewarded advert raises failed-to-show; an interstitial just does not open).</summary>
+    public void FailNextShow(string message) => _showFailure = message ?? "";
+
+    internal string? TakeShowFailure()
+    {
+        var f = _showFailure;
+        _showFailure = null;
+        return f;
+    }
+
+    /// <summary>
+    /// Waits until every answered load and every event has been delivered (or the time-out passes) and returns
+    /// whether the network is quiet. With a fill delay of 0 this returns at once in practice; loads still waiting
+    /// out a longer delay count as busy.
+    /// </summary>
+    public bool Settle(TimeSpan? timeout = null)
+    {
+        var limit = timeout ?? TimeSpan.FromSeconds(10);
+        return SpinWait.SpinUntil(() => Busy == 0, limit);
+    }
+
+    internal void Load(Advert advert, AdvertRequest request, int generation)
+    {
+        // Decided here, on the main thread, so a seeded run fills the same loads whatever the thread pool does.
+        bool filled = _fillRate >= 1 || (_fillRate > 0 && _random.NextDouble() < _fillRate);
+        var record = new AdvertRequestRecord(advert.Kind, advert.AdUnitId, request, filled);
+        lock (_records) _records.Add(record);
+        _log.Info($"Advert network: {advert.Kind} request for '{advert.AdUnitId}' ({request})");
+        if (_shutdown.IsCancellationRequested) return;
+
+        BeginWork();
+        var delay = FillDelay;
+        var work = delay <= TimeSpan.Zero ? Task.CompletedTask : Task.Delay(delay, _shutdown.Token);
+        work.ContinueWith(t =>
+        {
+            try { if (!t.IsCanceled) advert.CompleteLoad(generation, filled, "No fill"); }
+            finally { EndWork(); }
+        }, CancellationToken.None, TaskContinuationOptions.None, System.Threading.Tasks.TaskScheduler.Default);
+    }
+
+    internal void BeginWork() => Interlocked.Increment(ref _busy);
+    internal void EndWork() => Interlocked.Decrement(ref _busy);
+
+    /// <summary>Answers no more loads.</summary>
+    public void Dispose()
+    {
+        if (_shutdown.IsCancellationRequested) return;
+        _shutdown.Cancel();
+    }
+}

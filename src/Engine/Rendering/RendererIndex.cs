@@ -1,0 +1,120 @@
+namespace Strolltown.Engine;
+
+/// <summary>
+/// The live renderers by place, so culling costs what is near the view rather than the whole scene. Renderers that
+/// stay still sit in square cells on the ground plane (<see cref="CellSize"/> metres), each with bounds that hold
+/// its shapes; one that moves goes to the <see cref="Moving"/> list (tested one by one every frame) and returns to
+/// a cell after <see cref="SettleFrames"/> frames without moving. Culling tests a cell's bounds first.
+/// </summary>
+public sealed class RendererIndex
+{
+    public const float CellSize = 8f;
+    public const int SettleFrames = 30;
+
+    /// <summary>The largest primitive's bounding radius before scale (a cylinder's), so a renderer may change its shape in place.</summary>
+    private const float ShapeRadius = 1.1181f;
+
+    private readonly List<MeshRenderer> _moving = new();
+    private readonly List<Cell> _cells = new();
+    private readonly Dictionary<long, int> _cellAt = new();
+    private int _frame;
+
+    /// <summary>Renderers that moved in the last <see cref="SettleFrames"/> frames.</summary>
+    public IReadOnlyList<MeshRenderer> Moving => _moving;
+
+    public int CellCount => _cells.Count;
+
+    public Cell CellAt(int index) => _cells[index];
+
+    /// <summary>Still renderers in one square of ground, with a sphere that holds them all.</summary>
+    public sealed class Cell
+    {
+        internal readonly List<MeshRenderer> items = new();
+        private Vec3 _min, _max;
+
+        public IReadOnlyList<MeshRenderer> Renderers => items;
+        public int Count => items.Count;
+        public Vec3 Centre { get; private set; }
+        public float Radius { get; private set; }
+
+        internal void Grow(Vec3 centre, float radius)
+        {
+            var r = new Vec3(radius, radius, radius);
+            if (items.Count == 1) { _min = centre - r; _max = centre + r; }
+            else { _min = Vec3.Min(_min, centre - r); _max = Vec3.Max(_max, centre + r); }
+            Centre = (_min + _max) * 0.5f;
+            Radius = (_max - _min).Length * 0.5f;
+        }
+    }
+
+    internal void Add(MeshRenderer r)
+    {
+        r.SceneObject.hasRenderers = true;
+        Place(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (r.cell >= 0) Take(_cells[r.cell].items, r);
+        else if (r.slot >= 0) Take(_moving, r);
+        r.cell = -1;
+        r.slot = -1;
+    }
+
+    /// <summary>An object with renderers moved (or one above it did): they leave their cells until they settle.</summary>
+    internal void OnObjectMoved(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not MeshRenderer r || r.listIndex < 0) continue;
+            r.stillSince = _frame;
+            if (r.cell < 0) continue;
+            Take(_cells[r.cell].items, r);
+            r.cell = -1;
+            r.slot = _moving.Count;
+            _moving.Add(r);
+        }
+    }
+
+    /// <summary>Counts a frame and files the renderers that have been still long enough.</summary>
+    internal void EndFrame()
+    {
+        _frame++;
+        for (int i = _moving.Count - 1; i >= 0; i--)
+        {
+            var r = _moving[i];
+            if (_frame - r.stillSince < SettleFrames) continue;
+            Take(_moving, r);
+            Place(r);
+        }
+    }
+
+    private void Place(MeshRenderer r)
+    {
+        var m = r.SceneObject.LocalToWorld.m;
+        float axis2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+        var centre = new Vec3(m.M41, m.M42, m.M43);
+        long key = ((long)(int)MathF.Floor(centre.x / CellSize) << 32) | (uint)(int)MathF.Floor(centre.z / CellSize);
+        if (!_cellAt.TryGetValue(key, out int index))
+        {
+            index = _cells.Count;
+            _cells.Add(new Cell());
+            _cellAt[key] = index;
+        }
+        var cell = _cells[index];
+        r.cell = index;
+        r.slot = cell.items.Count;
+        cell.items.Add(r);
+        cell.Grow(centre, ShapeRadius * MathF.Sqrt(axis2));
+    }
+
+    // Swap-removal: the last entry takes the place of the one leaving.
+    private static void Take(List<MeshRenderer> list, MeshRenderer r)
+    {
+        int i = r.slot, last = list.Count - 1;
+        if (i != last) { list[i] = list[last]; list[i].slot = i; }
+        list.RemoveAt(last);
+    }
+}

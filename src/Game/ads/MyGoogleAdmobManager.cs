@@ -1,0 +1,146 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Game;
+
+/// <summary>
+/// The one advert manager of a run: owns the interstitial and the rewarded slot, builds every request (personalised
+/// or not, by "NPA") and logs every advert event. Its object survives scene loads; a later copy removes itself.
+/// The event handlers run on the advert service's thread: they only log, or raise the mediator's reward flag.
+/// </summary>
+public sealed class MyGoogleAdmobManager : Component
+{
+    /// <summary>Setting: the game's app id at the advert network.</summary>
+    public const string AppIdSetting = "ads.appId";
+    /// <summary>Setting: the interstitial ad-unit id.</summary>
+    public const string InterstitialIdSetting = "ads.interstitialUnitId";
+    /// <summary>Setting: the rewarded ad-unit id.</summary>
+    public const string RewardedIdSetting = "ads.rewardedUnitId";
+
+    // Read from other threads by the handlers, so always seen whole.
+    private static volatile MyGoogleAdmobManager? _instance;
+
+    /// <summary>The live manager, or null (none yet, or its run has ended).</summary>
+    public static MyGoogleAdmobManager? Instance
+    {
+        get
+        {
+            var m = _instance;
+            return m != null && !m.IsDestroyed ? m : null;
+        }
+    }
+
+    static MyGoogleAdmobManager()
+    {
+        // A new run starts without the manager of an earlier one; a manager still running beside it is kept.
+        GameEngine.Created += static _ =>
+        {
+            var m = _instance;
+            if (m != null && m.IsDestroyed) _instance = null;
+        };
+    }
+
+    public InterstitialAdvert? interstitial;
+    public RewardedAdvert? rewardBasedVideo;
+
+    private Log _log = null!;
+
+    private string Setting(string key, string fallback) =>
+        Engine.Options.Settings.TryGetValue(key, out var v) && v.Length > 0 ? v : fallback;
+
+    private string AppId => Setting(AppIdSetting, "strolltown-app");
+    private string InterstitialId => Setting(InterstitialIdSetting, "strolltown-interstitial");
+    private string RewardedId => Setting(RewardedIdSetting, "strolltown-rewarded");
+
+    protected override void onCreate()
+    {
+        var live = Instance;
+        if (live != null && live != this)
+        {
+            Engine.Destroy(SceneObject);
+            return;
+        }
+        _log = Log;
+        _instance = this;
+        Engine.SurviveSceneLoads(SceneObject);
+    }
+
+    protected override void onFirstFrame()
+    {
+        Engine.Adverts.PauseWhileShowing = true;
+        Engine.Adverts.Initialize(AppId);
+    }
+
+    /// <summary>A request with the keyword "game", and the extra "npa" = "1" when "NPA" is 1 (read afresh each time).</summary>
+    public AdvertRequest CreateAdRequest()
+    {
+        var builder = new AdvertRequest.Builder();
+        if (Prefs.GetInt("NPA") == 1)
+        {
+            Log.Info("NPA 1");
+            return builder.AddKeyword("game").AddExtra("npa", "1").Build();
+        }
+        Log.Info("NPA 0");
+        return builder.AddKeyword("game").Build();
+    }
+
+    public void RequestInterstitial()
+    {
+        interstitial?.Destroy();
+        interstitial = Engine.Adverts.CreateInterstitial(InterstitialId);
+        interstitial.OnAdLoaded += HandleInterstitialLoaded;
+        interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
+        interstitial.OnAdOpening += HandleInterstitialOpened;
+        interstitial.OnAdClosed += HandleInterstitialClosed;
+        interstitial.OnAdLeavingApplication += HandleInterstitialLeftApplication;
+        interstitial.LoadAd(CreateAdRequest());
+    }
+
+    /// <summary>Replaces the rewarded slot. The previous object is left alone: its late events are handled like the current one's.</summary>
+    public void RequestRewardBasedVideo()
+    {
+        rewardBasedVideo = Engine.Adverts.CreateRewarded(RewardedId);
+        rewardBasedVideo.OnAdLoaded += HandleRewardedAdLoaded;
+        rewardBasedVideo.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
+        rewardBasedVideo.OnAdOpening += HandleRewardedAdOpening;
+        rewardBasedVideo.OnAdFailedToShow += HandleRewardedAdFailedToShow;
+        rewardBasedVideo.OnUserEarnedReward += HandleUserEarnedReward;
+        rewardBasedVideo.OnAdClosed += HandleRewardedAdClosed;
+        rewardBasedVideo.LoadAd(CreateAdRequest());
+    }
+
+    public void ShowInterstitial()
+    {
+        if (interstitial != null && interstitial.IsLoaded()) interstitial.Show();
+        else Log.Info("Interstitial is not ready yet");
+    }
+
+    public void ShowRewardBasedVideo()
+    {
+        if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded())
+        {
+            rewardBasedVideo.Show();
+            return;
+        }
+        Log.Info("Reward based video ad is not ready yet");
+        AdMediator.Instance?.GiveAnErrorNotReady();
+    }
+
+    public void HandleInterstitialLoaded(object? sender, EventArgs args) => _log.Info("HandleInterstitialLoaded event received");
+    public void HandleInterstitialFailedToLoad(object? sender, AdvertFailedEventArgs args) => _log.Info("HandleInterstitialFailedToLoad event received with message: " + args.Message);
+    public void HandleInterstitialOpened(object? sender, EventArgs args) => _log.Info("HandleInterstitialOpened event received");
+    public void HandleInterstitialClosed(object? sender, EventArgs args) => _log.Info("HandleInterstitialClosed event received");
+    public void HandleInterstitialLeftApplication(object? sender, EventArgs args) => _log.Info("HandleInterstitialLeftApplication event received");
+
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args) => _log.Info("HandleRewardedAdLoaded event received");
+    public void HandleRewardedAdFailedToLoad(object? sender, AdvertFailedEventArgs args) => _log.Info("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
+    public void HandleRewardedAdOpening(object? sender, EventArgs args) => _log.Info("HandleRewardedAdOpening event received");
+    public void HandleRewardedAdFailedToShow(object? sender, AdvertFailedEventArgs args) => _log.Info("HandleRewardedAdFailedToShow event received with message: " + args.Message);
+    public void HandleRewardedAdClosed(object? sender, EventArgs args) => _log.Info("HandleRewardedAdClosed event received");
+
+    /// <summary>No log line: raises the live mediator's reward flag, which its next physics step takes on the main thread.</summary>
+    public void HandleUserEarnedReward(object? sender, AdvertReward args)
+    {
+        var mediator = AdMediator.Instance;
+        if (mediator != null) mediator.GIVEREWARD = true;
+    }
+}

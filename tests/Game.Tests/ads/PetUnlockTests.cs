@@ -1,0 +1,150 @@
+using Strolltown.Engine;
+using Strolltown.Game;
+
+namespace Strolltown.Game.Tests;
+
+/// <summary>The advert prefabs in the garden scene: interstitial on entry, the pet panel, the pets and their memory.</summary>
+[Collection("Statics")]
+public sealed class PetUnlockTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+
+    public PetUnlockTests() : this(1) { }
+
+    private PetUnlockTests(double fillRate)
+    {
+        var options = new HeadlessOptions { FrameTime = 0.05f };
+        // Long enough that no load answers within the first frame (so the entry show finds none), short for a test.
+        options.Settings[AdvertNetwork.FillDelaySetting] = "0.05";
+        options.Settings[AdvertNetwork.FillRateSetting] = fillRate.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _host = new HeadlessHost(options);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private GameEngine Engine => _host.Engine;
+    private Adverts Adverts => Engine.Adverts;
+
+    private SceneObject Named(string path)
+    {
+        var o = Engine.Find(path);
+        if (o != null) return o;
+        var parts = path.Split('/');
+        foreach (var r in Engine.Roots)
+        {
+            if (r.Name != parts[0]) continue;
+            var cur = r;
+            for (int i = 1; i < parts.Length && cur != null; i++) cur = cur.FindChild(parts[i]);
+            if (cur != null) return cur;
+        }
+        throw new InvalidOperationException("no object " + path);
+    }
+
+    private SceneObject Character => Engine.FindFirst<MySceneManager>()!.playerCharacter!;
+
+    private void Enter()
+    {
+        Assert.True(_host.LoadScene("AdvertDemo"));
+        _host.Step();
+        Assert.True(Adverts.Network.Settle());
+    }
+
+    private void Click(string path)
+    {
+        var r = Named(path).GetComponent<RectTransform>()!.GetScreenRect();
+        _host.TouchDown(0, r.center);
+        _host.Step();
+        _host.TouchUp(0);
+        _host.Step();
+    }
+
+    private void CloseInterstitialOnEntry()
+    {
+        _host.StepSeconds(3.1f);
+        var display = Adverts.Display;
+        Assert.NotNull(display);
+        Assert.Equal(AdvertKind.Interstitial, display!.Advert.Kind);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        display.SkipToEnd();
+        display.PressClose();
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    private void WatchRewarded()
+    {
+        Assert.True(Adverts.Network.Settle());
+        Click("Adverts/PetCanvas/PetPanel/WatchButton");
+        var display = Adverts.Display;
+        Assert.NotNull(display);
+        Assert.Equal(AdvertKind.Rewarded, display!.Advert.Kind);
+        display.SkipToEnd();
+        display.PressClose();
+        Assert.True(Adverts.Network.Settle());
+        _host.Step(2);
+    }
+
+    private void AssertBesideCharacter(SceneObject pet)
+    {
+        var gap = pet.Position - Character.Position;
+        gap.y = 0;
+        Assert.InRange(gap.Length, 0.3f, 1.6f);
+    }
+
+    [Fact]
+    public void Watching_the_advert_unlocks_a_pet_that_follows_and_is_there_on_the_next_visit()
+    {
+        Enter();
+        CloseInterstitialOnEntry();
+        Assert.False(Named("Adverts/Pets/Dog").ActiveSelf);
+
+        WatchRewarded();
+        var dog = Named("Adverts/Pets/Dog");
+        Assert.True(dog.ActiveSelf);
+        Assert.True(Named("Adverts/PetCanvas/SuccessText").ActiveSelf);
+        Assert.False(Named("Adverts/PetCanvas/PetPanel").ActiveSelf);
+        Assert.Equal(1, Engine.Prefs.GetInt("PET"));
+        AssertBesideCharacter(dog);
+
+        // The character moves away; the dog catches up.
+        Character.Position += new Vec3(3, 0, 3);
+        _host.StepSeconds(0.1f);
+        Assert.True((dog.Position - Character.Position).Length > 2, "the dog trots, it does not jump");
+        _host.StepSeconds(4);
+        AssertBesideCharacter(dog);
+        Assert.False(Named("Adverts/PetCanvas/SuccessText").ActiveSelf); // the message goes after a while
+
+        // Next visit: the dog is back, and the next reward brings the cat.
+        Enter();
+        _host.Step(2);
+        Assert.True(Named("Adverts/Pets/Dog").ActiveSelf);
+        AssertBesideCharacter(Named("Adverts/Pets/Dog"));
+        CloseInterstitialOnEntry();
+        WatchRewarded();
+        Assert.True(Named("Adverts/Pets/Cat").ActiveSelf);
+        Assert.False(Named("Adverts/Pets/Dog").ActiveSelf);
+        Assert.Equal(2, Engine.Prefs.GetInt("PET"));
+        Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void With_no_fill_the_button_shows_the_error_for_a_while_and_asks_again()
+    {
+        using var t = new PetUnlockTests(0);
+        t.Enter();
+        t._host.StepSeconds(3.1f);
+        Assert.Null(t.Adverts.Display);
+        Assert.Equal(2, t.Engine.Log.Count(LogLevel.Info, "Interstitial is not ready yet")); // on entry, and at 3 s
+
+        int before = t.Adverts.Network.Requests.Count(r => r.Kind == AdvertKind.Rewarded);
+        t.Click("Adverts/PetCanvas/PetPanel/WatchButton");
+        var error = t.Named("Adverts/PetCanvas/ErrorStatus");
+        Assert.True(error.ActiveSelf);
+        Assert.Equal("No advert is ready, try again in a moment", t.Named("Adverts/PetCanvas/ErrorStatus/Message").GetComponent<Text>()!.text);
+        Assert.Equal(before + 1, t.Adverts.Network.Requests.Count(r => r.Kind == AdvertKind.Rewarded));
+        t._host.StepSeconds(3.2f);
+        Assert.False(error.ActiveSelf);
+        t.Click("Adverts/PetCanvas/PetPanel/WatchButton");
+        Assert.True(error.ActiveSelf);
+        Assert.False(t.Named("Adverts/Pets/Dog").ActiveSelf);
+    }
+}

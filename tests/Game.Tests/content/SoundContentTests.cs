@@ -1,0 +1,53 @@
+using Strolltown.Engine;
+using Strolltown.SoundGen;
+
+namespace Strolltown.Game.Tests;
+
+/// <summary>The committed sounds are exactly what the generator makes, and the game can load each of them.</summary>
+public class SoundContentTests
+{
+    [Fact]
+    public void The_generator_reruns_byte_for_byte_and_matches_the_committed_files()
+    {
+        var first = SoundBook.All().ToList();
+        var second = SoundBook.All().ToList();
+        Assert.Equal(first.Select(s => s.name), second.Select(s => s.name));
+        using var host = new HeadlessHost();
+        foreach (var ((name, bytes), (_, again)) in first.Zip(second))
+        {
+            Assert.True(bytes.AsSpan().SequenceEqual(again), $"{name} differs between two runs");
+            string path = Path.Combine(host.Engine.Resources.ContentRoot, "sounds", name + ".wav");
+            Assert.True(File.Exists(path), $"{path} is missing: run tools/SoundGen");
+            Assert.True(File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes), $"{path} is not what tools/SoundGen makes: rerun it");
+            var clip = host.Engine.Resources.LoadAudioClip("sounds/" + name);
+            Assert.NotNull(clip);
+            Assert.InRange(clip!.length, 0.02f, 2f);
+            Assert.Equal((1, 22050, 16), (clip.channels, clip.frequency, clip.bitsPerSample));
+        }
+    }
+
+    [Fact]
+    public void A_configured_game_clicks_on_every_button_click_and_not_on_a_disabled_button()
+    {
+        using var host = new HeadlessHost();
+        GameComponents.Configure(host.Engine);
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var o = new SceneObject("B");
+        var rt = o.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = rt.pivot = Vec2.Zero;
+        rt.anchoredPosition = new Vec2(100, 100);
+        rt.sizeDelta = new Vec2(100, 100);
+        o.AddComponent<Image>();
+        var button = o.AddComponent<Button>();
+        o.SetParent(canvas, keepWorld: false);
+        host.Engine.Adopt(canvas);
+        void Tap() { host.TouchDown(0, new Vec2(150, 150)); host.Step(); host.TouchUp(0); host.Step(); }
+
+        Tap();
+        Assert.Equal(new[] { "click" }, host.Engine.Audio.Plays.Select(p => p.ClipName));
+        button.interactable = false;
+        Tap();
+        Assert.Single(host.Engine.Audio.Plays);
+    }
+}
