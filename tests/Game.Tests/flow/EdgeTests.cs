@@ -9,14 +9,17 @@ namespace Strolltown.Game.Tests;
 [Collection("Statics")]
 public class EdgeTests
 {
-    /// <summary>A scene, half the size of its square ground about the origin, and how far inside the edge a push starts.</summary>
+    /// <summary>
+    /// A scene, half the size of its square ground about the origin (or of the fenced part that is walked), and how far
+    /// inside the edge a push starts. Every walker jumps but the advert garden's, which taps to walk.
+    /// </summary>
     public static TheoryData<string, float, float> Scenes => new()
     {
         { "demo", 40, 5 }, { "demoNEW", 40, 5 }, { "1.AxisMouseScene", 40, 5 }, { "2.AxisTopDownMouseScene", 40, 5 },
         { "3.AxisScene", 40, 5 }, { "4.AxisTurnScene", 40, 5 }, { "OrbitDemo", 40, 5 },
         { "JoystickDemo", 20, 4 }, { "TwoStickDemo", 20, 4 }, { "TankDemo", 20, 4 },
         { "TouchDemo", 30, 4 }, { "TouchDemoNEW", 30, 4 },
-        { "Scene2", 4, 2.5f }, { "Conventions", 15, 4 },
+        { "Scene2", 4, 2.5f }, { "Conventions", 15, 4 }, { "AdvertDemo", 7, 2 },
     };
 
     // Edge middles and corners: a corner is where two walls meet and a gap would show first.
@@ -31,6 +34,7 @@ public class EdgeTests
     {
         using var host = Load(scene, out var respawn, out var character);
         var mover = character.GetComponent<CharacterMover>();
+        bool jumps = scene != "AdvertDemo";   // its tap walker cannot jump, so its garden fence is enough
         var failures = new List<string>();
         foreach (var (dx, dz) in Directions)
         {
@@ -55,7 +59,7 @@ public class EdgeTests
                 if (mover != null)
                 {
                     // Running at the edge and jumping as high as a walker can, every time it lands.
-                    vy = mover.isGrounded && vy <= 0 ? JumpSpeed : vy - Gravity / 60f;
+                    vy = mover.isGrounded && vy <= 0 ? (jumps ? JumpSpeed : 0) : vy - Gravity / 60f;
                     mover.Move(new Vec3(dx * Speed, vy, dz * Speed) * (1 / 60f));
                 }
                 else Hold(host, dx, dz);
