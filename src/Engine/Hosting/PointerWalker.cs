@@ -13,6 +13,8 @@ public sealed class PointerWalker : Component
     public float groundHeight;
     /// <summary>Closer than this to the target counts as arrived.</summary>
     public float stopDistance = 0.05f;
+    /// <summary>Half the width and depth of the ground about the world origin that it stays on; zero: no edge.</summary>
+    public Vec2 bounds;
 
     private Vec3 _target;
     private bool _walking;
@@ -45,12 +47,21 @@ public sealed class PointerWalker : Component
         if (axes != Vec3.Zero)
         {
             _walking = false;
-            SceneObject.Position = pos + Vec3.ClampMagnitude(axes, 1f) * (speed * dt);
+            SceneObject.Position = Keep(pos + Vec3.ClampMagnitude(axes, 1f) * (speed * dt));
             return;
         }
         if (!_walking) return;
-        var next = Vec3.MoveTowards(pos, _target, speed * dt);
+        var step = Vec3.MoveTowards(pos, _target, speed * dt);
+        var next = Keep(step);
         SceneObject.Position = next;
-        if (Vec3.Distance(next, _target) <= stopDistance) _walking = false;
+        if (Vec3.Distance(next, _target) <= stopDistance || next != step) _walking = false;   // arrived, or at the edge
+    }
+
+    // It walks through nothing solid, so the edge of its ground is kept here.
+    private Vec3 Keep(Vec3 p)
+    {
+        if (bounds.x > 0) p.x = Math.Clamp(p.x, -bounds.x, bounds.x);
+        if (bounds.y > 0) p.z = Math.Clamp(p.z, -bounds.y, bounds.y);
+        return p;
     }
 }

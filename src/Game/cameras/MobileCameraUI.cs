@@ -12,6 +12,11 @@ public sealed class MobileCameraUI : Component
     public int currentDescription;
     /// <summary>The panel's copy of the camera's damping.</summary>
     public float rotationDamping;
+    /// <summary>
+    /// In a window lower than this the panel moves from the bottom-left corner to the top-left one, so that it keeps
+    /// off what a scene puts at the bottom (the joystick scenes' walk stick); 0: always at the bottom.
+    /// </summary>
+    public int compactHeight;
 
     private static readonly string[] selStrings = { "Normal top-down ARPG camera", "Follow Camera" };
     private static readonly string[] descriptionText =
@@ -52,7 +57,8 @@ public sealed class MobileCameraUI : Component
     private void drawCamUI()
     {
         var gui = Engine.Gui;
-        gui.BeginGroup(new ScreenRect(10, Screen.Height - 140, 240, 130));
+        float top = Screen.Height < compactHeight ? 10 : Screen.Height - 140;
+        gui.BeginGroup(new ScreenRect(10, top, 240, 130));
         gui.Box(new ScreenRect(0, 0, 240, 130), "");
         gui.Label(new ScreenRect(10, 10, 220, 30), selStrings[selGridInt], _label);
         gui.Label(new ScreenRect(10, 30, 230, 30), "- Zoom using pinch.", _label);
