@@ -39,10 +39,5 @@ public sealed class MobileAxisMousePlayerMove : StickWalker
     }
 
     /// <summary>"speed" is the forward stick value, "strafe" the sideways one.</summary>
-    public void animateCharacter(float xMovement, float zMovement)
-    {
-        if (animator == null) return;
-        animator.SetFloat("speed", zMovement);
-        animator.SetFloat("strafe", xMovement);
-    }
+    public void animateCharacter(float xMovement, float zMovement) => WalkerParts.SpeedAndStrafe(animator, xMovement, zMovement);
 }

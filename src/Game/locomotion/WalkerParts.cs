@@ -33,4 +33,12 @@ internal static class WalkerParts
         if (cam == null) walker.Engine.Log.Error(NoCameraError);
         return cam;
     }
+
+    /// <summary>The walk animation's blend: "speed" is the forward value, "strafe" the sideways one.</summary>
+    public static void SpeedAndStrafe(Animator? animator, float xMovement, float zMovement)
+    {
+        if (animator == null) return;
+        animator.SetFloat("speed", zMovement);
+        animator.SetFloat("strafe", xMovement);
+    }
 }

@@ -31,16 +31,7 @@ public class SoundContentTests
     {
         using var host = new HeadlessHost();
         GameComponents.Configure(host.Engine);
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var o = new SceneObject("B");
-        var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = rt.pivot = Vec2.Zero;
-        rt.anchoredPosition = new Vec2(100, 100);
-        rt.sizeDelta = new Vec2(100, 100);
-        o.AddComponent<Image>();
-        var button = o.AddComponent<Button>();
-        o.SetParent(canvas, keepWorld: false);
+        var (canvas, button) = UiFixture.CanvasWithButton(new Vec2(100, 100));
         host.Engine.Adopt(canvas);
         void Tap() { host.TouchDown(0, new Vec2(150, 150)); host.Step(); host.TouchUp(0); host.Step(); }
 

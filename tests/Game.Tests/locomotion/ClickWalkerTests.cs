@@ -183,20 +183,7 @@ public class ClickWalkerTests : IDisposable
     }
 
     /// <summary>A button in the bottom-left corner: (10, 10) to (110, 110) in screen pixels.</summary>
-    private static void ButtonLevel(GameEngine e, List<SceneObject> roots)
-    {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var b = new SceneObject("Button");
-        var rt = b.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = rt.pivot = Vec2.Zero;
-        rt.anchoredPosition = new Vec2(10, 10);
-        rt.sizeDelta = new Vec2(100, 100);
-        b.AddComponent<Image>();
-        b.AddComponent<Button>();
-        b.SetParent(canvas, keepWorld: false);
-        roots.Add(canvas);
-    }
+    private static void ButtonLevel(GameEngine e, List<SceneObject> roots) => roots.Add(UiFixture.CanvasWithButton(new Vec2(10, 10)).canvas);
 
     [Fact]
     public void A_press_that_starts_on_a_button_steers_once_dragged_off_it_and_one_from_the_ground_keeps_steering_over_it()

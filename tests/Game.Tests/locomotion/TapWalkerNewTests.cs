@@ -12,21 +12,8 @@ public class TapWalkerNewTests : IDisposable
 
     public TapWalkerNewTests()
     {
-        _w = new WalkWorld(o => o.AddComponent<MobileARPGPlayerMoveNEW>(), (e, roots) =>
-        {
-            // A button in the bottom-left corner: (10, 10) to (110, 110) in screen pixels.
-            var canvas = new SceneObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var b = new SceneObject("Button");
-            var rt = b.AddComponent<RectTransform>();
-            rt.anchorMin = rt.anchorMax = rt.pivot = Vec2.Zero;
-            rt.anchoredPosition = new Vec2(10, 10);
-            rt.sizeDelta = new Vec2(100, 100);
-            b.AddComponent<Image>();
-            b.AddComponent<Button>();
-            b.SetParent(canvas, keepWorld: false);
-            roots.Add(canvas);
-        });
+        // A button in the bottom-left corner: (10, 10) to (110, 110) in screen pixels.
+        _w = new WalkWorld(o => o.AddComponent<MobileARPGPlayerMoveNEW>(), (e, roots) => roots.Add(UiFixture.CanvasWithButton(new Vec2(10, 10)).canvas));
         _walker = _w.Character.GetComponent<MobileARPGPlayerMoveNEW>()!;
         _w.Settle();
     }
