@@ -35,6 +35,13 @@ public sealed class NavScene : IDisposable
     /// <summary>The first place along the path where a body of the agent's size, standing on it, would touch a collider; null if none.</summary>
     public string? Collision(NavPath path, float radius = 0.35f, float height = 1.8f, float step = 0.3f)
     {
+        var surface = Nav.Surface;
+        // The character walks the surface: its floor changes by no more than a step between samples 5 cm apart,
+        // so each sample's floor is the one nearest the last floor's height (a straight line's own height runs far
+        // above or below the steps and the ground it crosses on a long climb).
+        int start = surface.CellAt(path[0], 1.5f, 1.5f);
+        if (start < 0) return $"the path starts off the surface at {path[0]}";
+        float floor = surface.CellPosition(start).y;
         for (int i = 1; i < path.Count; i++)
         {
             Vec3 a = path[i - 1], b = path[i];
@@ -42,12 +49,9 @@ public sealed class NavScene : IDisposable
             for (int k = 0; k <= samples; k++)
             {
                 Vec3 p = Vec3.Lerp(a, b, k / (float)samples);
-                // The character stands on the floor under the line (on stairs the straight line runs below or above
-                // the steps): the surface's floor nearest the line's height, which must exist all along.
-                var surface = Nav.Surface;
-                int cell = surface.CellAt(p, 1.5f, 1.5f);
+                int cell = surface.CellAt(new Vec3(p.x, floor, p.z), step + 0.2f, step + 0.2f);
                 if (cell < 0) return $"line {i - 1}->{i} leaves the surface at {p}";
-                p.y = surface.CellPosition(cell).y;
+                p.y = floor = surface.CellPosition(cell).y;
                 // Lifted by a step (the mover climbs that), the body must overlap nothing.
                 if (Engine.Physics.OverlapsStaticCylinder(p + new Vec3(0, step + 0.05f, 0), radius, height - step - 0.05f, Strolltown.Engine.Physics.AllLayers))
                     return $"line {i - 1}->{i} touches a collider at {p}";
