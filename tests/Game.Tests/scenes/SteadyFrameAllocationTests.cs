@@ -27,7 +27,12 @@ public class SteadyFrameAllocationTests
     [MemberData(nameof(Scenes))]
     public void A_steady_frame_allocates_nothing(string scene)
     {
-        using var host = new HeadlessHost();
+        // Outside replies would land at a moment set by the machine, not the frame: the geolocation lookup fails
+        // at once and adverts fill at once, so both are over before the measured frames.
+        var options = new HeadlessOptions();
+        options.Settings[CountryDetection.AddressSetting] = "offline";
+        options.Settings[Strolltown.Engine.AdvertNetwork.FillDelaySetting] = "0";
+        using var host = new HeadlessHost(options);
         Assert.True(host.LoadScene(scene), $"{scene} did not load: {string.Join("\n", host.Log.Lines)}");
         int w = host.Engine.Screen.Width, h = host.Engine.Screen.Height;
         host.Script = (frame, input) => Play(frame % Cycle, input, w, h);
