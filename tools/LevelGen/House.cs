@@ -127,10 +127,16 @@ public static class House
         fur.Add(Use("Lamp", "BedroomWestLamp", -35.4f, f, -14.0f));
         fur.Add(Use("Plant", "HallPlant", -22.4f, f, -14.1f));
         // Stairs up the hill to storey 2, between two walls.
-        s.Add(Use("StairFlight", "StairsUp", -21, f, 11.0f).Sized(new V(1, (F2 - f) / 3.2f, 1)));
-        s.Add(Block("StairWallWest", -21.8f, f, 13.05f, 0.15f, F2 - f + 1, 4.9f, Outside, "plaster", layer: WallLayer));
-        s.Add(Block("StairWallEast", -20.2f, f, 13.05f, 0.15f, F2 - f + 1, 4.9f, Outside, "plaster", layer: WallLayer));
+        AddStairs(s, -21.8f, -20.2f, -21, f, F2, 11.0f, 13.05f, 4.9f);
         return s;
+    }
+
+    /// <summary>A stair flight from floor <paramref name="f"/> up to <paramref name="top"/>, between two walls a little taller than the climb.</summary>
+    private static void AddStairs(Obj s, float westX, float eastX, float x, float f, float top, float z, float wallZ, float wallDepth)
+    {
+        s.Add(Use("StairFlight", "StairsUp", x, f, z).Sized(new V(1, (top - f) / 3.2f, 1)));
+        s.Add(Block("StairWallWest", westX, f, wallZ, 0.15f, top - f + 1, wallDepth, Outside, "plaster", layer: WallLayer));
+        s.Add(Block("StairWallEast", eastX, f, wallZ, 0.15f, top - f + 1, wallDepth, Outside, "plaster", layer: WallLayer));
     }
 
     private static Obj Storey2()
@@ -158,9 +164,7 @@ public static class House
         fur.Add(Use("Lamp", "BedroomLamp", -29.4f, f, 35.9f));
         fur.Add(Use("Plant", "BedroomPlant", -10.6f, f, 27.6f));
         fur.Add(Use("Shelves", "BedroomShelves", -22, f, 36.2f, 180));
-        s.Add(Use("StairFlight", "StairsUp", -13, f, 37.0f).Sized(new V(1, (F3 - f) / 3.2f, 1)));
-        s.Add(Block("StairWallWest", -13.8f, f, 39.0f, 0.15f, F3 - f + 1, 5.0f, Outside, "plaster", layer: WallLayer));
-        s.Add(Block("StairWallEast", -12.2f, f, 39.0f, 0.15f, F3 - f + 1, 5.0f, Outside, "plaster", layer: WallLayer));
+        AddStairs(s, -13.8f, -12.2f, -13, f, F3, 37.0f, 39.0f, 5.0f);
         return s;
     }
 
