@@ -17,7 +17,7 @@ public sealed class RendererIndex
     private readonly List<MeshRenderer> _moving = new();
     private readonly List<Cell> _cells = new();
     private readonly Dictionary<long, int> _cellAt = new();
-    private int _frame;
+    private int _frame, _tracked;
 
     /// <summary>Renderers that moved in the last <see cref="SettleFrames"/> frames.</summary>
     public IReadOnlyList<MeshRenderer> Moving => _moving;
@@ -29,7 +29,8 @@ public sealed class RendererIndex
     /// <summary>Still renderers in one square of ground, with a sphere that holds them all.</summary>
     public sealed class Cell
     {
-        internal readonly List<MeshRenderer> items = new();
+        // Room for a few movers to come to rest here without growing the list.
+        internal readonly List<MeshRenderer> items = new(8);
         private Vec3 _min, _max;
 
         public IReadOnlyList<MeshRenderer> Renderers => items;
@@ -50,12 +51,15 @@ public sealed class RendererIndex
     internal void Add(MeshRenderer r)
     {
         r.SceneObject.hasRenderers = true;
+        // The moving list has room for every renderer, so any that start to move are listed without growing it.
+        if (_moving.Capacity < ++_tracked) _moving.Capacity = Math.Max(_tracked, _moving.Capacity * 2);
         Place(r);
     }
 
     internal void Remove(MeshRenderer r)
     {
-        if (r.cell >= 0) Take(_cells[r.cell].items, r);
+        _tracked--;
+        if (r.cell >= 0) { Take(_cells[r.cell].items, r); StillVersion++; }
         else if (r.slot >= 0) Take(_moving, r);
         r.cell = -1;
         r.slot = -1;
@@ -71,6 +75,7 @@ public sealed class RendererIndex
             r.stillSince = _frame;
             if (r.cell < 0) continue;
             Take(_cells[r.cell].items, r);
+            StillVersion++;
             r.cell = -1;
             r.slot = _moving.Count;
             _moving.Add(r);
@@ -84,11 +89,27 @@ public sealed class RendererIndex
         for (int i = _moving.Count - 1; i >= 0; i--)
         {
             var r = _moving[i];
-            if (_frame - r.stillSince < SettleFrames) continue;
+            if (_frame - r.stillSince < SettleFrames || !CanSettle(r)) continue;
             Take(_moving, r);
             Place(r);
         }
     }
+
+    /// <summary>
+    /// Counts changes to the cells' contents (a renderer added, settling or leaving one), so what is drawn from the still
+    /// renderers only (the sun's shadow of the still world) can tell when to draw again.
+    /// </summary>
+    public int StillVersion { get; private set; }
+
+    // A renderer that comes to rest goes back only into a cell that exists and has room, so settling never
+    // allocates in a steady frame; one that stops in new ground stays on the moving list (culled one by one).
+    private bool CanSettle(MeshRenderer r)
+    {
+        var m = r.SceneObject.LocalToWorld.m;
+        return _cellAt.TryGetValue(KeyOf(m.M41, m.M43), out int index) && _cells[index].items.Count < _cells[index].items.Capacity;
+    }
+
+    private static long KeyOf(float x, float z) => ((long)(int)MathF.Floor(x / CellSize) << 32) | (uint)(int)MathF.Floor(z / CellSize);
 
     private void Place(MeshRenderer r)
     {
@@ -96,13 +117,14 @@ public sealed class RendererIndex
         float axis2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
             MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
         var centre = new Vec3(m.M41, m.M42, m.M43);
-        long key = ((long)(int)MathF.Floor(centre.x / CellSize) << 32) | (uint)(int)MathF.Floor(centre.z / CellSize);
+        long key = KeyOf(centre.x, centre.z);
         if (!_cellAt.TryGetValue(key, out int index))
         {
             index = _cells.Count;
             _cells.Add(new Cell());
             _cellAt[key] = index;
         }
+        StillVersion++;
         var cell = _cells[index];
         r.cell = index;
         r.slot = cell.items.Count;
