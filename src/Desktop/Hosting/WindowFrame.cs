@@ -22,7 +22,10 @@ internal sealed class WindowFrame : IHost
         _renderer = renderer;
         _overlay = overlay;
         _fonts = fonts;
+        _drawOverlayItems = DrawOverlayItems;
     }
+
+    private readonly Action<RenderFrame> _drawOverlayItems;
 
     public FrameStats Stats { get; } = new();
     public FrameTimeOverlay FrameTimes { get; } = new();
@@ -52,14 +55,24 @@ internal sealed class WindowFrame : IHost
 
     public void DrawOverlays(GameEngine engine)
     {
+        _engine = engine;
+        _renderer.DrawOverlays(_drawOverlayItems);
+        if (ScreenshotPath != null) SaveScreenshot(engine, ScreenshotPath);
+        if (FinalScreenshotPath != null) SaveScreenshot(engine, FinalScreenshotPath);
+        _overlayEnd = Stopwatch.GetTimestamp();
+    }
+
+    private GameEngine _engine = null!;
+
+    // The overlay pass's drawing (made once, so a frame allocates no delegate).
+    private void DrawOverlayItems(RenderFrame frame)
+    {
+        var engine = _engine;
         _overlay.DrawGui(engine.Gui.DrawList, Clock.Elapsed.TotalSeconds);
         _overlay.DrawUi(engine, engine.Screen.Height);
         _overlay.DrawTop(engine, engine.Screen.Height);
         FrameTimes.Draw(_fonts, Stats, _renderer.DrawnObjects);
         if (Capture != null) CaptureHint.Draw(_fonts, Capture, Width);
-        if (ScreenshotPath != null) SaveScreenshot(engine, ScreenshotPath);
-        if (FinalScreenshotPath != null) SaveScreenshot(engine, FinalScreenshotPath);
-        _overlayEnd = Stopwatch.GetTimestamp();
     }
 
     public void Present(GameEngine engine)

@@ -12,9 +12,7 @@ namespace Strolltown.Desktop;
 /// </summary>
 public sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Every shape of the enum (None included, drawn as nothing), so a new shape needs no change here.</summary>
-    public static readonly int Kinds = Enum.GetValues<PrimitiveMesh>().Length;
-    public static readonly int Slots = Kinds * 2;
+    private static readonly int Kinds = MeshSlots.Kinds, Slots = MeshSlots.Slots;
     private const int MaxCopies = SceneShader.MaxObjects;
 
     private readonly Mesh[] _meshes = new Mesh[Slots];
@@ -29,7 +27,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         {
             var kind = (PrimitiveMesh)i;
             Load(i * 2, PrimitiveGeometry.For(kind));
-            if (HasLowDetail(kind)) Load(i * 2 + 1, PrimitiveGeometry.LowDetail(kind));
+            if (MeshSlots.HasLowDetail(kind)) Load(i * 2 + 1, PrimitiveGeometry.LowDetail(kind));
             else
             {
                 _meshes[i * 2 + 1] = _meshes[i * 2];
@@ -41,34 +39,10 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         }
     }
 
-    /// <summary>Curved shapes have a low-detail version; the others are few triangles already.</summary>
-    public static bool HasLowDetail(PrimitiveMesh kind) => kind is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
-
-    /// <summary>
-    /// The slot of a shape drawn near or small on screen. Flat-sided shapes have one mesh for both, but small ones
-    /// still take their own slot so the renderer can shade them more cheaply (their bevel would not show).
-    /// </summary>
-    public static int Slot(PrimitiveMesh kind, bool lowDetail) => (int)kind * 2 + (lowDetail ? 1 : 0);
-
-    public static bool IsLowDetail(int slot) => (slot & 1) == 1;
-
     public Mesh this[int slot] => _meshes[slot];
 
     /// <summary>Copies of the shape in the slot's mesh (objects per draw call).</summary>
     public int Copies(int slot) => _copies[slot];
-
-    /// <summary>
-    /// Sectors of the view cells: flat-sided shapes turn a face every quarter; round ones get a sector per slice of
-    /// their low-detail mesh, so a cell keeps three of its six sides.
-    /// </summary>
-    public static int Sectors(PrimitiveMesh kind) => kind is PrimitiveMesh.Box or PrimitiveMesh.Ramp or PrimitiveMesh.Plane ? FlatSectors : RoundSectors;
-
-    private const int FlatSectors = 4, RoundSectors = PrimitiveGeometry.LowSlices;
-
-    /// <summary>Cells of the slot with the most, for sizing tables by slot and cell.</summary>
-    public static readonly int MaxCells = ViewCells.Count(Math.Max(FlatSectors, RoundSectors));
-
-    public static int Sectors(int slot) => Sectors((PrimitiveMesh)(slot / 2));
 
     /// <summary>First index of the cell's copies in the slot's index buffer.</summary>
     public int CellStart(int slot, int cell) => _cellStart[slot][cell];
@@ -81,7 +55,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
 
     private void Load(int slot, PrimitiveGeometry g)
     {
-        int verts = g.Positions.Count, sectors = Sectors(slot);
+        int verts = g.Positions.Count, sectors = MeshSlots.Sectors(slot);
         int copies = Math.Clamp(ushort.MaxValue / verts, 1, MaxCopies);
         var cells = new List<int>[ViewCells.Count(sectors)];
         for (int cell = 0; cell < cells.Length; cell++)
@@ -135,7 +109,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         for (int i = 1; i < Kinds; i++)
         {
             Raylib.UnloadMesh(_meshes[i * 2]);
-            if (HasLowDetail((PrimitiveMesh)i)) Raylib.UnloadMesh(_meshes[i * 2 + 1]);
+            if (MeshSlots.HasLowDetail((PrimitiveMesh)i)) Raylib.UnloadMesh(_meshes[i * 2 + 1]);
         }
     }
 }

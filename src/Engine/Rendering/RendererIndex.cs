@@ -53,7 +53,13 @@ public sealed class RendererIndex
         r.SceneObject.hasRenderers = true;
         // The moving list has room for every renderer, so any that start to move are listed without growing it.
         if (_moving.Capacity < ++_tracked) _moving.Capacity = Math.Max(_tracked, _moving.Capacity * 2);
-        Place(r);
+        // A new renderer waits on the moving list until the frame ends, so the code that made it can still place it;
+        // it then goes straight into its cell, made for it if need be (a scene's first frame makes them all).
+        r.placed = false;
+        r.addedFrame = _frame;
+        r.stillSince = _frame - SettleFrames;
+        r.slot = _moving.Count;
+        _moving.Add(r);
     }
 
     internal void Remove(MeshRenderer r)
@@ -71,7 +77,7 @@ public sealed class RendererIndex
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MeshRenderer r || r.listIndex < 0) continue;
+            if (components[i] is not MeshRenderer r || r.listIndex < 0 || (!r.placed && r.addedFrame == _frame)) continue;
             r.stillSince = _frame;
             if (r.cell < 0) continue;
             Take(_cells[r.cell].items, r);
@@ -86,13 +92,29 @@ public sealed class RendererIndex
     internal void EndFrame()
     {
         _frame++;
+        bool madeCell = false;
         for (int i = _moving.Count - 1; i >= 0; i--)
         {
             var r = _moving[i];
-            if (_frame - r.stillSince < SettleFrames || !CanSettle(r)) continue;
+            bool fresh = !r.placed && r.addedFrame == _frame - 1;
+            if (_frame - r.stillSince < SettleFrames || (!fresh && !CanSettle(r))) continue;
             Take(_moving, r);
-            Place(r);
+            madeCell |= Place(r);
         }
+        if (madeCell) KeepSpares();
+    }
+
+    /// <summary>Cells made ready for renderers that come to rest in new ground, with room in the tables for them.</summary>
+    private const int SpareCells = 32;
+
+    private readonly Stack<Cell> _spare = new();
+
+    // Done in a frame that had to make a cell anyway (a scene's first frame): the frames after settle without allocating.
+    private void KeepSpares()
+    {
+        while (_spare.Count < SpareCells) _spare.Push(new Cell());
+        _cells.EnsureCapacity(_cells.Count + SpareCells);
+        _cellAt.EnsureCapacity(_cells.Count + SpareCells);
     }
 
     /// <summary>
@@ -101,18 +123,21 @@ public sealed class RendererIndex
     /// </summary>
     public int StillVersion { get; private set; }
 
-    // A renderer that comes to rest goes back only into a cell that exists and has room, so settling never
-    // allocates in a steady frame; one that stops in new ground stays on the moving list (culled one by one).
+    // A renderer that comes to rest goes into a cell with room, or a spare cell for new ground, so settling never
+    // allocates in a steady frame; one that finds neither stays on the moving list (culled one by one).
     private bool CanSettle(MeshRenderer r)
     {
         var m = r.SceneObject.LocalToWorld.m;
-        return _cellAt.TryGetValue(KeyOf(m.M41, m.M43), out int index) && _cells[index].items.Count < _cells[index].items.Capacity;
+        return _cellAt.TryGetValue(KeyOf(m.M41, m.M43), out int index) ? _cells[index].items.Count < _cells[index].items.Capacity : _spare.Count > 0;
     }
 
     private static long KeyOf(float x, float z) => ((long)(int)MathF.Floor(x / CellSize) << 32) | (uint)(int)MathF.Floor(z / CellSize);
 
-    private void Place(MeshRenderer r)
+    /// <summary>Files a renderer in the cell of its place; returns whether a cell had to be made (spares are used first).</summary>
+    private bool Place(MeshRenderer r)
     {
+        r.placed = true;
+        bool made = false;
         var m = r.SceneObject.LocalToWorld.m;
         float axis2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
             MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
@@ -121,7 +146,8 @@ public sealed class RendererIndex
         if (!_cellAt.TryGetValue(key, out int index))
         {
             index = _cells.Count;
-            _cells.Add(new Cell());
+            made = !_spare.TryPop(out var cell0);
+            _cells.Add(cell0 ?? new Cell());
             _cellAt[key] = index;
         }
         StillVersion++;
@@ -130,6 +156,7 @@ public sealed class RendererIndex
         r.slot = cell.items.Count;
         cell.items.Add(r);
         cell.Grow(centre, ShapeRadius * MathF.Sqrt(axis2));
+        return made;
     }
 
     // Swap-removal: the last entry takes the place of the one leaving.

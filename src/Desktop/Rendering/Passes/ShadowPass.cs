@@ -11,7 +11,7 @@ namespace Strolltown.Desktop;
 /// triangles turned away from the sun), so lit faces never shadow themselves; the scene shader compares with a
 /// filtered lookup, which blends four texels into a soft edge.
 /// </summary>
-public sealed class ShadowMap : IDisposable
+public sealed class ShadowPass : RenderPass, IDisposable
 {
     /// <summary>Texels on a side: at the default 24 m reach a texel is about 4.7 cm.</summary>
     public const int Size = 1024;
@@ -26,8 +26,11 @@ public sealed class ShadowMap : IDisposable
     private int _lastCount;
     private bool _drawn;
 
-    public ShadowMap()
+    private readonly ShapeDrawer _shapes;
+
+    public ShadowPass(ShapeDrawer shapes)
     {
+        _shapes = shapes;
         if (!GlCalls.Available) return;
         _fbo = Rlgl.LoadFramebuffer();
         if (_fbo == 0) return;
@@ -70,12 +73,28 @@ public sealed class ShadowMap : IDisposable
         return ViewMath.View(sunEye, rotation) * projection;
     }
 
+    public override string Name => "shadow";
+
+    public override RenderTarget Target => RenderTarget.Own;
+
+    public override RenderState State { get; } = new(DepthTest: true, DepthWrite: true, Blend: false, Cull: CullMode.None);
+
+    /// <summary>Where the shadows centre this frame and how far they reach (0: the map is only cleared).</summary>
+    public Vector3 Focus;
+    public float Reach;
+
+    public override void Draw(RenderFrame frame)
+    {
+        Render(frame, frame.Lighting.SunTravel, Focus, Reach, out frame.Lighting.Uniforms.ShadowMatrix);
+    }
+
     /// <summary>
     /// Draws the casters' depth (a reach of 0 only clears the map, so every lookup reads lit); gives the matrix to hand
     /// the scene shader (raylib layout).
     /// </summary>
-    public void Render(GameEngine engine, SceneRenderer renderer, Vector3 sun, Vector3 focus, float reach, out Matrix4x4 shadowMatrix)
+    private void Render(RenderFrame frame, Vector3 sun, Vector3 focus, float reach, out Matrix4x4 shadowMatrix)
     {
+        var engine = frame.Engine;
         var lightViewProjection = LightViewProjection(sun, focus, MathF.Max(reach, 1f), out _, out _);
         shadowMatrix = ViewMath.ToRaylib(lightViewProjection);
         if (reach > 0)
@@ -95,16 +114,7 @@ public sealed class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(_fbo);
         Rlgl.Viewport(0, 0, Size, Size);
         if (!GlCalls.ClearAll()) Rlgl.ClearScreenBuffers();
-        if (_casters.OpaqueCount > 0)
-        {
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.DisableColorBlend();
-            Rlgl.EnableDepthTest();
-            renderer.DrawDepth(_casters, shadowMatrix);
-            Rlgl.DisableDepthTest();
-            Rlgl.EnableColorBlend();
-            Rlgl.EnableBackfaceCulling();
-        }
+        if (_casters.OpaqueCount > 0) _shapes.DrawOpaque(_casters, shadowMatrix, frame, depthOnly: true, CullMode.None);
         Rlgl.DisableFramebuffer();
     }
 
