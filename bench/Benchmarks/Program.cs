@@ -1,1 +1,10 @@
-class Program { static void Main(string[] args) => BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); }
+class Program
+{
+    static int Main(string[] args)
+    {
+        if (args.Length >= 3 && args[0] == "walk-recording")
+            return Strolltown.Benchmarks.WalkRecording.Write(args[1], args[2], args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 30f);
+        BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

@@ -32,7 +32,7 @@ public sealed class SceneLighting
     public Atmosphere Atmosphere { get; private set; } = null!;
 
     /// <summary>Reads the scene's lights and atmosphere for a frame; point lights nearest <paramref name="focus"/> win.</summary>
-    public void Gather(GameEngine engine, Vector3 focus)
+    public void Gather(GameEngine engine, Vector3 focus, float sunTurnDegrees = 0)
     {
         var a = engine.Atmosphere;
         Atmosphere = a != null && a.IsActiveAndEnabled ? a : _defaults;
@@ -60,6 +60,7 @@ public sealed class SceneLighting
             SunTravel = DefaultSunTravel;
             Uniforms.SunColour = Scaled(DefaultSunColour, DefaultSunIntensity);
         }
+        if (sunTurnDegrees != 0) SunTravel = Vector3.Transform(SunTravel, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sunTurnDegrees * MathUtil.Deg2Rad));
         Uniforms.SunDirection = -SunTravel;
         var at = Atmosphere;
         Uniforms.AmbientSky = Scaled(at.ambientSky, 1f);

@@ -87,7 +87,7 @@ public sealed class SceneRenderer : IDisposable
         f.Eye = pose.Position;
         f.Rotation = pose.Rotation;
         var forward = pose.Rotation * Vec3.Forward;
-        f.Lighting.Gather(engine, f.Eye + forward * 8f);
+        f.Lighting.Gather(engine, f.Eye + forward * 8f, _switches.SunTurn ? f.Number / 60f * RenderSwitches.SunTurnRate : 0);
         float reach = _switches.Shadows ? f.Lighting.Atmosphere.shadowDistance : 0;
         _shadow.Reach = reach;
         _shadow.Focus = Focus(engine, f.Eye, forward, reach);

@@ -110,6 +110,13 @@ public sealed class SceneShader : IDisposable
     /// <summary>Whether the GPU accepted the shader (raylib falls back to its default otherwise).</summary>
     public bool Valid => Shader.Id != Rlgl.GetShaderIdDefault();
 
+    /// <summary>Binds the shader with this view-projection (raylib layout), for the depth-only variant.</summary>
+    public void Begin(in Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_mvpLoc, viewProjection);
+    }
+
     /// <summary>Binds the shader with this view-projection (raylib layout), writing the frame's light if not yet done this frame.</summary>
     public void Begin(in Matrix4x4 viewProjection, in FrameUniforms frame, int frameNumber)
     {

@@ -64,17 +64,32 @@ public sealed class ShapeDrawer : IDisposable
         }
     }
 
+    /// <summary>Draws the opaque objects [from, to) of a list with the depth-only or lit variants (part of a list, group by group).</summary>
+    public void DrawOpaqueRange(DrawList list, int from, int to, in Matrix4x4 viewProjection, bool depthOnly)
+    {
+        BeginRun(to - from);
+        for (int g = 0; g < DrawList.Groups && from < to; g++)
+        {
+            int start = list.GroupStart(g), end = list.GroupStart(g + 1);
+            if (end <= from) continue;
+            int a = Math.Max(start, from), b = Math.Min(end, to);
+            if (b > a) DrawRange(list, g, a, b - a, viewProjection, null, depthOnly, CullMode.None);
+            from = b;
+        }
+    }
+
     /// <summary>Draws count objects of a group from the list, as many per call as its mesh has copies.</summary>
-    public unsafe void DrawRange(DrawList list, int group, int start, int count, in Matrix4x4 viewProjection, RenderFrame frame, bool depthOnly, CullMode cull)
+    public unsafe void DrawRange(DrawList list, int group, int start, int count, in Matrix4x4 viewProjection, RenderFrame? frame, bool depthOnly, CullMode cull)
     {
         int slot = group / MeshSlots.MaxCells, cell = group % MeshSlots.MaxCells;
         int copies = _meshes.Copies(slot), triangles = _meshes.CellTriangles(slot, cell), first = _meshes.CellStart(slot, cell);
         if (triangles == 0) return;
-        var shader = _shaders.Get(depthOnly ? ShaderFeatures.None : FeaturesFor(slot, frame.Lighting.PointCount > 0));
+        var shader = _shaders.Get(depthOnly || frame == null ? ShaderFeatures.None : FeaturesFor(slot, frame.Lighting.PointCount > 0));
         // A mirrored object's outward faces arrive wound the other way: cull the other side for it.
         bool mirrored = cull != CullMode.None && cell == ViewCells.All(MeshSlots.Sectors(slot));
         if (mirrored) _gl.Cull(cull == CullMode.Front ? CullMode.Back : CullMode.Front);
-        shader.Begin(viewProjection, in frame.Lighting.Uniforms, frame.Number);
+        if (frame != null) shader.Begin(viewProjection, in frame.Lighting.Uniforms, frame.Number);
+        else shader.Begin(viewProjection);
         Rlgl.EnableVertexArray(_meshes[slot].VaoId);
         fixed (Matrix4x4* objects = list.Objects)
         {

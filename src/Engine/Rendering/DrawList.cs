@@ -55,21 +55,30 @@ public sealed class DrawList
 
     public void Clear() { _count = 0; _opaqueCount = 0; Array.Clear(_groupStart); }
 
-    /// <summary>Collects the engine's visible renderers (no larger than maxRadius) and puts them in drawing order.</summary>
-    public void Build(GameEngine engine, in ViewVolume view, Vector3 eye, float maxRadius = float.PositiveInfinity)
+    /// <summary>
+    /// Collects the engine's visible renderers (no larger than maxRadius; of the still cells, the moving list or both)
+    /// and puts them in drawing order.
+    /// </summary>
+    public void Build(GameEngine engine, in ViewVolume view, Vector3 eye, float maxRadius = float.PositiveInfinity, RendererSet from = RendererSet.All)
     {
         _count = 0;
         _opaqueCount = 0;
         // Moving renderers one by one; still ones a cell at a time, skipping cells out of view.
         var index = engine.RendererIndex;
-        Collect(index.Moving, view, eye, maxRadius);
-        for (int c = 0; c < index.CellCount; c++)
-        {
-            var cell = index.CellAt(c);
-            if (cell.Count > 0 && view.Sees(cell.Centre, cell.Radius, out _)) Collect(cell.Renderers, view, eye, maxRadius);
-        }
+        if ((from & RendererSet.Moving) != 0) Collect(index.Moving, view, eye, maxRadius);
+        if ((from & RendererSet.Still) != 0)
+            for (int c = 0; c < index.CellCount; c++)
+            {
+                var cell = index.CellAt(c);
+                if (cell.Count > 0 && view.Sees(cell.Centre, cell.Radius, out _)) Collect(cell.Renderers, view, eye, maxRadius);
+            }
         Arrange();
     }
+
+    /// <summary>Whether the first opaque objects of two lists are the same matrices with the same colours, in the same order.</summary>
+    public static bool SameOpaque(DrawList a, Matrix4x4[] b, int bCount) =>
+        a._opaqueCount == bCount && System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(a._upload, 0, bCount))
+            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(b, 0, bCount)));
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye, float maxRadius)
     {
@@ -179,3 +188,7 @@ public sealed class DrawList
         Array.Resize(ref _transparent, n);
     }
 }
+
+/// <summary>Which of the engine's renderers a <see cref="DrawList"/> collects: those still in their cells, those moving, or all.</summary>
+[Flags]
+public enum RendererSet { Still = 1, Moving = 2, All = Still | Moving }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Strolltown.Engine;
 
@@ -10,6 +9,10 @@ namespace Strolltown.Desktop;
 /// <see cref="Atmosphere.shadowDistance"/> about the camera's focus. Casters are drawn back faces only (the
 /// triangles turned away from the sun), so lit faces never shadow themselves; the scene shader compares with a
 /// filtered lookup, which blends four texels into a soft edge.
+/// The still world (renderers in the engine's cells) has a map of its own that stays put as the camera walks and
+/// the sun creeps (<see cref="ShadowSchedule"/>); a new one is drawn behind it over a few frames. Moving things
+/// (the character, pets, people, cars) are drawn each frame they move over a copy of it, which is what the scene
+/// reads; with nothing moving in reach it reads the still map itself.
 /// </summary>
 public sealed class ShadowPass : RenderPass, IDisposable
 {
@@ -19,37 +22,86 @@ public sealed class ShadowPass : RenderPass, IDisposable
     // The sun's eye sits this far back from the focus; casters up to that high are caught.
     private const float Back = 150f, Below = 300f, Near = 0.5f, Far = 2 * Back;
 
-    private readonly uint _fbo, _depth;
-    private readonly DrawList _casters = new();
-    private Matrix4x4[] _last = new Matrix4x4[256];
-    private Matrix4x4 _lastLight;
-    private int _lastCount;
-    private bool _drawn;
+    /// <summary>A depth-only framebuffer of the map's size.</summary>
+    private sealed class DepthTarget : IDisposable
+    {
+        public readonly uint Fbo, Texture;
+        public readonly bool Ready;
+
+        public DepthTarget()
+        {
+            Fbo = Rlgl.LoadFramebuffer();
+            if (Fbo == 0) return;
+            Texture = Rlgl.LoadTextureDepth(Size, Size, false);
+            Rlgl.EnableFramebuffer(Fbo);
+            GlCalls.NoColourBuffers();
+            Rlgl.FramebufferAttach(Fbo, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            Ready = Rlgl.FramebufferComplete(Fbo);
+            Rlgl.DisableFramebuffer();
+            if (Ready) GlCalls.MakeShadowSampler(Texture);
+        }
+
+        public void Bind(bool clear)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(Fbo);
+            Rlgl.Viewport(0, 0, Size, Size);
+            if (clear && !GlCalls.ClearAll()) Rlgl.ClearScreenBuffers();
+        }
+
+        // Unloading the framebuffer deletes its depth texture too.
+        public void Dispose() { if (Fbo != 0) Rlgl.UnloadFramebuffer(Fbo); }
+    }
 
     private readonly ShapeDrawer _shapes;
+    private readonly DepthTarget? _combined;
+    private DepthTarget? _still, _back;
+    private readonly ShadowSchedule _schedule = new();
+
+    // The still casters of the map in use as drawn, this frame's for comparing, the new map's while it is drawn, and the movers.
+    private readonly DrawList _stillNow = new(), _building = new(), _movers = new();
+    private Matrix4x4[] _drawnStill = new Matrix4x4[256], _drawnMovers = new Matrix4x4[64];
+    private int _drawnStillCount, _drawnMoversCount = -1;
+    private bool _isBuilding;
+    private int _buildAt, _buildChunk;
+    private Vector3 _buildSun, _buildCentre;
+    private Matrix4x4 _inUse, _buildMatrix;
+    private bool _stillChanged;
 
     public ShadowPass(ShapeDrawer shapes)
     {
         _shapes = shapes;
         if (!GlCalls.Available) return;
-        _fbo = Rlgl.LoadFramebuffer();
-        if (_fbo == 0) return;
-        _depth = Rlgl.LoadTextureDepth(Size, Size, false);
-        Rlgl.EnableFramebuffer(_fbo);
-        GlCalls.NoColourBuffers();
-        Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        Ready = Rlgl.FramebufferComplete(_fbo);
-        Rlgl.DisableFramebuffer();
-        if (Ready) GlCalls.MakeShadowSampler(_depth);
+        _still = new DepthTarget();
+        _back = new DepthTarget();
+        _combined = new DepthTarget();
+        Ready = _still.Ready && _back.Ready && _combined.Ready;
     }
 
-    /// <summary>Whether the GL made the framebuffer (else the scene draws without sun shadows).</summary>
+    /// <summary>Whether the GL made the framebuffers (else the scene draws without sun shadows).</summary>
     public bool Ready { get; }
 
-    public uint Texture => _depth;
+    /// <summary>The depth texture the scene reads this frame.</summary>
+    public uint Texture { get; private set; }
 
-    /// <summary>Casters drawn in the last shadow pass.</summary>
-    public int DrawnCasters => _casters.Count;
+    /// <summary>Casters in the last frame's map: the still ones of the map in use and the movers.</summary>
+    public int DrawnCasters => _drawnStillCount + Math.Max(_drawnMoversCount, 0);
+
+    /// <summary>Objects sent to the GL by the shadow pass in the last frame (0 when nothing had to be drawn).</summary>
+    public int SentLastFrame { get; private set; }
+
+    /// <summary>When the still map is drawn again.</summary>
+    public ShadowSchedule Schedule => _schedule;
+
+    public override string Name => "shadow";
+
+    public override RenderTarget Target => RenderTarget.Own;
+
+    public override RenderState State { get; } = new(DepthTest: true, DepthWrite: true, Blend: false, Cull: CullMode.None);
+
+    /// <summary>Where the shadows centre this frame and how far they reach (0: the map is only cleared).</summary>
+    public Vector3 Focus;
+    public float Reach;
 
     /// <summary>World to the shadow map's clip space for a sun travelling along <paramref name="sun"/> over a square of half-size reach about focus.</summary>
     public static Matrix4x4 LightViewProjection(Vector3 sun, Vector3 focus, float reach, out Vec3 sunEye, out Quat rotation)
@@ -73,73 +125,122 @@ public sealed class ShadowPass : RenderPass, IDisposable
         return ViewMath.View(sunEye, rotation) * projection;
     }
 
-    public override string Name => "shadow";
-
-    public override RenderTarget Target => RenderTarget.Own;
-
-    public override RenderState State { get; } = new(DepthTest: true, DepthWrite: true, Blend: false, Cull: CullMode.None);
-
-    /// <summary>Where the shadows centre this frame and how far they reach (0: the map is only cleared).</summary>
-    public Vector3 Focus;
-    public float Reach;
-
     public override void Draw(RenderFrame frame)
     {
-        Render(frame, frame.Lighting.SunTravel, Focus, Reach, out frame.Lighting.Uniforms.ShadowMatrix);
+        SentLastFrame = 0;
+        var engine = frame.Engine;
+        var sun = frame.Lighting.SunTravel;
+        if (Reach <= 0)
+        {
+            // No shadows in this scene: one cleared map, so every lookup reads lit.
+            if (_schedule.HasMap || Texture == 0) { _still!.Bind(clear: true); Rlgl.DisableFramebuffer(); _schedule.Forget(); }
+            Texture = _still!.Texture;
+            frame.Lighting.Uniforms.ShadowMatrix = ViewMath.ToRaylib(LightViewProjection(sun, Focus, 1f, out _, out _));
+            _drawnStillCount = 0;
+            _drawnMoversCount = -1;
+            return;
+        }
+
+        // Has a still caster of the map in use changed (faded, moved away, settled)?
+        bool changed = true;
+        if (_schedule.HasMap)
+        {
+            Collect(_stillNow, engine, _schedule.Sun, _schedule.Centre, RendererSet.Still);
+            changed = !DrawList.SameOpaque(_stillNow, _drawnStill, _drawnStillCount);
+        }
+        _stillChanged = false;
+        switch (_schedule.Decide(sun, Focus, Reach, changed, _isBuilding))
+        {
+            case ShadowStep.DrawNow:
+                _isBuilding = false;
+                StartBuilding(engine, sun);
+                _buildChunk = int.MaxValue;
+                Continue();
+                break;
+            case ShadowStep.Begin:
+                StartBuilding(engine, sun);
+                break;
+        }
+        if (_isBuilding) Continue();
+
+        // The movers, over a copy of the still map when any are in reach.
+        Collect(_movers, engine, _schedule.Sun, _schedule.Centre, RendererSet.Moving);
+        if (_movers.OpaqueCount == 0)
+        {
+            Texture = _still!.Texture;
+            _drawnMoversCount = -1;
+        }
+        else if (_stillChanged || !DrawList.SameOpaque(_movers, _drawnMovers, _drawnMoversCount))
+        {
+            GlCalls.CopyDepth(_still!.Fbo, _combined!.Fbo, Size);
+            _combined.Bind(clear: false);
+            _shapes.DrawOpaque(_movers, _inUse, frame, depthOnly: true, CullMode.None);
+            Rlgl.DisableFramebuffer();
+            SentLastFrame += _movers.OpaqueCount;
+            Keep(_movers, ref _drawnMovers, out _drawnMoversCount);
+            Texture = _combined.Texture;
+        }
+        frame.Lighting.Uniforms.ShadowMatrix = _inUse;
     }
 
-    /// <summary>
-    /// Draws the casters' depth (a reach of 0 only clears the map, so every lookup reads lit); gives the matrix to hand
-    /// the scene shader (raylib layout).
-    /// </summary>
-    private void Render(RenderFrame frame, Vector3 sun, Vector3 focus, float reach, out Matrix4x4 shadowMatrix)
+    private void StartBuilding(GameEngine engine, Vector3 sun)
     {
-        var engine = frame.Engine;
-        var lightViewProjection = LightViewProjection(sun, focus, MathF.Max(reach, 1f), out _, out _);
-        shadowMatrix = ViewMath.ToRaylib(lightViewProjection);
-        if (reach > 0)
-        {
-            // Culled as if seen from below the ground looking up the sunbeam: the cells then keep the faces turned
-            // away from the sun, and the narrow cone holds the lit square with room to spare.
-            Vec3 below = (Vec3)focus + (Vec3)sun * Below;
-            Quat up = Quat.LookRotation(-(Vec3)sun, MathF.Abs(sun.Y) > 0.99f ? Vec3.Forward : Vec3.Up);
-            float fov = 2 * MathF.Atan(reach * 1.5f / Below) * MathUtil.Rad2Deg;
-            // An object larger than the whole map (the ground) would only shadow what stands under it.
-            _casters.Build(engine, new ViewVolume(below, up, fov, 1f, 1f, Below + Back, Size), below, reach);
-        }
-        else _casters.Clear();
-        if (Unchanged(lightViewProjection)) return;
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_fbo);
-        Rlgl.Viewport(0, 0, Size, Size);
-        if (!GlCalls.ClearAll()) Rlgl.ClearScreenBuffers();
-        if (_casters.OpaqueCount > 0) _shapes.DrawOpaque(_casters, shadowMatrix, frame, depthOnly: true, CullMode.None);
+        _buildSun = sun;
+        _buildCentre = Focus;
+        Collect(_building, engine, sun, Focus, RendererSet.Still);
+        _buildMatrix = ViewMath.ToRaylib(LightViewProjection(sun, Focus, Reach, out _, out _));
+        _buildAt = 0;
+        _buildChunk = Math.Max(1, (_building.OpaqueCount + ShadowSchedule.SpreadFrames - 1) / ShadowSchedule.SpreadFrames);
+        _isBuilding = true;
+        _back!.Bind(clear: true);
         Rlgl.DisableFramebuffer();
     }
 
-    /// <summary>
-    /// Whether the map would come out as it is: the same light and the same casters in the same places (a still
-    /// scene, or one whose movers are out of the map's reach), so the pass can be skipped. Keeps this frame's for the next.
-    /// </summary>
-    private bool Unchanged(Matrix4x4 lightViewProjection)
+    // Draws the next share of the new still map; the last share puts it in use.
+    private void Continue()
     {
-        int n = _casters.OpaqueCount;
-        var now = new ReadOnlySpan<Matrix4x4>(_casters.Objects, 0, n);
-        bool same = _drawn && lightViewProjection == _lastLight && n == _lastCount
-            && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(_last, 0, n)));
-        if (same) return true;
-        if (_last.Length < n) Array.Resize(ref _last, Math.Max(n, _last.Length * 2));
-        now.CopyTo(_last);
-        _lastCount = n;
-        _lastLight = lightViewProjection;
-        _drawn = true;
-        return false;
+        int end = (int)Math.Min((long)_buildAt + _buildChunk, _building.OpaqueCount);
+        if (end > _buildAt)
+        {
+            _back!.Bind(clear: false);
+            _shapes.DrawOpaqueRange(_building, _buildAt, end, _buildMatrix, depthOnly: true);
+            Rlgl.DisableFramebuffer();
+            SentLastFrame += end - _buildAt;
+        }
+        _buildAt = end;
+        if (_buildAt < _building.OpaqueCount) return;
+        (_still, _back) = (_back, _still);
+        _inUse = _buildMatrix;
+        _schedule.InUse(_buildSun, _buildCentre, Reach);
+        Keep(_building, ref _drawnStill, out _drawnStillCount);
+        _drawnMoversCount = -1;
+        _isBuilding = false;
+        _stillChanged = true;
+        Texture = _still!.Texture;
+    }
+
+    // The casters of a map for this sun and centre: culled as if seen from below the ground looking up the sunbeam,
+    // so the cells keep the faces turned away from the sun, and the narrow cone holds the lit square with room to
+    // spare. An object larger than the whole map (the ground) would only shadow what stands under it.
+    private void Collect(DrawList list, GameEngine engine, Vector3 sun, Vector3 centre, RendererSet from)
+    {
+        Vec3 below = (Vec3)centre + (Vec3)sun * Below;
+        Quat up = Quat.LookRotation(-(Vec3)sun, MathF.Abs(sun.Y) > 0.99f ? Vec3.Forward : Vec3.Up);
+        float fov = 2 * MathF.Atan(Reach * 1.5f / Below) * MathUtil.Rad2Deg;
+        list.Build(engine, new ViewVolume(below, up, fov, 1f, 1f, Below + Back, Size), below, Reach, from);
+    }
+
+    private static void Keep(DrawList list, ref Matrix4x4[] into, out int count)
+    {
+        count = list.OpaqueCount;
+        if (into.Length < count) Array.Resize(ref into, Math.Max(count, into.Length * 2));
+        Array.Copy(list.Objects, into, count);
     }
 
     public void Dispose()
     {
-        // Unloading the framebuffer deletes its depth texture too.
-        if (_fbo != 0) Rlgl.UnloadFramebuffer(_fbo);
+        _still?.Dispose();
+        _back?.Dispose();
+        _combined?.Dispose();
     }
 }
