@@ -160,6 +160,7 @@ public sealed class DesktopHost
                     driver.Step(dt);
                 }
                 window.EndPhases();
+                if (frame == 0) _firstFrameSeconds = FrameStats.SinceProcessStart();
                 frame++;
             }
         }
@@ -174,12 +175,16 @@ public sealed class DesktopHost
         {
             Console.WriteLine(stats.SummaryLine());
             Console.WriteLine(stats.PhaseLine());
+            Console.WriteLine(stats.WorstLine());
+            Console.WriteLine(FormattableString.Invariant($"First frame shown {_firstFrameSeconds:0.000} s after the process started"));
             Console.WriteLine($"Sound: {sound.Plays} clips started, {(sound.HasDevice ? $"{sound.Audible} on the audio device" : "no audio device")}");
         }
         engine.Log.Info(stats.SummaryLine());
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
         return window.ScreenshotFailed ? 1 : 0;
     }
+
+    private double _firstFrameSeconds;
 
     private static void HostKeys(FrameTimeOverlay frameOverlay, out bool screenshot)
     {

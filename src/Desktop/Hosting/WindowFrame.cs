@@ -83,8 +83,15 @@ internal sealed class WindowFrame : IHost
     }
 
     /// <summary>Files the finished frame's phases: engine frame, scene, overlays (GUI pass included), present.</summary>
-    public void EndPhases() =>
-        Stats.AddPhases(Ms(_engineEnd - FrameStart), Ms(_sceneEnd - _engineEnd), Ms(_overlayEnd - _sceneEnd), Ms(_presentEnd - _overlayEnd));
+    public void EndPhases()
+    {
+        int collections = GC.CollectionCount(0), built = _renderer.Shaders.BuiltCount;
+        var notes = new FrameNotes(collections - _collections, built - _built, _renderer.ShadowObjectsSent, _renderer.StateSwitches);
+        (_collections, _built) = (collections, built);
+        Stats.AddPhases(Ms(_engineEnd - FrameStart), Ms(_sceneEnd - _engineEnd), Ms(_overlayEnd - _sceneEnd), Ms(_presentEnd - _overlayEnd), notes);
+    }
+
+    private int _collections, _built;
 
     private void SaveScreenshot(GameEngine engine, string path)
     {

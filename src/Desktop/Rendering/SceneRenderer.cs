@@ -63,6 +63,9 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneShaders Shaders => _shaders;
 
+    /// <summary>Objects the shadow pass sent to the GL in the last frame (0 while its maps were kept).</summary>
+    public int ShadowObjectsSent => _switches.Shadows ? _shadow.SentLastFrame : 0;
+
     /// <summary>GL state switches made in the last frame.</summary>
     public int StateSwitches { get; private set; }
 
