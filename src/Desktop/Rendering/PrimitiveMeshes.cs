@@ -8,7 +8,8 @@ namespace Strolltown.Desktop;
 /// mesh holds many copies of its shape, told apart by a copy index in the first texture coordinate, so one draw
 /// call covers that many objects: a software GL pays a fixed cost per draw and per instance. The index buffer
 /// holds the copies once per view cell (<see cref="ViewCells"/>) with only the triangles that can face a camera in
-/// that cell, so objects seen from the same side draw about half their triangles.
+/// that cell, so objects seen from the same side draw about half their triangles. A shape's meshes are built the
+/// first time one of its slots is asked for, so the first frame builds only the shapes it shows.
 /// </summary>
 public sealed unsafe class PrimitiveMeshes : IDisposable
 {
@@ -21,9 +22,14 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     private readonly int[][] _cellStart = new int[Slots][];
     private readonly int[][] _cellTriangles = new int[Slots][];
 
-    public PrimitiveMeshes()
+    private readonly bool[] _loaded = new bool[Kinds];
+
+    // Builds both slots of a shape (its full and its low-detail mesh) if not yet built.
+    private void Ensure(int slot)
     {
-        for (int i = 1; i < Kinds; i++)
+        int i = slot / 2;
+        if (_loaded[i] || i == 0) return;
+        _loaded[i] = true;
         {
             var kind = (PrimitiveMesh)i;
             Load(i * 2, PrimitiveGeometry.For(kind));
@@ -41,8 +47,12 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
 
     public Mesh this[int slot] => _meshes[slot];
 
-    /// <summary>Copies of the shape in the slot's mesh (objects per draw call).</summary>
-    public int Copies(int slot) => _copies[slot];
+    /// <summary>Copies of the shape in the slot's mesh (objects per draw call); the first question about a slot builds its shape.</summary>
+    public int Copies(int slot)
+    {
+        Ensure(slot);
+        return _copies[slot];
+    }
 
     /// <summary>First index of the cell's copies in the slot's index buffer.</summary>
     public int CellStart(int slot, int cell) => _cellStart[slot][cell];
@@ -51,7 +61,11 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     public int CellTriangles(int slot, int cell) => _cellTriangles[slot][cell];
 
     /// <summary>Whether the slot's mesh needs the flat-shading variant of the scene shader.</summary>
-    public bool IsFlat(int slot) => _flat[slot];
+    public bool IsFlat(int slot)
+    {
+        Ensure(slot);
+        return _flat[slot];
+    }
 
     private void Load(int slot, PrimitiveGeometry g)
     {
@@ -108,6 +122,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     {
         for (int i = 1; i < Kinds; i++)
         {
+            if (!_loaded[i]) continue;
             Raylib.UnloadMesh(_meshes[i * 2]);
             if (MeshSlots.HasLowDetail((PrimitiveMesh)i)) Raylib.UnloadMesh(_meshes[i * 2 + 1]);
         }

@@ -20,22 +20,26 @@ public sealed class SceneRenderer : IDisposable
     private readonly OverlayPass _overlays = new();
     private readonly RenderPass[] _passes;
     private readonly RenderFrame _frame = new();
-    private readonly SurfacePatterns? _patterns;
+    private SurfacePatterns? _patterns;
+    private readonly string _contentRoot;
+    private readonly Log _log;
     private readonly RenderSwitches _switches;
+    private ShaderFeatures[] _likely = [];
 
     /// <summary>A renderer with the surface patterns of content/textures under this content root.</summary>
     public SceneRenderer(string contentRoot, Log log, RenderSwitches switches)
     {
         _shaders = new SceneShaders(log);
         _shapes = new ShapeDrawer(_shaders, _gl);
-        _shadow = new ShadowPass(_shapes);
-        _sky = new SkyPass(log);
-        _patterns = switches.Patterns ? new SurfacePatterns(contentRoot, log) : null;
+        _shadow = new ShadowPass(_shapes, _shaders);
+        _sky = new SkyPass(log, _shaders);
+        (_contentRoot, _log) = (contentRoot, log);
         if (switches.Shadows && !_shadow.Ready) log.Warning("The GL made no shadow map; the scene is drawn without sun shadows.");
-        _switches = switches with { Shadows = switches.Shadows && _shadow.Ready, Patterns = _patterns?.Loaded == true };
+        _switches = switches with { Shadows = switches.Shadows && _shadow.Ready, Patterns = switches.Patterns && GlCalls.Available };
         _shapes.Look = ShaderFeatures.Lit | (_switches.Shadows ? ShaderFeatures.Shadows : 0) | (_switches.Patterns ? ShaderFeatures.Patterns : 0)
             | (_switches.Fog ? ShaderFeatures.Fog : 0) | (_switches.Plain ? ShaderFeatures.Plain : 0);
         _shapes.Bevel = _switches.Bevel;
+        _likely = _shapes.Variants();
         var passes = new List<RenderPass>();
         if (_switches.Shadows) passes.Add(_shadow);
         passes.Add(new OpaquePass(_shapes));
@@ -74,6 +78,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var f = _frame;
         f.Number++;
+        _shaders.BeginFrame();
         var camera = engine.MainCamera;
         if (camera == null)
         {
@@ -103,6 +108,11 @@ public sealed class SceneRenderer : IDisposable
         f.ViewProjection = ViewMath.ToRaylib(f.View * f.Projection);
         f.Visible.Build(engine, new ViewVolume(f.Eye, pose.Rotation, camera.fieldOfView, aspect, near, far, height), new Vector3(f.Eye.x, f.Eye.y, f.Eye.z));
 
+        // The very first frame is lit plainly (colour lit per vertex: the smallest variant to build), so the window
+        // shows sooner; the full look's variants are built behind it, one a frame.
+        var look = _shapes.Look;
+        if (f.Number == 1) _shapes.Look = ShaderFeatures.Lit | ShaderFeatures.Plain;
+
         var target = RenderTarget.Own;
         for (int i = 0; i < _passes.Length; i++)
         {
@@ -119,6 +129,9 @@ public sealed class SceneRenderer : IDisposable
         }
         if (target != RenderTarget.Scene) BeginScene(f);
         EndScene();
+        _shapes.Look = look;
+        // A frame with nothing new to build readies a variant the coming frames are likely to want.
+        if (f.Number > 1) _shaders.PrepareNext(_likely);
     }
 
     /// <summary>Runs the overlay pass (after the engine's GUI pass), with the host's drawing.</summary>
@@ -138,6 +151,12 @@ public sealed class SceneRenderer : IDisposable
         // The clear needs depth writes on.
         _gl.Apply(_gl.Current with { DepthWrite = true });
         Clear(ToRaylib(f.Lighting.Atmosphere.skyHorizon, 1f));
+        // The patterns are read from their files after the first frame (lit plainly, it reads none).
+        if (_patterns == null && _switches.Patterns && f.Number > 1)
+        {
+            _patterns = new SurfacePatterns(_contentRoot, _log);
+            if (!_patterns.Loaded) _shapes.Look &= ~ShaderFeatures.Patterns;
+        }
         _patterns?.Bind(SceneShader.PatternUnit);
         if (_switches.Shadows) { Rlgl.ActiveTextureSlot(SceneShader.ShadowUnit); Rlgl.EnableTexture(_shadow.Texture); Rlgl.ActiveTextureSlot(0); }
         // BeginMode3D sets up the matrix stack for raylib's own drawing; our own matrices then replace its right-handed ones.

@@ -3,9 +3,11 @@ using Strolltown.Engine;
 namespace Strolltown.Desktop;
 
 /// <summary>
-/// The scene shader's variants, built from Shaders/scene.vert and scene.frag the first time a set of
-/// features is asked for (a software GL takes tens of milliseconds a variant, so few are built, and a start-up
-/// builds what its first frames need before the rest: see <see cref="Prepare"/>).
+/// The scene shader's variants, built from Shaders/scene.vert and scene.frag the first time a set of features is
+/// asked for. A software GL takes tens of milliseconds a variant, so a frame builds at most
+/// <see cref="BuildsPerFrame"/>: one it cannot build yet is drawn with the nearest built one
+/// (<see cref="Nearest"/>), and frames with nothing to build prepare the variants likely to come
+/// (<see cref="PrepareNext"/>), so the first frame shows quickly and a level's first frame finds them ready.
 /// </summary>
 public sealed class SceneShaders : IDisposable
 {
@@ -18,6 +20,59 @@ public sealed class SceneShaders : IDisposable
         _log = log;
         _vertex = ShaderFiles.Read("scene.vert", log);
         _fragment = ShaderFiles.Read("scene.frag", log);
+    }
+
+    /// <summary>Variants a frame may build (the first frame shows sooner for building one, not all it draws).</summary>
+    public const int BuildsPerFrame = 1;
+
+    private int _budget = BuildsPerFrame;
+
+    /// <summary>Starts a frame's building budget.</summary>
+    public void BeginFrame() => _budget = BuildsPerFrame;
+
+    /// <summary>Takes one build from this frame's budget (for the other shaders of the look, such as the sky's).</summary>
+    public bool TakeBuild()
+    {
+        if (_budget <= 0) return false;
+        _budget--;
+        return true;
+    }
+
+    /// <summary>
+    /// The variant for these features if it is built or this frame may build it; else the built variant nearest to
+    /// it (the same without lamps, then without the bevel, then smooth); null when none is built yet.
+    /// </summary>
+    public SceneShader? Nearest(ShaderFeatures features)
+    {
+        var s = _built[(int)features];
+        if (s != null) return s;
+        if (TakeBuild()) return Get(features);
+        if (features == ShaderFeatures.None) return null;
+        foreach (var drop in Drops)
+        {
+            s = _built[(int)(features & ~drop)];
+            if (s != null) return s;
+        }
+        foreach (var any in _built) if (any != null && any.Features != ShaderFeatures.None) return any;
+        return null;
+    }
+
+    private static readonly ShaderFeatures[] Drops =
+    [
+        ShaderFeatures.Points, ShaderFeatures.Bevel, ShaderFeatures.Points | ShaderFeatures.Bevel,
+        ShaderFeatures.Flat | ShaderFeatures.Bevel, ShaderFeatures.Flat | ShaderFeatures.Bevel | ShaderFeatures.Points,
+    ];
+
+    /// <summary>Uses what is left of this frame's budget on the first of these variants not built yet.</summary>
+    public void PrepareNext(ReadOnlySpan<ShaderFeatures> likely)
+    {
+        foreach (var f in likely)
+        {
+            if (_budget <= 0) return;
+            if (IsBuilt(f)) continue;
+            _budget--;
+            Get(f);
+        }
     }
 
     /// <summary>Variants built so far.</summary>
@@ -38,14 +93,6 @@ public sealed class SceneShaders : IDisposable
         if (!s.Valid && AllValid) _log.Warning($"The scene shader did not compile ({features}); shapes are drawn unlit.");
         AllValid &= s.Valid;
         return s;
-    }
-
-    /// <summary>Builds a variant now if it is not built yet (behind the splash, so the level's first frame finds it ready). Returns whether it built one.</summary>
-    public bool Prepare(ShaderFeatures features)
-    {
-        if (IsBuilt(features)) return false;
-        Get(features);
-        return true;
     }
 
     public void Dispose()

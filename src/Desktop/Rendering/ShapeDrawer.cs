@@ -35,6 +35,16 @@ public sealed class ShapeDrawer : IDisposable
     /// <summary>The bevel is part of the look.</summary>
     public bool Bevel { get; set; } = true;
 
+    /// <summary>The variants a run of this look may draw with, most used first (built ahead behind the splash).</summary>
+    public ShaderFeatures[] Variants()
+    {
+        var flat = Look | ShaderFeatures.Flat;
+        var bevelled = Bevel ? flat | ShaderFeatures.Bevel : flat;
+        return Bevel
+            ? [bevelled, Look, flat, bevelled | ShaderFeatures.Points, Look | ShaderFeatures.Points, flat | ShaderFeatures.Points]
+            : [flat, Look, flat | ShaderFeatures.Points, Look | ShaderFeatures.Points];
+    }
+
     /// <summary>The variant a slot's shapes are drawn with.</summary>
     public ShaderFeatures FeaturesFor(int slot, bool lamps)
     {
@@ -84,7 +94,8 @@ public sealed class ShapeDrawer : IDisposable
         int slot = group / MeshSlots.MaxCells, cell = group % MeshSlots.MaxCells;
         int copies = _meshes.Copies(slot), triangles = _meshes.CellTriangles(slot, cell), first = _meshes.CellStart(slot, cell);
         if (triangles == 0) return;
-        var shader = _shaders.Get(depthOnly || frame == null ? ShaderFeatures.None : FeaturesFor(slot, frame.Lighting.PointCount > 0));
+        var shader = _shaders.Nearest(depthOnly || frame == null ? ShaderFeatures.None : FeaturesFor(slot, frame.Lighting.PointCount > 0));
+        if (shader == null) return;
         // A mirrored object's outward faces arrive wound the other way: cull the other side for it.
         bool mirrored = cull != CullMode.None && cell == ViewCells.All(MeshSlots.Sectors(slot));
         if (mirrored) _gl.Cull(cull == CullMode.Front ? CullMode.Back : CullMode.Front);

@@ -68,14 +68,34 @@ public sealed class ShadowPass : RenderPass, IDisposable
     private Matrix4x4 _inUse, _buildMatrix;
     private bool _stillChanged;
 
-    public ShadowPass(ShapeDrawer shapes)
+    public ShadowPass(ShapeDrawer shapes, SceneShaders shaders)
     {
         _shapes = shapes;
+        _shaders = shaders;
         if (!GlCalls.Available) return;
         _still = new DepthTarget();
         _back = new DepthTarget();
         _combined = new DepthTarget();
         Ready = _still.Ready && _back.Ready && _combined.Ready;
+        if (!Ready) return;
+        // Until the first map is drawn the scene reads a cleared one: everything lit.
+        _still.Bind(clear: true);
+        Rlgl.DisableFramebuffer();
+        Texture = _still.Texture;
+    }
+
+    private readonly SceneShaders _shaders;
+
+    /// <summary>
+    /// The first frame leaves the map cleared (the depth shader is built behind it, so the splash shows sooner);
+    /// later ones draw it once the depth variant is built.
+    /// </summary>
+    public override bool Wanted(RenderFrame frame)
+    {
+        if (_shaders.IsBuilt(ShaderFeatures.None)) return true;
+        if (frame.Number <= 1 || !_shaders.TakeBuild()) return false;
+        _shaders.Get(ShaderFeatures.None);
+        return true;
     }
 
     /// <summary>Whether the GL made the framebuffers (else the scene draws without sun shadows).</summary>

@@ -10,13 +10,26 @@ namespace Strolltown.Desktop;
 /// </summary>
 public sealed class SkyPass : RenderPass, IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _screen, _forward, _right, _up, _top, _horizon, _toSun, _sunColour, _disc;
+    private Shader _shader;
+    private int _screen, _forward, _right, _up, _top, _horizon, _toSun, _sunColour, _disc;
     private SkyUniforms _u;
+    private readonly Log _log;
+    private readonly SceneShaders _budget;
+    private bool _built;
 
-    public SkyPass(Log log)
+    public SkyPass(Log log, SceneShaders budget)
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderFiles.Read("sky.vert", log), ShaderFiles.Read("sky.frag", log));
+        _log = log;
+        _budget = budget;
+    }
+
+    // Built in the first frame after the first (the first shows the horizon colour alone, so it comes sooner).
+    private bool Build(int frameNumber)
+    {
+        if (_built) return true;
+        if (frameNumber <= 1 || !_budget.TakeBuild()) return false;
+        _built = true;
+        _shader = Raylib.LoadShaderFromMemory(ShaderFiles.Read("sky.vert", _log), ShaderFiles.Read("sky.frag", _log));
         _screen = Loc("screen");
         _forward = Loc("forward");
         _right = Loc("right");
@@ -26,17 +39,20 @@ public sealed class SkyPass : RenderPass, IDisposable
         _toSun = Loc("toSun");
         _sunColour = Loc("sunColour");
         _disc = Loc("disc");
+        if (!Valid) _log.Warning("The sky shader did not compile; the sky is its horizon colour.");
+        return true;
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
 
-    public bool Valid => _shader.Id != Rlgl.GetShaderIdDefault();
+    /// <summary>Whether the sky shader compiled (true until it has been built).</summary>
+    public bool Valid => !_built || _shader.Id != Rlgl.GetShaderIdDefault();
 
     public override string Name => "sky";
 
     public override RenderState State { get; } = new(DepthTest: true, DepthWrite: false, Blend: false, Cull: CullMode.None);
 
-    public override bool Wanted(RenderFrame frame) => Valid && frame.Width > 0 && frame.Height > 0;
+    public override bool Wanted(RenderFrame frame) => frame.Width > 0 && frame.Height > 0 && Build(frame.Number) && Valid;
 
     /// <summary>Fills the uncovered screen with the sky seen from the frame's camera.</summary>
     public override void Draw(RenderFrame frame)
@@ -74,5 +90,5 @@ public sealed class SkyPass : RenderPass, IDisposable
         Raylib.SetShaderValue(_shader, _disc, u.Disc, ShaderUniformDataType.Float);
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    public void Dispose() { if (_built) Raylib.UnloadShader(_shader); }
 }
