@@ -22,6 +22,7 @@ public sealed class AboutPage : Component
     private int _selected = -1, _top, _wrappedFor = -1;
     private float _wrappedWidth;
     private string _versionLine = "";
+    private string _selectedLabel = "";
 
     /// <summary>The licences on the page, in the order shown (for tests and the log).</summary>
     public IReadOnlyList<(string title, string text)> Licences => _files;
@@ -62,6 +63,7 @@ public sealed class AboutPage : Component
     {
         if ((uint)index >= (uint)_files.Count || index == _selected) return;
         _selected = index;
+        _selectedLabel = "> " + _files[index].title;
         _top = 0;
         _wrappedFor = -1;
     }
@@ -114,7 +116,7 @@ public sealed class AboutPage : Component
         {
             var r = new ScreenRect(m, area.y + i * (rowH + 4 * s), 300 * s, rowH);
             if (r.y + r.height > area.y + area.height) break;
-            if (gui.Button(r, i == _selected ? "> " + _files[i].title : _files[i].title)) Select(i);
+            if (gui.Button(r, i == _selected ? _selectedLabel : _files[i].title)) Select(i);
         }
 
         if (_selected >= 0)
