@@ -164,11 +164,13 @@ public sealed class DesktopHost
                 }
                 window.EndPhases();
                 if (frame == 0) _firstFrameSeconds = FrameStats.SinceProcessStart();
+                if (frame == SteadyFrom) _steadyBytes = GC.GetAllocatedBytesForCurrentThread();
                 frame++;
             }
         }
         finally
         {
+            _steadyBytes = GC.GetAllocatedBytesForCurrentThread() - _steadyBytes;
             recorder?.Dispose();
         }
         if (closed) engine.Quit();
@@ -180,6 +182,7 @@ public sealed class DesktopHost
             Console.WriteLine(stats.PhaseLine());
             Console.WriteLine(stats.WorstLine());
             Console.WriteLine(FormattableString.Invariant($"First frame shown {_firstFrameSeconds:0.000} s after the process started"));
+            if (frame > SteadyFrom) Console.WriteLine($"Main thread allocated {_steadyBytes} bytes after frame {SteadyFrom}");
             Console.WriteLine($"Sound: {sound.Plays} clips started, {(sound.HasDevice ? $"{sound.Audible} on the audio device" : "no audio device")}");
         }
         engine.Log.Info(stats.SummaryLine());
@@ -188,6 +191,10 @@ public sealed class DesktopHost
     }
 
     private double _firstFrameSeconds;
+    private long _steadyBytes;
+
+    // Frames after which a run's main thread should allocate nothing (shaders, meshes and patterns are built by then).
+    private const int SteadyFrom = 120;
 
     private static void HostKeys(FrameTimeOverlay frameOverlay, out bool screenshot)
     {
