@@ -17,6 +17,7 @@ public sealed class PetUnlockTests : IDisposable
         // Long enough that no load answers within the first frame (so the entry show finds none), short for a test.
         options.Settings[AdvertNetwork.FillDelaySetting] = "0.05";
         options.Settings[AdvertNetwork.FillRateSetting] = fillRate.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        options.Settings[AdvertNetwork.InterstitialIntervalSetting] = "0";
         _host = new HeadlessHost(options);
     }
 
