@@ -17,6 +17,7 @@ public sealed class DesktopOptions
           --replay FILE         play FILE back instead of the devices, then exit
           --dump-objects FILE   at exit, write every object's path and world position to FILE
           --setting KEY=VALUE   a game setting (advert ids, geolocation host, ...); repeatable
+          --dev                 show the menu's developer page (demonstration and test scenes)
           --help                show this text
         Keys: F2 screenshot, F3 frame time, F4 pin a second touch finger, F11 fullscreen.
         """;
@@ -53,6 +54,7 @@ public sealed class DesktopOptions
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
             if (name is "--help" or "-h" or "-?") { options.Help = true; continue; }
+            if (name == "--dev" && inline == null) { options.Settings[Strolltown.Game.DeveloperPage.DeveloperSetting] = "1"; continue; }
             if (!IsKnown(name)) { error = $"Unknown option '{arg}'.{Suggest(name)}"; return false; }
             string? value = inline;
             if (value == null)
@@ -72,7 +74,7 @@ public sealed class DesktopOptions
     }
 
     private static readonly string[] Names =
-        ["--scene", "--width", "--height", "--dpi", "--prefs", "--frames", "--screenshot", "--record", "--replay", "--dump-objects", "--setting", "--help"];
+        ["--scene", "--width", "--height", "--dpi", "--prefs", "--frames", "--screenshot", "--record", "--replay", "--dump-objects", "--setting", "--dev", "--help"];
 
     private static bool IsKnown(string name) => name != "--help" && Array.IndexOf(Names, name) >= 0;
 
