@@ -274,7 +274,7 @@ public class PlayerMenuTests : IDisposable
     {
         _host.Engine.Screen.Set(width, height, 0);
         _host.Step(2);
-        var house = _host.Engine.Find("Canvas/Play/House")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var house = _host.Engine.Find("Canvas/Play/DressUp")!.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.InRange(house.center.x, width / 2f - 2, width / 2f + 2);
     }
 
