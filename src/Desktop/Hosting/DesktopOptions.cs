@@ -18,6 +18,7 @@ public sealed class DesktopOptions
           --dump-objects FILE   at exit, write every object's path and world position to FILE
           --setting KEY=VALUE   a game setting (advert ids, geolocation host, ...); repeatable
           --dev                 show the menu's developer page (demonstration and test scenes)
+          --version             print the version and the commit it was built from
           --help                show this text
         Keys: F2 screenshot, F3 frame time, F4 pin a second touch finger, F11 fullscreen.
         """;
@@ -36,6 +37,7 @@ public sealed class DesktopOptions
     public string? ReplayPath { get; private set; }
     public string? DumpObjectsPath { get; private set; }
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
     /// <summary>The command line as given, for the log.</summary>
     public IReadOnlyList<string> Arguments { get; private set; } = [];
@@ -55,6 +57,7 @@ public sealed class DesktopOptions
 
             if (name is "--help" or "-h" or "-?") { options.Help = true; continue; }
             if (name == "--dev" && inline == null) { options.Settings[Strolltown.Game.DeveloperPage.DeveloperSetting] = "1"; continue; }
+            if (name == "--version") { options.ShowVersion = true; continue; }
             if (!IsKnown(name)) { error = $"Unknown option '{arg}'.{Suggest(name)}"; return false; }
             string? value = inline;
             if (value == null)
@@ -74,9 +77,9 @@ public sealed class DesktopOptions
     }
 
     private static readonly string[] Names =
-        ["--scene", "--width", "--height", "--dpi", "--prefs", "--frames", "--screenshot", "--record", "--replay", "--dump-objects", "--setting", "--dev", "--help"];
+        ["--scene", "--width", "--height", "--dpi", "--prefs", "--frames", "--screenshot", "--record", "--replay", "--dump-objects", "--setting", "--dev", "--version", "--help"];
 
-    private static bool IsKnown(string name) => name != "--help" && Array.IndexOf(Names, name) >= 0;
+    private static bool IsKnown(string name) => name is not ("--help" or "--version") && Array.IndexOf(Names, name) >= 0;
 
     /// <summary>" Did you mean --scene?" for a name within two edits of a known one (any case), else "".</summary>
     internal static string Suggest(string name)
