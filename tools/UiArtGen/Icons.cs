@@ -12,10 +12,11 @@ public static class Icons
 
     private readonly record struct Layer(Shape shape, float r, float g, float b, float a = 1f);
 
-    public static void Write(string dir, Action<string, string, int, Func<int, int, (float, float, float, float)>> write)
+    /// <summary>Each icon's path and bytes, made by <paramref name="image"/> (folder, name, size, shade).</summary>
+    public static IEnumerable<(string, byte[])> All(string dir, Func<string, string, int, Func<int, int, (float, float, float, float)>, (string, byte[])> image)
     {
-        foreach (var (name, layers) in All())
-            write(dir, "icon-" + name, Size, (x, y) => Paint(layers, x + 0.5f, y + 0.5f));
+        foreach (var (name, layers) in Shapes())
+            yield return image(dir, "icon-" + name, Size, (x, y) => Paint(layers, x + 0.5f, y + 0.5f));
     }
 
     private static (float, float, float, float) Paint(Layer[] layers, float x, float y)
@@ -51,7 +52,7 @@ public static class Icons
     private static Shape Both(Shape a, Shape b) => (x, y) => MathF.Max(a(x, y), b(x, y));
     private static Shape Above(float line) => (x, y) => y - line;
 
-    private static IEnumerable<(string, Layer[])> All()
+    private static IEnumerable<(string, Layer[])> Shapes()
     {
         yield return ("hair", new[]
         {
