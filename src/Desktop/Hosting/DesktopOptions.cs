@@ -56,7 +56,12 @@ public sealed class DesktopOptions
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
             if (name is "--help" or "-h" or "-?") { options.Help = true; continue; }
-            if (name == "--dev" && inline == null) { options.Settings[Strolltown.Game.DeveloperPage.DeveloperSetting] = "1"; continue; }
+            if (name == "--dev")
+            {
+                if (inline != null) { error = "--dev takes no value (it shows the menu's developer page)."; return false; }
+                options.Settings[Strolltown.Game.DeveloperPage.DeveloperSetting] = "1";
+                continue;
+            }
             if (name == "--version") { options.ShowVersion = true; continue; }
             if (!IsKnown(name)) { error = $"Unknown option '{arg}'.{Suggest(name)}"; return false; }
             string? value = inline;
