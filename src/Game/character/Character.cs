@@ -49,11 +49,11 @@ public class Character : Component
     /// </summary>
     public List<Color> skinTones = new()
     {
-        Hex(0xE8B894), Hex(0xF6D8C4), Hex(0xF0C6A0), Hex(0xD9A077), Hex(0xC08358), Hex(0xA0663F), Hex(0x7C4A2D), Hex(0x5A3420),
+        Hex(0xE8B894), Hex(0xFBE2D0), Hex(0xF2CC9A), Hex(0xD9A066), Hex(0xB97A4C), Hex(0x965F38), Hex(0x6E4226), Hex(0x4A2A18),
     };
 
     /// <summary>Names of the tones, in the order of <see cref="skinTones"/>.</summary>
-    public List<string> skinToneNames = new() { "Peach", "Porcelain", "Cream", "Honey", "Caramel", "Bronze", "Cocoa", "Espresso" };
+    public List<string> skinToneNames = new() { "Peach", "Porcelain", "Sand", "Honey", "Caramel", "Bronze", "Cocoa", "Ebony" };
 
     /// <summary>The tone worn (index into <see cref="skinTones"/>).</summary>
     public int skinNum;
