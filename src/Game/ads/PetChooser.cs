@@ -131,6 +131,13 @@ public sealed class PetChooser : Component
             bool kept = IsKept(i + 1);
             row.SetActive(kept);
             if (!kept) continue;
+            // A pet that stays home cannot be stroked or fed: its buttons say so by greying out.
+            bool outNow = IsShown(i + 1);
+            for (int b = 0; b < row.ChildCount; b++)
+            {
+                var child = row.GetChild(b);
+                if (child.Name is "Stroke" or "Feed" && child.GetComponent<Button>() is { } button) button.interactable = outNow;
+            }
             var rt = row.GetComponent<RectTransform>();
             if (rt != null) rt.anchoredPosition = new Vec2(rt.anchoredPosition.x, rowTop - shown * rowStep);
             shown++;

@@ -196,8 +196,10 @@ public sealed class PetUnlockTests : IDisposable
         Assert.False(cat.FindChild(prop)!.ActiveSelf);
         Assert.True(Quat.Angle(rest, body.LocalRotation) < 0.01f);
 
-        // A pet that stays home does not react.
+        // A pet that stays home does not react, and its buttons are greyed out.
         Click("Adverts/PetCanvas/PetChoice/Dog/Name");
+        Assert.False(Named("Adverts/PetCanvas/PetChoice/Cat/Stroke").GetComponent<Button>()!.interactable);
+        Assert.True(Named("Adverts/PetCanvas/PetChoice/Dog/Feed").GetComponent<Button>()!.interactable);
         Engine.Audio.ClearRecord();
         Chooser.Stroke(2);
         Chooser.Feed(2);
