@@ -136,7 +136,9 @@ public sealed class PetChooser : Component
             for (int b = 0; b < row.ChildCount; b++)
             {
                 var child = row.GetChild(b);
-                if (child.Name is "Stroke" or "Feed" && child.GetComponent<Button>() is { } button) button.interactable = outNow;
+                if (child.Name is not ("Stroke" or "Feed")) continue;
+                if (child.GetComponent<Button>() is { } button) button.interactable = outNow;
+                if (child.GetComponent<Image>() is { } face) { var c = face.color; c.a = outNow ? 1f : 0.35f; face.color = c; }
             }
             var rt = row.GetComponent<RectTransform>();
             if (rt != null) rt.anchoredPosition = new Vec2(rt.anchoredPosition.x, rowTop - shown * rowStep);
