@@ -120,10 +120,10 @@ public sealed class Log : IDisposable
         _lines.Add(new LogLine(level, text));
     }
 
-    private static void ToConsoleQuietly(LogLevel level, string text)
+    private static void ToConsoleQuietly(LogLevel level, string text, bool toError = false)
     {
         // A closed or broken console (the game started from a pipe that went away) is not the caller's fault either.
-        try { (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(Prefix(level) + text); }
+        try { (level == LogLevel.Info && !toError ? Console.Out : Console.Error).WriteLine(Prefix(level) + text); }
         catch (Exception e) when (IsWriteFailure(e)) { }
     }
 
@@ -131,7 +131,7 @@ public sealed class Log : IDisposable
     private void Report(LogLevel level, string text)
     {
         Capture(level, text);
-        ToConsoleQuietly(LogLevel.Error, text);
+        ToConsoleQuietly(level, text, toError: true);
     }
 
     private void ToFile(LogLevel level, string text)
