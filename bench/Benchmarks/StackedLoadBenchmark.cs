@@ -5,9 +5,11 @@ using Strolltown.Engine;
 namespace Strolltown.Benchmarks;
 
 /// <summary>
-/// Loading a scene of 25, 50 and 100 TownSquare prefabs all at one spot (every collider overlapping its copies),
-/// against 50 of them 300 m apart. Target: the stacked loads grow about as the number of copies (100 stacked
-/// within 3 s and 200 MB), never with its square.
+/// Loading a scene of 15, 30 and 60 TownSquare prefabs all at one spot (every collider overlapping its copies),
+/// against 50 of them 300 m apart; 60 copies are just under a scene's collision-shape limit. Target: 60 stacked
+/// within 1.5 s and 100 MB allocated (the physics world keeps no pairs of touching shapes, whose number grew with
+/// the square of the copies: 4.4 GB for 100). What still grows faster than the copies is the tree's own overlap
+/// walk as each shape joins; the limit bounds it.
 /// </summary>
 [MemoryDiagnoser]
 public class StackedLoadBenchmark
@@ -15,7 +17,7 @@ public class StackedLoadBenchmark
     private string _root = null!;
     private HeadlessHost _host = null!;
 
-    [Params(25, 50, 100)]
+    [Params(15, 30, 60)]
     public int Copies;
 
     [GlobalSetup]
