@@ -63,7 +63,7 @@ public sealed class Prefs : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(LockPath!))!);
             _lock = new FileStream(LockPath!, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e) when (File.Exists(LockPath))
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             ReadOnly = true;
             _log.Warning($"Preferences file {FilePath} is in use by another running game ({e.Message}); this run reads it and saves nothing.");
@@ -74,6 +74,9 @@ public sealed class Prefs : IDisposable
             // A folder that cannot take the lock cannot take a save either: saves fail and say so as usual.
         }
     }
+
+    /// <summary>The error of a file another process holds: EWOULDBLOCK / EAGAIN of the lock on Unix, a sharing or lock violation on Windows.</summary>
+    private static bool IsHeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     /// <summary>Lets go of the lock file (the engine does this when it ends).</summary>
     public void Dispose()
