@@ -53,12 +53,15 @@ internal static class NavBaker
             // The ray goes down a hair off the centre: levels put faces on round numbers, and a ray exactly
             // along the edge two boxes share (one stair tread and the next) passes between them.
             float rx = x + 0.0013f, rz = z + 0.0017f;
-            float y = top;
+            float y = top, above = float.MaxValue;
             for (int n = 0; n < MaxFloorsPerColumn; n++)
             {
                 if (!physics.CastStatic(new Vec3(rx, y, rz), Vec3.Down, y - bottomLimit, settings.layerMask, out var hit)) break;
                 float ny = hit.normal.y;
-                if (ny > 1e-3f)
+                float over = above - hit.point.y;
+                above = hit.point.y;
+                // A ray that went on from inside a slab finds what the slab lies on: buried, not a floor.
+                if (ny > 1e-3f && !physics.BuriedInStatic(hit.point, settings.layerMask))
                 {
                     float tan = MathF.Sqrt(MathF.Max(0, 1 - ny * ny)) / ny;
                     bool open = ny >= cosSlope - 1e-4f;
@@ -66,7 +69,9 @@ internal static class NavBaker
                     {
                         float lift = climb + wallRadius * tan;
                         float room = MathF.Max(settings.agentHeight - lift, 0.05f);
-                        open = !physics.OverlapsStaticCylinder(new Vec3(x, hit.point.y + lift, z), wallRadius, room, settings.layerMask);
+                        // A face right over the standing point, lower than the lift (the ground under a ramp's
+                        // mesh, which has no inside to be buried in), leaves no room at the character's axis.
+                        open = over >= lift && !physics.OverlapsStaticCapsule(new Vec3(x, hit.point.y + lift, z), wallRadius, room, settings.layerMask);
                     }
                     floors.Add(new Floor { y = hit.point.y, tan = tan, open = open });
                 }

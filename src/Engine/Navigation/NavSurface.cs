@@ -58,6 +58,12 @@ public sealed class NavSurface
 
     public int RegionOf(int cell) => region[cell];
 
+    /// <summary>The cells of column c are FirstCellOf(c) .. FirstCellOf(c + 1) - 1, lowest index the highest floor.</summary>
+    public int FirstCellOf(int column) => columnStart[column];
+
+    /// <summary>The cell a cell links to in a direction (0..3 straight: +x, +z, −x, −z; 4..7 diagonal), or -1.</summary>
+    public int LinkOf(int cell, int direction) => links[cell * 8 + direction];
+
     /// <summary>The column under a point, or -1 outside the grid.</summary>
     public int ColumnOf(float x, float z)
     {

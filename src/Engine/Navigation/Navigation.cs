@@ -85,6 +85,21 @@ public sealed class Navigation
         return true;
     }
 
+    /// <summary>
+    /// Whether a character at <paramref name="from"/> can walk all the way to <paramref name="to"/> (a point on
+    /// the surface in the same area), answered from the area labels without a search.
+    /// </summary>
+    public bool CanReach(Vec3 from, Vec3 to)
+    {
+        var s = Surface;
+        if (s.CellCount == 0 || !from.IsFinite || !to.IsFinite) return false;
+        int start = StartCell(s, from);
+        if (start < 0) return false;
+        float reach = s.Settings.stepHeight + 0.05f;
+        int goal = s.CellAt(to, reach, reach);
+        return goal >= 0 && s.RegionOf(goal) == s.RegionOf(start);
+    }
+
     /// <summary>The point of the surface nearest <paramref name="point"/>, at most <paramref name="maxDistance"/> away.</summary>
     public bool FindNearest(Vec3 point, float maxDistance, out Vec3 onSurface)
     {

@@ -86,6 +86,7 @@ public sealed class CharacterMover : Collider
         Vec3 c = start;
         physics.Depenetrate(ref c, this, r, hl, q.skin);
         Vec3 settled = c;
+        q.feet = c.y - hl - r;
 
         var horizontal = new Vec3(motion.x, 0, motion.z);
         bool wasGrounded = isGrounded;
@@ -222,7 +223,12 @@ public sealed class CharacterMover : Collider
         Vec3 toAxis = new Vec3(c.x - hit.point.x, 0, c.z - hit.point.z);
         toAxis = toAxis.LengthSquared > 1e-8f ? toAxis.Normalized * 0.02f : Vec3.Zero;
         Vec3 origin = hit.point + toAxis + new Vec3(0, 0.05f, 0);
-        return q.physics.Cast(origin, Vec3.Down, 0.1f, Physics.AllLayers, this, out var floor) && floor.normal.y >= q.cosLimit - 1e-4f;
+        if (q.physics.Cast(origin, Vec3.Down, 0.1f, Physics.AllLayers, this, out var floor) && floor.normal.y >= q.cosLimit - 1e-4f) return true;
+        // The nosing of a step being climbed: its tread lies beyond the contact, away from the axis, higher than
+        // the feet were and no more than a step above them (a ledge walked off, or a wall too high, is no floor).
+        origin = hit.point - toAxis + new Vec3(0, 0.05f, 0);
+        return q.physics.Cast(origin, Vec3.Down, 0.1f, Physics.AllLayers, this, out floor) && floor.normal.y >= q.cosLimit - 1e-4f
+            && floor.point.y > q.feet + 0.01f && floor.point.y <= q.feet + MathF.Max(stepOffset, 0) + 0.01f;
     }
 
     /// <summary>The sizes and helpers of one move.</summary>
@@ -231,6 +237,8 @@ public sealed class CharacterMover : Collider
         public readonly Physics physics;
         public readonly CharacterMover self;
         public readonly float radius, halfLength, skin, cosLimit;
+        /// <summary>Height of the feet before the move.</summary>
+        public float feet;
 
         public MoveQuery(Physics physics, CharacterMover self, float radius, float halfLength, float skin, float cosLimit)
         {

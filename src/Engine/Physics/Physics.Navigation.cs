@@ -57,10 +57,50 @@ public sealed partial class Physics
             _probeRadius = radius;
             _probeHeight = height;
         }
+        return OverlapsStatic(_probe, bottom, radius, height, layerMask);
+    }
+
+    private CapsuleShape? _room;
+    private float _roomRadius, _roomHeight;
+
+    /// <summary>
+    /// Whether an upright capsule (its lowest point at <paramref name="bottom"/>, <paramref name="height"/> tall,
+    /// at least twice its radius) overlaps a static collider: the room a standing character's own rounded capsule
+    /// needs, so the next stair tread rising under the rim of the cap is not taken for a wall.
+    /// </summary>
+    internal bool OverlapsStaticCapsule(Vec3 bottom, float radius, float height, int layerMask)
+    {
+        if (_world == null || !(height > 0) || !(radius > 0)) return false;
+        height = MathF.Max(height, 2 * radius);
+        if (_room == null || _roomRadius != radius || _roomHeight != height)
+        {
+            _room = new CapsuleShape(radius, height - 2 * radius);
+            _roomRadius = radius;
+            _roomHeight = height;
+        }
+        return OverlapsStatic(_room, bottom, radius, height, layerMask);
+    }
+
+    private const float GrainRadius = 0.003f, GrainHeight = 0.006f;
+    private CylinderShape? _grain;
+
+    /// <summary>
+    /// Whether the few millimetres above <paramref name="point"/> lie inside a static collider: a face found by a
+    /// ray from inside a slab (the ground under a pavement) is no floor anyone stands on.
+    /// </summary>
+    internal bool BuriedInStatic(Vec3 point, int layerMask)
+    {
+        if (_world == null) return false;
+        _grain ??= new CylinderShape(GrainHeight, GrainRadius);
+        return OverlapsStatic(_grain, point + new Vec3(0, 0.002f, 0), GrainRadius, GrainHeight, layerMask);
+    }
+
+    private bool OverlapsStatic(RigidBodyShape probe, Vec3 bottom, float radius, float height, int layerMask)
+    {
         Vec3 centre = bottom + new Vec3(0, height * 0.5f, 0);
         var box = new JBoundingBox(ToJ(bottom - new Vec3(radius, 0, radius)), ToJ(bottom + new Vec3(radius, height, radius)));
         _candidates.Clear();
-        _world.DynamicTree.Query(_candidates, in box);
+        _world!.DynamicTree.Query(_candidates, in box);
         _queryMask = layerMask;
         _queryIgnore = null;
         _queryStaticOnly = true;
@@ -74,7 +114,7 @@ public sealed partial class Physics
             var body = shape.RigidBody;
             JQuaternion qb = body.Orientation;
             JVector pb = body.Position;
-            hit = NarrowPhase.Overlap(_probe, shape, qa, qb, pa, pb);
+            hit = NarrowPhase.Overlap(probe, shape, qa, qb, pa, pb);
         }
         _queryStaticOnly = false;
         _candidates.Clear();

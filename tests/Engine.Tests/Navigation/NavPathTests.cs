@@ -18,6 +18,8 @@ public class NavPathTests
         new("under the second storey stays downstairs", NavLevels.Storeys, new(4, 0, -3), new(2, 0, 10), NavPathStatus.Complete, 13f, 16f, 0),
         new("onto an island: its nearest reachable point", NavLevels.Island, new(0, 0, 8), new(8, 0.8f, 8), NavPathStatus.Partial, 0, 100, 0),
         new("into a solid block: its nearest reachable point", NavLevels.Island, new(-8, 0, 0), new(-8, 1.5f, -8), NavPathStatus.Partial, 0, 100, 0),
+        new("up a stair of 0.205 m risers on 0.28 m treads", NavLevels.SteepStair, new(0, 0, -3), new(0, 3.28f, 6), NavPathStatus.Complete, 9.5f, 10f, 3.28f),
+        new("from the road onto a 0.1 m pavement", s => NavLevels.Slab(s, 0.1f), new(-3, 0, 0), new(5, 0.1f, 1), NavPathStatus.Complete, 8f, 8.2f, 0.1f),
         new("up a ramp of 30 degrees", s => NavLevels.Ramp(s, 30), new(0, 0, -2), new(0, 1.5f, 11), NavPathStatus.Complete, 13f, 13.6f, 1.5f),
         new("not up a ramp of 50 degrees", s => NavLevels.Ramp(s, 50), new(0, 0, -2), new(0, 1.5f, 11), NavPathStatus.Partial, 0, 100, 0),
         new("off the edge of the level: the nearest point inside", s => s.Floor(20), new(0, 0, 0), new(40, 0, 0), NavPathStatus.Partial, 9f, 10f, 0),
@@ -45,6 +47,25 @@ public class NavPathTests
         float length = path.Length;
         Assert.True(length >= c.MinLength && length <= c.MaxLength, $"length {length} corners {string.Join(" ", path.Corners.ToArray())}");
         Assert.Null(s.Collision(path));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]    // a pavement
+    [InlineData(0.02f)]   // a building's floor on the ground
+    [InlineData(0.35f)]   // a stage, higher than a step
+    public void A_slab_on_the_ground_has_one_floor_its_top(float thickness)
+    {
+        using var s = new NavScene();
+        NavLevels.Slab(s, thickness);
+        var surface = s.Nav.Surface;
+        for (float x = 2.5f; x < 8; x += 0.5f)
+            for (float z = -2.5f; z < 3; z += 0.5f)
+            {
+                int column = surface.ColumnOf(x, z);
+                var floors = new List<float>();
+                for (int c = surface.FirstCellOf(column); c < surface.FirstCellOf(column + 1); c++) floors.Add(surface.CellPosition(c).y);
+                Assert.True(floors.Count == 1 && MathF.Abs(floors[0] - thickness) < 1e-3f, $"at ({x}, {z}) floors {string.Join(", ", floors)}");
+            }
     }
 
     [Fact]
