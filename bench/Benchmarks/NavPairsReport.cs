@@ -25,6 +25,23 @@ internal static class NavPairsReport
             Pairs(level, nav, pairs);
             Far(level, nav);
         }
+        Stacked();
+    }
+
+    /// <summary>Sixteen storeys 2 km square, 3 m apart: the cell cap coarsens the grid.</summary>
+    private static void Stacked()
+    {
+        using var host = new HeadlessHost();
+        for (int k = 0; k < 16; k++)
+        {
+            var o = new SceneObject("storey") { LocalPosition = new Vec3(0, 3 * k - 0.1f, 0), LocalScale = new Vec3(2000, 0.2f, 2000) };
+            o.AddComponent<BoxCollider>();
+            host.Engine.Adopt(o);
+        }
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        var s = host.Engine.Navigation.Bake();
+        Console.WriteLine($"16 storeys 2 km square: bake {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms, {(GC.GetAllocatedBytesForCurrentThread() - b0) / 1e6:0.0} MB, {s.CellCount} cells of {s.CellSize:0.00} m ({s.Note})");
     }
 
     private static void Bake(string level, Strolltown.Engine.Navigation nav)
@@ -95,7 +112,7 @@ internal static class NavPairsReport
         Console.WriteLine($"{level}: {u.Count} unreachable goals: median {ut[u.Count / 2]:0.0} µs, worst {ut[^1]:0.0} µs");
     }
 
-    private static readonly float[] FarPoints = { 1e3f, 1e4f };
+    private static readonly float[] FarPoints = { 1e3f, 1e4f, 1e5f, 1e6f };
 
     private static void Far(string level, Strolltown.Engine.Navigation nav)
     {

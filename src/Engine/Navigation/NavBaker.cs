@@ -22,17 +22,67 @@ internal static class NavBaker
     {
         settings = settings.Sane();
         if (!physics.StaticBounds(settings.layerMask, out Vec3 min, out Vec3 max)) return NavSurface.Empty(settings);
-        float cs = settings.cellSize;
+        float requested = settings.cellSize, cs = requested;
         int width = Math.Max(1, (int)MathF.Ceiling((max.x - min.x) / cs));
         int depth = Math.Max(1, (int)MathF.Ceiling((max.z - min.z) / cs));
         if ((long)width * depth > MaxColumns)
         {
             // A huge level on a fine grid: coarsen rather than run out of memory.
             cs *= MathF.Sqrt((float)width * depth / MaxColumns) * 1.01f;
-            settings = settings with { cellSize = cs };
-            width = Math.Max(1, (int)MathF.Ceiling((max.x - min.x) / cs));
-            depth = Math.Max(1, (int)MathF.Ceiling((max.z - min.z) / cs));
         }
+        // Floors stacked over each other multiply the cells: a sparse sample of columns tells how many a column
+        // holds, and the grid is coarsened so the whole stays within the cap (memory and time with it).
+        double perColumn = SampleFloors(physics, min, max, settings.layerMask);
+        double estimate = perColumn * ((max.x - min.x) / cs) * ((max.z - min.z) / cs);
+        if (estimate > settings.maxCells) cs *= (float)Math.Sqrt(estimate / settings.maxCells) * 1.02f;
+        for (int attempt = 0; ; attempt++)
+        {
+            var surface = BakeGrid(physics, settings with { cellSize = cs }, min, max, out long found);
+            if (surface != null)
+            {
+                if (cs > requested * 1.0001f)
+                    surface.Note = $"coarsened from {requested:0.###} m to {cs:0.###} m cells to stay within {settings.maxCells} cells";
+                return surface;
+            }
+            // The sample missed floors the full grid found: coarser again, and give up clearly after a few tries.
+            if (attempt == 2)
+            {
+                var empty = NavSurface.Empty(settings);
+                empty.Note = $"refused: {found}+ floors at {cs:0.###} m cells pass the cap of {settings.maxCells} cells";
+                return empty;
+            }
+            cs *= MathF.Sqrt(MathF.Max(2f, (float)found / settings.maxCells)) * 1.05f;
+        }
+    }
+
+    /// <summary>Average number of upward faces a column meets, over a lattice of at most 32 × 32 columns.</summary>
+    private static double SampleFloors(Physics physics, Vec3 min, Vec3 max, int layerMask)
+    {
+        const int n = 32;
+        long floors = 0;
+        float top = max.y + 1, bottomLimit = min.y - 1;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                float x = min.x + (max.x - min.x) * (i + 0.5f) / n + 0.0013f, z = min.z + (max.z - min.z) * (j + 0.5f) / n + 0.0017f;
+                float y = top;
+                for (int k = 0; k < MaxFloorsPerColumn && physics.CastStatic(new Vec3(x, y, z), Vec3.Down, y - bottomLimit, layerMask, out var hit); k++)
+                {
+                    if (hit.normal.y > 1e-3f) floors++;
+                    y = hit.point.y - 0.01f;
+                    if (y <= bottomLimit) break;
+                }
+            }
+        return floors / (double)(n * n);
+    }
+
+    /// <summary>The bake on one grid; null (and how many floors it had found) once they pass the cap.</summary>
+    private static NavSurface? BakeGrid(Physics physics, NavBakeSettings settings, Vec3 min, Vec3 max, out long found)
+    {
+        found = 0;
+        float cs = settings.cellSize;
+        int width = Math.Max(1, (int)MathF.Ceiling((max.x - min.x) / cs));
+        int depth = Math.Max(1, (int)MathF.Ceiling((max.z - min.z) / cs));
         var origin = new Vec3(min.x, 0, min.z);
         float cosSlope = MathF.Cos(settings.maxSlope * MathUtil.Deg2Rad);
         float tanSlope = MathF.Tan(settings.maxSlope * MathUtil.Deg2Rad);
@@ -44,10 +94,12 @@ internal static class NavBaker
         // 1. Floors of every column, top down.
         int columns = width * depth;
         var start = new int[columns + 1];
-        var floors = new List<Floor>(columns * 2);
+        var floors = new List<Floor>((int)Math.Min(columns * 2L, settings.maxCells + 16L));
+        long cap = (long)(settings.maxCells * 1.25);
         float top = max.y + 1, bottomLimit = min.y - 1;
         for (int c = 0; c < columns; c++)
         {
+            if (floors.Count > cap) { found = floors.Count; return null; }
             start[c] = floors.Count;
             float x = origin.x + (c % width + 0.5f) * cs, z = origin.z + (c / width + 0.5f) * cs;
             // The ray goes down a hair off the centre: levels put faces on round numbers, and a ray exactly
@@ -71,7 +123,12 @@ internal static class NavBaker
                         float room = MathF.Max(settings.agentHeight - lift, 0.05f);
                         // A face right over the standing point, lower than the lift (the ground under a ramp's
                         // mesh, which has no inside to be buried in), leaves no room at the character's axis.
-                        open = over >= lift && !physics.OverlapsStaticCapsule(new Vec3(x, hit.point.y + lift, z), wallRadius, room, settings.layerMask);
+                        // (On a coarse grid the margin outgrows the room: an upright cylinder then, not a capsule
+                        // taller than the character.)
+                        var bottom = new Vec3(x, hit.point.y + lift, z);
+                        open = over >= lift && (2 * wallRadius <= room
+                            ? !physics.OverlapsStaticCapsule(bottom, wallRadius, room, settings.layerMask)
+                            : !physics.OverlapsStaticCylinder(bottom, wallRadius, room, settings.layerMask));
                     }
                     floors.Add(new Floor { y = hit.point.y, tan = tan, open = open });
                 }

@@ -54,6 +54,7 @@ public sealed class Navigation
         Version++;
         LastBakeMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         _engine.Log.Info($"Navigation surface baked: {_surface.CellCount} cells in {_surface.RegionCount} areas, {LastBakeMilliseconds:0} ms");
+        if (_surface.Note != null) _engine.Log.Warning($"Navigation surface {_surface.Note}");
         return _surface;
     }
 
