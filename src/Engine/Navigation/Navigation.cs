@@ -20,6 +20,9 @@ public sealed class Navigation
         engine.SceneReady += RequestRebake;
     }
 
+    /// <summary>The walkers kept apart by local avoidance (agents with <see cref="NavAgent.avoidsOthers"/> join it).</summary>
+    public NavCrowd Crowd { get; } = new();
+
     /// <summary>What the surface is baked for; a change rebakes it on its next use.</summary>
     public NavBakeSettings Settings
     {
@@ -99,6 +102,79 @@ public sealed class Navigation
         float reach = s.Settings.stepHeight + 0.05f;
         int goal = s.CellAt(to, reach, reach);
         return goal >= 0 && s.RegionOf(goal) == s.RegionOf(start);
+    }
+
+    // ---- the path-request queue the walkers share ----
+
+    private NavPathRequest?[] _queue = new NavPathRequest?[32];
+    private int _queueHead, _queueCount;
+
+    /// <summary>
+    /// Time the queued requests may take each frame, in milliseconds (at least one request is served a frame).
+    /// </summary>
+    public double RequestBudgetMilliseconds { get; set; } = 1.0;
+
+    /// <summary>Requests waiting.</summary>
+    public int PendingRequests => _queueCount;
+
+    /// <summary>Requests served in the last frame.</summary>
+    public int LastFrameServed { get; private set; }
+
+    /// <summary>
+    /// Queues a path from <paramref name="from"/> to <paramref name="to"/>; it is served in this frame or a later
+    /// one, within <see cref="RequestBudgetMilliseconds"/>, first asked first served. Asking again while queued
+    /// moves its ends and keeps its place. Returns false for ends that are not finite numbers.
+    /// </summary>
+    public bool Request(NavPathRequest request, Vec3 from, Vec3 to)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (!from.IsFinite || !to.IsFinite) return false;
+        request.From = from;
+        request.To = to;
+        request.State = NavRequestState.Queued;
+        if (request.inQueue) return true;
+        if (_queueCount == _queue.Length)
+        {
+            // Grows once to the number of walkers there are; steady frames allocate nothing.
+            var bigger = new NavPathRequest?[_queue.Length * 2];
+            for (int i = 0; i < _queueCount; i++) bigger[i] = _queue[(_queueHead + i) % _queue.Length];
+            _queue = bigger;
+            _queueHead = 0;
+        }
+        _queue[(_queueHead + _queueCount) % _queue.Length] = request;
+        _queueCount++;
+        request.inQueue = true;
+        return true;
+    }
+
+    /// <summary>Takes a request out of the queue (it is not served); a served request is left as it is.</summary>
+    public void Cancel(NavPathRequest request)
+    {
+        if (request.State == NavRequestState.Queued) request.State = NavRequestState.Idle;
+    }
+
+    /// <summary>Serves queued requests until the frame's budget is spent; the engine calls it after the frame hooks.</summary>
+    internal void ServeRequests()
+    {
+        LastFrameServed = 0;
+        if (_queueCount == 0) return;
+        long t0 = Stopwatch.GetTimestamp();
+        long budget = (long)(RequestBudgetMilliseconds * Stopwatch.Frequency / 1000.0);
+        while (_queueCount > 0)
+        {
+            var r = _queue[_queueHead]!;
+            _queue[_queueHead] = null;
+            _queueHead = (_queueHead + 1) % _queue.Length;
+            _queueCount--;
+            r.inQueue = false;
+            if (r.State != NavRequestState.Queued) continue;   // cancelled
+            r.Found = CalculatePath(r.From, r.To, r.Path);
+            r.State = NavRequestState.Done;
+            r.ServedFrame = _engine.Time.FrameCount;
+            LastFrameServed++;
+            r.Completed?.Invoke(r);
+            if (Stopwatch.GetTimestamp() - t0 >= budget) break;
+        }
     }
 
     /// <summary>The point of the surface nearest <paramref name="point"/>, at most <paramref name="maxDistance"/> away.</summary>
