@@ -10,7 +10,7 @@ internal static class NavBaker
     private const int MaxFloorsPerColumn = 16;
     private const int MaxColumns = 4_000_000;
 
-    private struct Floor
+    internal struct Floor
     {
         public float y;
         public float tan;      // tangent of the floor's slope
@@ -83,60 +83,123 @@ internal static class NavBaker
         float cs = settings.cellSize;
         int width = Math.Max(1, (int)MathF.Ceiling((max.x - min.x) / cs));
         int depth = Math.Max(1, (int)MathF.Ceiling((max.z - min.z) / cs));
-        var origin = new Vec3(min.x, 0, min.z);
-        float cosSlope = MathF.Cos(settings.maxSlope * MathUtil.Deg2Rad);
-        float tanSlope = MathF.Tan(settings.maxSlope * MathUtil.Deg2Rad);
-        // Walls are kept this far from a cell centre, so the straight line between two neighbouring centres
-        // (which may pass half a diagonal from both) still leaves the whole capsule clear.
-        float wallRadius = settings.agentRadius + cs * 0.75f;
-        float climb = settings.stepHeight + 0.02f;
+        var grid = new Grid(settings, new Vec3(min.x, 0, min.z), width, max.y + 1, min.y - 1);
 
         // 1. Floors of every column, top down.
         int columns = width * depth;
         var start = new int[columns + 1];
         var floors = new List<Floor>((int)Math.Min(columns * 2L, settings.maxCells + 16L));
         long cap = (long)(settings.maxCells * 1.25);
-        float top = max.y + 1, bottomLimit = min.y - 1;
         for (int c = 0; c < columns; c++)
         {
             if (floors.Count > cap) { found = floors.Count; return null; }
             start[c] = floors.Count;
-            float x = origin.x + (c % width + 0.5f) * cs, z = origin.z + (c / width + 0.5f) * cs;
-            // The ray goes down a hair off the centre: levels put faces on round numbers, and a ray exactly
-            // along the edge two boxes share (one stair tread and the next) passes between them.
-            float rx = x + 0.0013f, rz = z + 0.0017f;
-            float y = top, above = float.MaxValue;
-            for (int n = 0; n < MaxFloorsPerColumn; n++)
-            {
-                if (!physics.CastStatic(new Vec3(rx, y, rz), Vec3.Down, y - bottomLimit, settings.layerMask, out var hit)) break;
-                float ny = hit.normal.y;
-                float over = above - hit.point.y;
-                above = hit.point.y;
-                // A ray that went on from inside a slab finds what the slab lies on: buried, not a floor.
-                if (ny > 1e-3f && !physics.BuriedInStatic(hit.point, settings.layerMask))
-                {
-                    float tan = MathF.Sqrt(MathF.Max(0, 1 - ny * ny)) / ny;
-                    bool open = ny >= cosSlope - 1e-4f;
-                    if (open)
-                    {
-                        float lift = climb + wallRadius * tan;
-                        float room = MathF.Max(settings.agentHeight - lift, 0.05f);
-                        // A face right over the standing point, lower than the lift (the ground under a ramp's
-                        // mesh, which has no inside to be buried in), leaves no room at the character's axis.
-                        // (On a coarse grid the margin outgrows the room: an upright cylinder then, not a capsule
-                        // taller than the character.)
-                        var bottom = new Vec3(x, hit.point.y + lift, z);
-                        open = over >= lift && (2 * wallRadius <= room
-                            ? !physics.OverlapsStaticCapsule(bottom, wallRadius, room, settings.layerMask)
-                            : !physics.OverlapsStaticCylinder(bottom, wallRadius, room, settings.layerMask));
-                    }
-                    floors.Add(new Floor { y = hit.point.y, tan = tan, open = open });
-                }
-                y = hit.point.y - 0.01f;
-                if (y <= bottomLimit) break;
-            }
+            CastColumn(physics, grid, c, floors);
         }
         start[columns] = floors.Count;
+        return Finish(grid, depth, start, floors);
+    }
+
+    /// <summary>What every column of one bake shares.</summary>
+    internal sealed class Grid
+    {
+        public readonly NavBakeSettings settings;
+        public readonly Vec3 origin;
+        public readonly int width;
+        public readonly float top, bottomLimit, cosSlope, climb, wallRadius;
+
+        public Grid(NavBakeSettings settings, Vec3 origin, int width, float top, float bottomLimit)
+        {
+            this.settings = settings; this.origin = origin; this.width = width; this.top = top; this.bottomLimit = bottomLimit;
+            cosSlope = MathF.Cos(settings.maxSlope * MathUtil.Deg2Rad);
+            climb = settings.stepHeight + 0.02f;
+            // Walls are kept this far from a cell centre, so the straight line between two neighbouring centres
+            // (which may pass half a diagonal from both) still leaves the whole capsule clear.
+            wallRadius = settings.agentRadius + settings.cellSize * 0.75f;
+        }
+    }
+
+    /// <summary>The floors of one column, top down, each marked open when the agent stands there.</summary>
+    private static void CastColumn(Physics physics, Grid g, int c, List<Floor> floors)
+    {
+        var settings = g.settings;
+        float cs = settings.cellSize, climb = g.climb, wallRadius = g.wallRadius;
+        float x = g.origin.x + (c % g.width + 0.5f) * cs, z = g.origin.z + (c / g.width + 0.5f) * cs;
+        // The ray goes down a hair off the centre: levels put faces on round numbers, and a ray exactly
+        // along the edge two boxes share (one stair tread and the next) passes between them.
+        float rx = x + 0.0013f, rz = z + 0.0017f;
+        float y = g.top, above = float.MaxValue, bottomLimit = g.bottomLimit;
+        for (int n = 0; n < MaxFloorsPerColumn; n++)
+        {
+            if (!physics.CastStatic(new Vec3(rx, y, rz), Vec3.Down, y - bottomLimit, settings.layerMask, out var hit)) break;
+            float ny = hit.normal.y;
+            float over = above - hit.point.y;
+            above = hit.point.y;
+            // A ray that went on from inside a slab finds what the slab lies on: buried, not a floor.
+            if (ny > 1e-3f && !physics.BuriedInStatic(hit.point, settings.layerMask))
+            {
+                float tan = MathF.Sqrt(MathF.Max(0, 1 - ny * ny)) / ny;
+                bool open = ny >= g.cosSlope - 1e-4f;
+                if (open)
+                {
+                    float lift = climb + wallRadius * tan;
+                    float room = MathF.Max(settings.agentHeight - lift, 0.05f);
+                    // A face right over the standing point, lower than the lift (the ground under a ramp's
+                    // mesh, which has no inside to be buried in), leaves no room at the character's axis.
+                    // (On a coarse grid the margin outgrows the room: an upright cylinder then, not a capsule
+                    // taller than the character.)
+                    var bottom = new Vec3(x, hit.point.y + lift, z);
+                    open = over >= lift && (2 * wallRadius <= room
+                        ? !physics.OverlapsStaticCapsule(bottom, wallRadius, room, settings.layerMask)
+                        : !physics.OverlapsStaticCylinder(bottom, wallRadius, room, settings.layerMask));
+                }
+                floors.Add(new Floor { y = hit.point.y, tan = tan, open = open });
+            }
+            y = hit.point.y - 0.01f;
+            if (y <= bottomLimit) break;
+        }
+    }
+
+    /// <summary>
+    /// The bake again for the columns under a box (a door opened or closed): their floors are cast anew, every
+    /// other column's are taken from the last bake, and the links and areas are rebuilt. Null when the surface
+    /// keeps no floors to start from (the caller bakes it whole).
+    /// </summary>
+    internal static NavSurface? UpdateColumns(Physics physics, NavSurface old, Vec3 min, Vec3 max)
+    {
+        var g = old.grid;
+        if (g == null || old.rawStart == null || old.rawFloors == null) return null;
+        float cs = old.CellSize;
+        // A column's room reaches the wall radius round it, and one column more all round keeps the box's edge exact.
+        min -= new Vec3(g.wallRadius, 0, g.wallRadius);
+        max += new Vec3(g.wallRadius, 0, g.wallRadius);
+        int u0 = Math.Max(0, (int)MathF.Floor((min.x - g.origin.x) / cs) - 1), u1 = Math.Min(old.Width - 1, (int)MathF.Floor((max.x - g.origin.x) / cs) + 1);
+        int v0 = Math.Max(0, (int)MathF.Floor((min.z - g.origin.z) / cs) - 1), v1 = Math.Min(old.Depth - 1, (int)MathF.Floor((max.z - g.origin.z) / cs) + 1);
+        int columns = old.Width * old.Depth;
+        var start = new int[columns + 1];
+        var floors = new List<Floor>(old.rawFloors.Length + 64);
+        int recast = 0;
+        for (int c = 0; c < columns; c++)
+        {
+            start[c] = floors.Count;
+            int u = c % old.Width, v = c / old.Width;
+            if (u >= u0 && u <= u1 && v >= v0 && v <= v1) { CastColumn(physics, g, c, floors); recast++; }
+            else for (int i = old.rawStart[c]; i < old.rawStart[c + 1]; i++) floors.Add(old.rawFloors[i]);
+        }
+        start[columns] = floors.Count;
+        var surface = Finish(g, old.Depth, start, floors);
+        surface.LastRecastColumns = recast;
+        return surface;
+    }
+
+    private static NavSurface Finish(Grid grid, int depth, int[] start, List<Floor> floors)
+    {
+        var settings = grid.settings;
+        var origin = grid.origin;
+        int width = grid.width, columns = width * depth;
+        float cs = settings.cellSize;
+        float tanSlope = MathF.Tan(settings.maxSlope * MathUtil.Deg2Rad);
+        var rawFloors = floors.ToArray();
         var f = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(floors);
 
         // 2. Floors at a drop (a neighbour column with nothing within a step below) are trimmed back by the radius.
@@ -228,7 +291,10 @@ internal static class NavBaker
             }
             regions++;
         }
-        return new NavSurface(settings, origin, width, depth, columnStart, cellY, cellColumn, links, region, regions);
+        return new NavSurface(settings, origin, width, depth, columnStart, cellY, cellColumn, links, region, regions)
+        {
+            grid = grid, rawStart = start, rawFloors = rawFloors,
+        };
     }
 
     private static void FixColumnStarts(int[] columnStart, int[] cellColumn, int columns)

@@ -18,6 +18,13 @@ public sealed class NavSurface
     internal readonly int[] region;
     internal readonly float[] cellX, cellZ;   // cell centres, kept for the path search's inner loop
     private readonly int[] _regionBounds;
+    // The bake's floors of every column before trimming, kept so a local update recasts only its own columns.
+    internal NavBaker.Grid? grid;
+    internal int[]? rawStart;
+    internal NavBaker.Floor[]? rawFloors;
+
+    /// <summary>Columns a local update cast anew (0 for a whole bake).</summary>
+    public int LastRecastColumns { get; internal set; }
 
     internal NavSurface(NavBakeSettings settings, Vec3 origin, int width, int depth, int[] columnStart, float[] cellY, int[] cellColumn, int[] links, int[] region, int regionCount)
     {

@@ -62,6 +62,26 @@ public sealed class Navigation
     }
 
     /// <summary>
+    /// Bakes again only the columns under the box from <paramref name="min"/> to <paramref name="max"/> (what a
+    /// door covers, open or shut), after its colliders changed: the rest of the surface is kept as it was baked.
+    /// Agents find their way again as after a bake. Bakes whole when there is no surface yet.
+    /// </summary>
+    public NavSurface UpdateRegion(Vec3 min, Vec3 max)
+    {
+        if (_stale || _surface == null || !min.IsFinite || !max.IsFinite) return Surface;
+        long t0 = Stopwatch.GetTimestamp();
+        _engine.Physics.SyncMoved();
+        var updated = NavBaker.UpdateColumns(_engine.Physics, _surface, Vec3.Min(min, max), Vec3.Max(min, max));
+        if (updated == null) return Bake();
+        _surface = updated;
+        _query.Use(_surface);
+        Version++;
+        LastBakeMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        _engine.Log.Info($"Navigation surface updated: {updated.LastRecastColumns} columns cast again, {updated.CellCount} cells in {updated.RegionCount} areas, {LastBakeMilliseconds:0} ms");
+        return _surface;
+    }
+
+    /// <summary>
     /// The way from <paramref name="from"/> (a character's feet) to <paramref name="to"/>. A destination off the
     /// surface, or in an area that cannot be reached, gives a partial path to the reachable point nearest it.
     /// Returns false (and an empty path) when <paramref name="from"/> is not on or near the surface.
