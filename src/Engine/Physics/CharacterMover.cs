@@ -86,13 +86,14 @@ public sealed class CharacterMover : Collider
         Vec3 c = start;
         physics.Depenetrate(ref c, this, r, hl, q.skin);
         Vec3 settled = c;
-        q.feet = c.y - hl - r;
 
         var horizontal = new Vec3(motion.x, 0, motion.z);
         bool wasGrounded = isGrounded;
         bool walking = horizontal.LengthSquared > 1e-12f;
         float lift = wasGrounded && walking && motion.y <= 0 ? MathF.Max(stepOffset, 0) : 0;
         bool snap = wasGrounded && motion.y <= 0;
+        // Only a step taken from the ground lands on a nosing; a fall past an edge does not catch on it.
+        q.feet = lift > 0 ? settled.y - hl - r : float.PositiveInfinity;
 
         var flags = CollisionFlags.None;
         bool grounded = false;
@@ -102,6 +103,7 @@ public sealed class CharacterMover : Collider
             // Stepping up only counts when it ends on ground: this was a steep slope or a too-high ledge.
             c = settled;
             flags = CollisionFlags.None;
+            q.feet = float.PositiveInfinity;
             Resolve(ref q, ref c, horizontal, motion.y, 0, snap, ref flags, ref grounded);
         }
 
@@ -237,7 +239,7 @@ public sealed class CharacterMover : Collider
         public readonly Physics physics;
         public readonly CharacterMover self;
         public readonly float radius, halfLength, skin, cosLimit;
-        /// <summary>Height of the feet before the move.</summary>
+        /// <summary>Height of the feet before a move that steps up (infinity for any other).</summary>
         public float feet;
 
         public MoveQuery(Physics physics, CharacterMover self, float radius, float halfLength, float skin, float cosLimit)
