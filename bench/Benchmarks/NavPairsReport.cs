@@ -75,6 +75,8 @@ internal static class NavPairsReport
             to[i] = s.CellPosition(b);
         }
         var times = new double[pairs];
+        long cells = 0;
+        double length = 0;
         for (int round = 0; round < 2; round++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -83,10 +85,13 @@ internal static class NavPairsReport
                 long t0 = Stopwatch.GetTimestamp();
                 nav.CalculatePath(from[i], to[i], path);
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                cells += nav.LastSearchCells;
+                length += path.Length;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             if (round == 0) continue;   // the first round warms the code up
             Array.Sort(times);
+            Console.WriteLine($"{level}: mean {cells / (2.0 * pairs):0} cells searched, mean path {length / (2 * pairs):0.0} m");
             Console.WriteLine($"{level}: {pairs} reachable pairs: median {times[pairs / 2]:0} µs, P99 {times[pairs * 99 / 100]:0} µs, worst {times[^1]:0} µs, {bytes} B");
         }
 

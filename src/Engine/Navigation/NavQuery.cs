@@ -17,6 +17,19 @@ internal sealed class NavQuery
     private int _generation;
     private int[] _cells = Array.Empty<int>();
 
+    // The search over clusters that picks the corridor a long search keeps to.
+    private float[] _cg = Array.Empty<float>();
+    private float[] _cf = Array.Empty<float>();
+    private int[] _cparent = Array.Empty<int>();
+    private int[] _cstamp = Array.Empty<int>();
+    private int[] _cheap = Array.Empty<int>();
+    private int[] _cheapPos = Array.Empty<int>();
+    private int[] _corridor = Array.Empty<int>();
+    private int _cheapCount;
+
+    /// <summary>Clusters visited by the last corridor search (0 when the search needed none).</summary>
+    public int LastClusters { get; private set; }
+
     /// <summary>Cells visited by the last search (for benchmarks and tests).</summary>
     public int LastExpanded { get; private set; }
 
@@ -31,6 +44,13 @@ internal sealed class NavQuery
             _heapPos = new int[n]; _heap = new int[n]; _cells = new int[n];
         }
         else Array.Clear(_stamp);
+        int k = surface.clusters?.Count ?? 0;
+        if (_cg.Length < k)
+        {
+            _cg = new float[k]; _cf = new float[k]; _cparent = new int[k]; _cstamp = new int[k];
+            _cheap = new int[k]; _cheapPos = new int[k]; _corridor = new int[k];
+        }
+        else { Array.Clear(_cstamp); Array.Clear(_corridor); }
         _generation = 0;
     }
 
@@ -90,6 +110,12 @@ internal sealed class NavQuery
         int[] links = s.links, stamp = _stamp, heapPos = _heapPos;
         float[] cx = s.cellX, cy = s.cellY, cz = s.cellZ, g = _g;
         float gx = cx[goal], gz = cz[goal];
+        // A long way keeps to the clusters along the way over the clusters, and those beside them.
+        var cl = s.clusters;
+        int[]? clusterOf = null, corridor = _corridor;
+        LastClusters = 0;
+        if (cl != null && cl.clusterOf[start] != cl.clusterOf[goal] && Corridor(cl, cl.clusterOf[start], cl.clusterOf[goal], gen))
+            clusterOf = cl.clusterOf;
         Open(start, 0, Heuristic(cx[start], cz[start], gx, gz), -1, gen);
         int expanded = 0;
         bool found = false;
@@ -105,6 +131,7 @@ internal sealed class NavQuery
             {
                 int b = links[baseLink + d];
                 if (b < 0) continue;
+                if (clusterOf != null && corridor[clusterOf[b]] != gen) continue;
                 bool seen = stamp[b] == gen;
                 if (seen && heapPos[b] == -2) continue;
                 float step = d < 4 ? cs : diagonal;
@@ -120,6 +147,103 @@ internal sealed class NavQuery
         for (int c = goal; c >= 0; c = _parent[c]) _cells[n++] = c;
         Array.Reverse(_cells, 0, n);
         return n;
+    }
+
+    /// <summary>
+    /// A* over the clusters from ca to cb; marks the clusters of the way and their neighbours with gen in the
+    /// corridor. False (nothing marked) when the clusters do not connect.
+    /// </summary>
+    private bool Corridor(NavClusters cl, int ca, int cb, int gen)
+    {
+        float[] x = cl.x, y = cl.y, z = cl.z, g = _cg, f = _cf;
+        int[] stamp = _cstamp, pos = _cheapPos, parent = _cparent;
+        float tx = x[cb], ty = y[cb], tz = z[cb];
+        _cheapCount = 0;
+        stamp[ca] = gen; g[ca] = 0; parent[ca] = -1;
+        f[ca] = Distance(x[ca], y[ca], z[ca], tx, ty, tz);
+        ClusterPush(ca);
+        bool found = false;
+        int visited = 0;
+        while (_cheapCount > 0)
+        {
+            int a = ClusterPop();
+            pos[a] = -2;
+            visited++;
+            if (a == cb) { found = true; break; }
+            for (int e = cl.edgeStart[a]; e < cl.edgeStart[a + 1]; e++)
+            {
+                int b = cl.edgeTarget[e];
+                bool seen = stamp[b] == gen;
+                if (seen && pos[b] == -2) continue;
+                float gb = g[a] + cl.edgeCost[e];
+                if (seen && gb >= g[b]) continue;
+                g[b] = gb;
+                f[b] = gb + Distance(x[b], y[b], z[b], tx, ty, tz);
+                parent[b] = a;
+                if (seen && pos[b] >= 0) ClusterUp(pos[b]);
+                else { stamp[b] = gen; ClusterPush(b); }
+            }
+        }
+        LastClusters = visited;
+        if (!found) return false;
+        for (int c = cb; c >= 0; c = parent[c])
+        {
+            _corridor[c] = gen;
+            for (int e = cl.edgeStart[c]; e < cl.edgeStart[c + 1]; e++) _corridor[cl.edgeTarget[e]] = gen;
+        }
+        return true;
+    }
+
+    private static float Distance(float ax, float ay, float az, float bx, float by, float bz)
+    {
+        float dx = ax - bx, dy = ay - by, dz = az - bz;
+        return MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+    }
+
+    private void ClusterPush(int node)
+    {
+        _cheap[_cheapCount] = node;
+        _cheapPos[node] = _cheapCount;
+        ClusterUp(_cheapCount++);
+    }
+
+    private int ClusterPop()
+    {
+        int top = _cheap[0];
+        if (--_cheapCount > 0)
+        {
+            int i = 0, node = _cheap[_cheapCount];
+            float key = _cf[node];
+            while (true)
+            {
+                int l = 2 * i + 1;
+                if (l >= _cheapCount) break;
+                int c = l + 1 < _cheapCount && _cf[_cheap[l + 1]] < _cf[_cheap[l]] ? l + 1 : l;
+                if (_cf[_cheap[c]] >= key) break;
+                _cheap[i] = _cheap[c];
+                _cheapPos[_cheap[i]] = i;
+                i = c;
+            }
+            _cheap[i] = node;
+            _cheapPos[node] = i;
+        }
+        return top;
+    }
+
+    private void ClusterUp(int i)
+    {
+        int node = _cheap[i];
+        float key = _cf[node];
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (_cf[_cheap[p]] <= key) break;
+            _cheap[i] = _cheap[p];
+            _cheapPos[_cheap[i]] = i;
+            i = p;
+        }
+        _cheap[i] = node;
+        _cheapPos[node] = i;
     }
 
     // Octile distance on the ground, weighted by a quarter: the search heads for the goal instead of flooding

@@ -18,6 +18,7 @@ public sealed class NavSurface
     internal readonly int[] region;
     internal readonly float[] cellX, cellZ;   // cell centres, kept for the path search's inner loop
     private readonly int[] _regionBounds;
+    internal readonly NavClusters? clusters;
     // The bake's floors of every column before trimming, kept so a local update recasts only its own columns.
     internal NavBaker.Grid? grid;
     internal int[]? rawStart;
@@ -57,6 +58,7 @@ public sealed class NavSurface
             cellX[i] = origin.x + (c % width + 0.5f) * settings.cellSize;
             cellZ[i] = origin.z + (c / width + 0.5f) * settings.cellSize;
         }
+        clusters = cellY.Length > 0 ? new NavClusters(this) : null;
     }
 
     internal static NavSurface Empty(NavBakeSettings settings)

@@ -76,4 +76,22 @@ public static class NavLevels
         s.Floor();
         s.Box(new Vec3(5, thickness / 2, 0), new Vec3(6, thickness, 6), "slab");
     }
+
+    /// <summary>
+    /// A street 60 m long (z −2 to 2) between rows of ten rooms each side, 5 m deep, open to the street: the way
+    /// along it passes twenty dead ends. It is closed in the west and opens east.
+    /// </summary>
+    public static void Comb(NavScene s)
+    {
+        s.Floor(80);
+        for (int i = 0; i <= 10; i++)
+        {
+            float x = -30 + i * 6;
+            s.Wall(x - 0.15f, 2, x + 0.15f, 7);
+            s.Wall(x - 0.15f, -7, x + 0.15f, -2);
+        }
+        s.Wall(-30, 7, 30, 7.3f);
+        s.Wall(-30, -7.3f, 30, -7);
+        s.Wall(-31, -7.3f, -30, 7.3f);
+    }
 }

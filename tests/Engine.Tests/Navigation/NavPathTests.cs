@@ -68,6 +68,48 @@ public class NavPathTests
             }
     }
 
+    /// <summary>The shortest way over the cells' links (Dijkstra, the search's own step costs), in metres.</summary>
+    private static float ShortestOverCells(NavSurface s, int start, int goal)
+    {
+        var dist = new float[s.CellCount];
+        Array.Fill(dist, float.MaxValue);
+        var open = new PriorityQueue<int, float>();
+        dist[start] = 0;
+        open.Enqueue(start, 0);
+        while (open.TryDequeue(out int a, out float d))
+        {
+            if (d > dist[a]) continue;
+            if (a == goal) return d;
+            for (int k = 0; k < 8; k++)
+            {
+                int b = s.LinkOf(a, k);
+                if (b < 0) continue;
+                float nd = d + Vec3.Distance(s.CellPosition(a), s.CellPosition(b));
+                if (nd < dist[b]) { dist[b] = nd; open.Enqueue(b, nd); }
+            }
+        }
+        return float.MaxValue;
+    }
+
+    [Theory]
+    [InlineData(-28f, 0f, 34f, 10f)]    // the whole street, out and round the corner of its last room
+    [InlineData(-27f, 5f, 27f, -5f)]    // from a room on one side to one at the far end on the other
+    [InlineData(-15f, 0f, -3f, 4f)]     // a short way into a room
+    public void Long_paths_past_dead_ends_stay_near_the_shortest_and_search_only_near_the_way(float x0, float z0, float x1, float z1)
+    {
+        using var s = new NavScene();
+        NavLevels.Comb(s);
+        var surface = s.Nav.Surface;
+        Vec3 from = new(x0, 0, z0), to = new(x1, 0, z1);
+        var path = s.Path(from, to);
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Null(s.Collision(path));
+        float best = ShortestOverCells(surface, surface.CellAt(from, 0.1f, 0.1f), surface.CellAt(to, 0.1f, 0.1f));
+        // Straightened, the way is no longer than the best over the cells (their zigzag), and not much shorter.
+        Assert.InRange(path.Length, best * 0.85f, best * 1.02f + 0.3f);
+        Assert.True(s.Nav.LastSearchCells < surface.CellCount / 4, $"searched {s.Nav.LastSearchCells} of {surface.CellCount} cells");
+    }
+
     [Fact]
     public void Path_is_straight_lines_not_grid_steps()
     {
