@@ -88,7 +88,7 @@ internal static class NavBaker
         // 1. Floors of every column, top down.
         int columns = width * depth;
         var start = new int[columns + 1];
-        var floors = new List<Floor>((int)Math.Min(columns * 2L, settings.maxCells + 16L));
+        var floors = new List<Floor>((int)Math.Min(columns * 5L / 4, settings.maxCells + 16L));
         long cap = (long)(settings.maxCells * 1.25);
         for (int c = 0; c < columns; c++)
         {

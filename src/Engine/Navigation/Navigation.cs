@@ -18,6 +18,21 @@ public sealed class Navigation
     {
         _engine = engine;
         engine.SceneReady += RequestRebake;
+        engine.SceneReady += DropRequests;
+    }
+
+    /// <summary>A new scene: the last one's requests are not served on its surface.</summary>
+    private void DropRequests()
+    {
+        while (_queueCount > 0)
+        {
+            var r = _queue[_queueHead]!;
+            _queue[_queueHead] = null;
+            _queueHead = (_queueHead + 1) % _queue.Length;
+            _queueCount--;
+            r.inQueue = false;
+            if (r.State == NavRequestState.Queued) r.State = NavRequestState.Idle;
+        }
     }
 
     /// <summary>The walkers kept apart by local avoidance (agents with <see cref="NavAgent.avoidsOthers"/> join it).</summary>
