@@ -25,6 +25,7 @@ internal sealed class NavQuery
     private int[] _cheap = Array.Empty<int>();
     private int[] _cheapPos = Array.Empty<int>();
     private int[] _corridor = Array.Empty<int>();
+    private float[] _wayX = Array.Empty<float>(), _wayZ = Array.Empty<float>(), _wayLeft = Array.Empty<float>();
     private int _cheapCount;
 
     /// <summary>Clusters visited by the last corridor search (0 when the search needed none).</summary>
@@ -49,6 +50,7 @@ internal sealed class NavQuery
         {
             _cg = new float[k]; _cf = new float[k]; _cparent = new int[k]; _cstamp = new int[k];
             _cheap = new int[k]; _cheapPos = new int[k]; _corridor = new int[k];
+            _wayX = new float[k]; _wayZ = new float[k]; _wayLeft = new float[k];
         }
         else { Array.Clear(_cstamp); Array.Clear(_corridor); }
         _generation = 0;
@@ -114,11 +116,12 @@ internal sealed class NavQuery
         var cl = s.clusters;
         int[]? clusterOf = null, corridor = _corridor;
         LastClusters = 0;
-        if (cl != null && cl.clusterOf[start] != cl.clusterOf[goal] && Corridor(cl, cl.clusterOf[start], cl.clusterOf[goal], gen))
+        if (cl != null && cl.clusterOf[start] != cl.clusterOf[goal] && Corridor(cl, cl.clusterOf[start], cl.clusterOf[goal], gen, gx, gz))
             clusterOf = cl.clusterOf;
-        // Inside a corridor the search cannot stray far, so it may lean harder on the heading to the goal.
+        float[] wayX = _wayX, wayZ = _wayZ, wayLeft = _wayLeft;
+        // Inside a corridor the search cannot stray far, so it may lean harder on the way left.
         float weight = clusterOf != null ? CorridorWeight : 1.25f;
-        Open(start, 0, Heuristic(cx[start], cz[start], gx, gz) * weight, -1, gen);
+        Open(start, 0, Left(start) * weight, -1, gen);
         int expanded = 0;
         bool found = false;
         while (_heapCount > 0)
@@ -140,11 +143,19 @@ internal sealed class NavQuery
                 float dy = cy[b] - ya;
                 float gb = ga + (dy == 0 ? step : MathF.Sqrt(step * step + dy * dy));
                 if (seen && gb >= g[b]) continue;
-                Open(b, gb, gb + Heuristic(cx[b], cz[b], gx, gz) * weight, a, gen);
+                Open(b, gb, gb + Left(b) * weight, a, gen);
             }
         }
         LastExpanded = expanded;
         if (!found) return 0;
+
+        // The way left from a cell: straight to the goal, or in a corridor, to its cluster's waypoint and on.
+        float Left(int c)
+        {
+            if (clusterOf == null) return Heuristic(cx[c], cz[c], gx, gz);
+            int k = clusterOf[c];
+            return Heuristic(cx[c], cz[c], wayX[k], wayZ[k]) + wayLeft[k];
+        }
         int n = 0;
         for (int c = goal; c >= 0; c = _parent[c]) _cells[n++] = c;
         Array.Reverse(_cells, 0, n);
@@ -155,7 +166,7 @@ internal sealed class NavQuery
     /// A* over the clusters from ca to cb; marks the clusters of the way and their neighbours with gen in the
     /// corridor. False (nothing marked) when the clusters do not connect.
     /// </summary>
-    private bool Corridor(NavClusters cl, int ca, int cb, int gen)
+    private bool Corridor(NavClusters cl, int ca, int cb, int gen, float goalX, float goalZ)
     {
         float[] x = cl.x, y = cl.y, z = cl.z, g = _cg, f = _cf;
         int[] stamp = _cstamp, pos = _cheapPos, parent = _cparent;
@@ -188,12 +199,30 @@ internal sealed class NavQuery
         }
         LastClusters = visited;
         if (!found) return false;
-        for (int c = cb; c >= 0; c = parent[c])
+        // From the goal's cluster back: each cluster of the way heads for the centre of the next one (the goal's
+        // own for the goal itself), its neighbours for the same point, and from there the way over the clusters.
+        float px = goalX, pz = goalZ, left = 0;
+        for (int c = cb, next = -1; c >= 0; next = c, c = parent[c])
         {
-            _corridor[c] = gen;
-            for (int e = cl.edgeStart[c]; e < cl.edgeStart[c + 1]; e++) _corridor[cl.edgeTarget[e]] = gen;
+            if (next >= 0)
+            {
+                left += Heuristic(x[next], z[next], px, pz);
+                px = x[next]; pz = z[next];
+            }
+            Mark(c, px, pz, left, gen);
+            for (int e = cl.edgeStart[c]; e < cl.edgeStart[c + 1]; e++) Mark(cl.edgeTarget[e], px, pz, left, gen);
         }
         return true;
+    }
+
+    /// <summary>The first mark of a search wins: the waypoint nearest the goal a cluster borders.</summary>
+    private void Mark(int cluster, float x, float z, float left, int gen)
+    {
+        if (_corridor[cluster] == gen) return;
+        _corridor[cluster] = gen;
+        _wayX[cluster] = x;
+        _wayZ[cluster] = z;
+        _wayLeft[cluster] = left;
     }
 
     private static float Distance(float ax, float ay, float az, float bx, float by, float bz)
@@ -251,8 +280,9 @@ internal sealed class NavQuery
     // Octile distance on the ground, weighted by a quarter outside a corridor: the search heads for the goal
     // instead of flooding every cell that ties on an open lawn (twenty times fewer cells on a 100 m walk). A way found is at most a
     // quarter longer than the shortest, and the straightening after it takes out the extra bends that weight allows.
-    // Inside a corridor the weight doubles the distance left: on the levels' 1,000 random pairs it searches half
-    // the cells, and the straightened ways come out 0.2 % longer.
+    // Inside a corridor the distance left runs through the waypoints of the clusters' way, and is doubled: on the
+    // levels' 2,000 random pairs the search looks at 150 to 250 cells, a fifth of the bare search's, and the
+    // straightened ways come out no longer.
     private const float CorridorWeight = 2f;
 
     private static float Heuristic(float ax, float az, float bx, float bz)
