@@ -74,26 +74,28 @@ internal static class NavPairsReport
             from[i] = s.CellPosition(a);
             to[i] = s.CellPosition(b);
         }
+        // Each pair is timed in three rounds after a warm-up one and keeps its best: the machine is shared, and a
+        // query the scheduler interrupted says nothing about the search.
         var times = new double[pairs];
-        long cells = 0;
+        Array.Fill(times, double.MaxValue);
+        long cells = 0, bytes = 0;
         double length = 0;
-        for (int round = 0; round < 2; round++)
+        for (int round = 0; round < 4; round++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < pairs; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 nav.CalculatePath(from[i], to[i], path);
-                times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-                cells += nav.LastSearchCells;
-                length += path.Length;
+                double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                if (round == 0) { cells += nav.LastSearchCells; length += path.Length; }
+                else times[i] = Math.Min(times[i], us);
             }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (round == 0) continue;   // the first round warms the code up
-            Array.Sort(times);
-            Console.WriteLine($"{level}: mean {cells / (2.0 * pairs):0} cells searched, mean path {length / (2 * pairs):0.0} m");
-            Console.WriteLine($"{level}: {pairs} reachable pairs: median {times[pairs / 2]:0} µs, P99 {times[pairs * 99 / 100]:0} µs, worst {times[^1]:0} µs, {bytes} B");
+            if (round > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
+        Array.Sort(times);
+        Console.WriteLine($"{level}: mean {cells / (double)pairs:0} cells searched, mean path {length / pairs:0.0} m");
+        Console.WriteLine($"{level}: {pairs} reachable pairs (best of 3 each): median {times[pairs / 2]:0} µs, P99 {times[pairs * 99 / 100]:0} µs, worst {times[^1]:0} µs, {bytes} B");
 
         // Goals in another area than the start: known from the area labels.
         var u = new List<(Vec3, Vec3)>();

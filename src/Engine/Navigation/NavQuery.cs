@@ -8,7 +8,7 @@ internal sealed class NavQuery
 {
     private NavSurface? _surface;
     private float[] _g = Array.Empty<float>();
-    private float[] _f = Array.Empty<float>();
+    private float[] _heapKey = Array.Empty<float>();
     private int[] _parent = Array.Empty<int>();
     private int[] _stamp = Array.Empty<int>();
     private int[] _heapPos = Array.Empty<int>();
@@ -41,7 +41,7 @@ internal sealed class NavQuery
         int n = surface.CellCount;
         if (_g.Length < n)
         {
-            _g = new float[n]; _f = new float[n]; _parent = new int[n]; _stamp = new int[n];
+            _g = new float[n]; _heapKey = new float[n]; _parent = new int[n]; _stamp = new int[n];
             _heapPos = new int[n]; _heap = new int[n]; _cells = new int[n];
         }
         else Array.Clear(_stamp);
@@ -297,14 +297,15 @@ internal sealed class NavQuery
         bool seen = _stamp[node] == gen;
         _stamp[node] = gen;
         _g[node] = g;
-        _f[node] = f;
         _parent[node] = parent;
-        if (seen && _heapPos[node] >= 0) { Up(_heapPos[node]); return; }
+        if (seen && _heapPos[node] >= 0) { _heapKey[_heapPos[node]] = f; Up(_heapPos[node]); return; }
         _heap[_heapCount] = node;
+        _heapKey[_heapCount] = f;
         _heapPos[node] = _heapCount;
         Up(_heapCount++);
     }
 
+    // The heap keeps each entry's key beside it, so ordering it reads no per-cell array.
     private int Pop()
     {
         int top = _heap[0];
@@ -312,6 +313,7 @@ internal sealed class NavQuery
         if (_heapCount > 0)
         {
             _heap[0] = _heap[_heapCount];
+            _heapKey[0] = _heapKey[_heapCount];
             _heapPos[_heap[0]] = 0;
             Down(0);
         }
@@ -321,35 +323,39 @@ internal sealed class NavQuery
     private void Up(int i)
     {
         int node = _heap[i];
-        float f = _f[node];
+        float f = _heapKey[i];
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            if (_f[_heap[p]] <= f) break;
+            if (_heapKey[p] <= f) break;
             _heap[i] = _heap[p];
+            _heapKey[i] = _heapKey[p];
             _heapPos[_heap[i]] = i;
             i = p;
         }
         _heap[i] = node;
+        _heapKey[i] = f;
         _heapPos[node] = i;
     }
 
     private void Down(int i)
     {
         int node = _heap[i];
-        float f = _f[node];
+        float f = _heapKey[i];
         while (true)
         {
             int l = 2 * i + 1;
             if (l >= _heapCount) break;
             int r = l + 1;
-            int c = r < _heapCount && _f[_heap[r]] < _f[_heap[l]] ? r : l;
-            if (_f[_heap[c]] >= f) break;
+            int c = r < _heapCount && _heapKey[r] < _heapKey[l] ? r : l;
+            if (_heapKey[c] >= f) break;
             _heap[i] = _heap[c];
+            _heapKey[i] = _heapKey[c];
             _heapPos[_heap[i]] = i;
             i = c;
         }
         _heap[i] = node;
+        _heapKey[i] = f;
         _heapPos[node] = i;
     }
 }
