@@ -83,7 +83,7 @@ internal static class NavBaker
         float cs = settings.cellSize;
         int width = Math.Max(1, (int)MathF.Ceiling((max.x - min.x) / cs));
         int depth = Math.Max(1, (int)MathF.Ceiling((max.z - min.z) / cs));
-        var grid = new Grid(settings, new Vec3(min.x, 0, min.z), width, max.y + 1, min.y - 1);
+        var grid = new Grid(settings, new Vec3(min.x, 0, min.z), width, max.y + 1, min.y);
 
         // 1. Floors of every column, top down.
         int columns = width * depth;
@@ -106,11 +106,12 @@ internal static class NavBaker
         public readonly NavBakeSettings settings;
         public readonly Vec3 origin;
         public readonly int width;
-        public readonly float top, bottomLimit, cosSlope, climb, wallRadius;
+        public readonly float top, bottomLimit, lowest, cosSlope, climb, wallRadius;
 
-        public Grid(NavBakeSettings settings, Vec3 origin, int width, float top, float bottomLimit)
+        public Grid(NavBakeSettings settings, Vec3 origin, int width, float top, float lowest)
         {
-            this.settings = settings; this.origin = origin; this.width = width; this.top = top; this.bottomLimit = bottomLimit;
+            this.settings = settings; this.origin = origin; this.width = width; this.top = top; this.lowest = lowest;
+            bottomLimit = lowest - 1;
             cosSlope = MathF.Cos(settings.maxSlope * MathUtil.Deg2Rad);
             climb = settings.stepHeight + 0.02f;
             // Walls are kept this far from a cell centre, so the straight line between two neighbouring centres
@@ -155,8 +156,9 @@ internal static class NavBaker
                 }
                 floors.Add(new Floor { y = hit.point.y, tan = tan, open = open });
             }
-            y = hit.point.y - 0.01f;
-            if (y <= bottomLimit) break;
+            // On from below the slab it hit (what lies inside it is no floor), and not at all below every collider.
+            y = MathF.Min(hit.point.y, physics.ExitBelow(hit)) - 0.01f;
+            if (y <= g.lowest) break;
         }
     }
 
