@@ -116,7 +116,17 @@ internal static class NavPairsReport
                 worst = Math.Max(worst, ut[i]);
             }
         Array.Sort(ut);
-        Console.WriteLine($"{level}: {u.Count} unreachable goals: median {ut[u.Count / 2]:0.0} µs, worst {ut[^1]:0.0} µs");
+        Console.WriteLine($"{level}: {u.Count} unreachable goals (CanReach): median {ut[u.Count / 2]:0.0} µs, worst {ut[^1]:0.0} µs");
+        // The partial way to the reachable point nearest such a goal is a search like any other.
+        for (int round = 0; round < 2; round++)
+            for (int i = 0; i < u.Count; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                nav.CalculatePath(u[i].Item1, u[i].Item2, path);
+                ut[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            }
+        Array.Sort(ut);
+        Console.WriteLine($"{level}: {u.Count} unreachable goals (partial path): median {ut[u.Count / 2]:0} µs, P99 {ut[u.Count * 99 / 100]:0} µs, worst {ut[^1]:0} µs");
     }
 
     private static readonly float[] FarPoints = { 1e3f, 1e4f, 1e5f, 1e6f };
