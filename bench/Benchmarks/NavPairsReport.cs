@@ -23,6 +23,7 @@ internal static class NavPairsReport
             var nav = host.Engine.Navigation;
             Bake(level, nav);
             Pairs(level, nav, pairs);
+            Door(level, nav);
             Far(level, nav);
         }
         Stacked();
@@ -58,6 +59,21 @@ internal static class NavPairsReport
         }
         var s = nav.Surface;
         Console.WriteLine($"{level}: bake {best:0.0} ms, {bytes / 1e6:0.00} MB allocated; {s.Width} x {s.Depth} columns, {s.CellCount} cells in {s.RegionCount} areas");
+    }
+
+    /// <summary>A door-sized box baked again in the middle of the level, as a door opening does.</summary>
+    private static void Door(string level, Strolltown.Engine.Navigation nav)
+    {
+        var s = nav.Surface;
+        Vec3 c = s.CellPosition(s.CellCount / 2);
+        double best = double.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            nav.UpdateRegion(c - new Vec3(0.7f, 0, 0.1f), c + new Vec3(0.7f, 2.2f, 0.1f));
+            best = Math.Min(best, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        Console.WriteLine($"{level}: a door's update {best:0.0} ms, {nav.Surface.LastRecastColumns} columns cast again");
     }
 
     private static void Pairs(string level, Strolltown.Engine.Navigation nav, int pairs)
