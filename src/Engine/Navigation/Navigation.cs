@@ -26,13 +26,19 @@ public sealed class Navigation
     {
         while (_queueCount > 0)
         {
-            var r = _queue[_queueHead]!;
-            _queue[_queueHead] = null;
-            _queueHead = (_queueHead + 1) % _queue.Length;
-            _queueCount--;
-            r.inQueue = false;
+            var r = Dequeue();
             if (r.State == NavRequestState.Queued) r.State = NavRequestState.Idle;
         }
+    }
+
+    private NavPathRequest Dequeue()
+    {
+        var r = _queue[_queueHead]!;
+        _queue[_queueHead] = null;
+        _queueHead = (_queueHead + 1) % _queue.Length;
+        _queueCount--;
+        r.inQueue = false;
+        return r;
     }
 
     /// <summary>The walkers kept apart by local avoidance (agents with <see cref="NavAgent.avoidsOthers"/> join it).</summary>
@@ -197,11 +203,7 @@ public sealed class Navigation
         long budget = (long)(RequestBudgetMilliseconds * Stopwatch.Frequency / 1000.0);
         while (_queueCount > 0)
         {
-            var r = _queue[_queueHead]!;
-            _queue[_queueHead] = null;
-            _queueHead = (_queueHead + 1) % _queue.Length;
-            _queueCount--;
-            r.inQueue = false;
+            var r = Dequeue();
             if (r.State != NavRequestState.Queued) continue;   // cancelled
             r.Found = CalculatePath(r.From, r.To, r.Path);
             r.State = NavRequestState.Done;
