@@ -73,7 +73,16 @@ internal static class NavPairsReport
             nav.UpdateRegion(c - new Vec3(0.7f, 0, 0.1f), c + new Vec3(0.7f, 2.2f, 0.1f));
             best = Math.Min(best, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
-        Console.WriteLine($"{level}: a door's update {best:0.0} ms, {nav.Surface.LastRecastColumns} columns cast again");
+        int recast = nav.Surface.LastRecastColumns;
+        double soon = double.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            nav.UpdateRegionSoon(c - new Vec3(0.7f, 0, 0.1f), c + new Vec3(0.7f, 2.2f, 0.1f));
+            soon = Math.Min(soon, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            while (nav.IsUpdating) { Thread.Sleep(1); nav.UpdateRegion(c, c); }   // lands it (and updates a point)
+        }
+        Console.WriteLine($"{level}: a door's update {best:0.0} ms ({soon:0.0} ms on the calling thread in the background form), {recast} columns cast again");
     }
 
     private static void Pairs(string level, Strolltown.Engine.Navigation nav, int pairs)

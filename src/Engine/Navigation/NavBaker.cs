@@ -168,6 +168,13 @@ internal static class NavBaker
     /// keeps no floors to start from (the caller bakes it whole).
     /// </summary>
     internal static NavSurface? UpdateColumns(Physics physics, NavSurface old, Vec3 min, Vec3 max)
+        => PrepareUpdate(physics, old, min, max)?.Invoke();
+
+    /// <summary>
+    /// The casting half of <see cref="UpdateColumns"/>, done now; the rest (trim, links, areas, clusters) is
+    /// returned to run later, on any thread: it reads only the floors gathered here.
+    /// </summary>
+    internal static Func<NavSurface>? PrepareUpdate(Physics physics, NavSurface old, Vec3 min, Vec3 max)
     {
         var g = old.grid;
         if (g == null || old.rawStart == null || old.rawFloors == null) return null;
@@ -189,9 +196,13 @@ internal static class NavBaker
             else for (int i = old.rawStart[c]; i < old.rawStart[c + 1]; i++) floors.Add(old.rawFloors[i]);
         }
         start[columns] = floors.Count;
-        var surface = Finish(g, old.Depth, start, floors);
-        surface.LastRecastColumns = recast;
-        return surface;
+        int depth = old.Depth;
+        return () =>
+        {
+            var surface = Finish(g, depth, start, floors);
+            surface.LastRecastColumns = recast;
+            return surface;
+        };
     }
 
     private static NavSurface Finish(Grid grid, int depth, int[] start, List<Floor> floors)

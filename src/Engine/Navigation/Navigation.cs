@@ -66,12 +66,17 @@ public sealed class Navigation
     public int LastSearchCells => _query.LastExpanded;
 
     /// <summary>Marks the surface out of date (colliders were added, moved or removed); the next use bakes it again.</summary>
-    public void RequestRebake() => _stale = true;
+    public void RequestRebake()
+    {
+        _stale = true;
+        _update = null;   // built on the old colliders: a whole bake replaces it
+    }
 
     /// <summary>Bakes the surface now from the colliders in the world.</summary>
     public NavSurface Bake()
     {
         long t0 = Stopwatch.GetTimestamp();
+        _update = null;
         _surface = NavBaker.Bake(_engine.Physics, _settings);
         _query.Use(_surface);
         _stale = false;
@@ -90,16 +95,53 @@ public sealed class Navigation
     public NavSurface UpdateRegion(Vec3 min, Vec3 max)
     {
         if (_stale || _surface == null || !min.IsFinite || !max.IsFinite) return Surface;
+        LandUpdate(wait: true);
         long t0 = Stopwatch.GetTimestamp();
         _engine.Physics.SyncMoved();
         var updated = NavBaker.UpdateColumns(_engine.Physics, _surface, Vec3.Min(min, max), Vec3.Max(min, max));
         if (updated == null) return Bake();
+        Adopt(updated, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        return _surface;
+    }
+
+    private Task<NavSurface>? _update;
+    private long _updateStart;
+
+    /// <summary>Whether an <see cref="UpdateRegionSoon"/> is still being built.</summary>
+    public bool IsUpdating => _update != null;
+
+    /// <summary>
+    /// <see cref="UpdateRegion"/> without the hitch: the columns under the box are cast now, and the rest is
+    /// built on another thread; the new surface takes over at the start of a later frame's path requests (until
+    /// then paths use the old one). A door opening calls this.
+    /// </summary>
+    public void UpdateRegionSoon(Vec3 min, Vec3 max)
+    {
+        if (_stale || _surface == null || !min.IsFinite || !max.IsFinite) { _ = Surface; return; }
+        LandUpdate(wait: true);   // one on its way lands first, so this one starts from it
+        _updateStart = Stopwatch.GetTimestamp();
+        _engine.Physics.SyncMoved();
+        var finish = NavBaker.PrepareUpdate(_engine.Physics, _surface, Vec3.Min(min, max), Vec3.Max(min, max));
+        if (finish == null) { Bake(); return; }
+        _update = Task.Run(finish);
+    }
+
+    /// <summary>Takes over a finished background update (or waits for it).</summary>
+    private void LandUpdate(bool wait)
+    {
+        var update = _update;
+        if (update == null || (!wait && !update.IsCompleted)) return;
+        _update = null;
+        Adopt(update.Result, Stopwatch.GetElapsedTime(_updateStart).TotalMilliseconds);
+    }
+
+    private void Adopt(NavSurface updated, double milliseconds)
+    {
         _surface = updated;
         _query.Use(_surface);
         Version++;
-        LastBakeMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        LastBakeMilliseconds = milliseconds;
         _engine.Log.Info($"Navigation surface updated: {updated.LastRecastColumns} columns cast again, {updated.CellCount} cells in {updated.RegionCount} areas, {LastBakeMilliseconds:0} ms");
-        return _surface;
     }
 
     /// <summary>
@@ -197,6 +239,7 @@ public sealed class Navigation
     /// <summary>Serves queued requests until the frame's budget is spent; the engine calls it after the frame hooks.</summary>
     internal void ServeRequests()
     {
+        LandUpdate(wait: false);
         LastFrameServed = 0;
         if (_queueCount == 0) return;
         long t0 = Stopwatch.GetTimestamp();

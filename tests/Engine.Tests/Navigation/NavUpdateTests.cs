@@ -54,6 +54,31 @@ public class NavUpdateTests
     }
 
     [Fact]
+    public void An_update_built_in_the_background_takes_over_in_a_later_frame()
+    {
+        using var s = new NavScene();
+        var door = DoorInWall(s);
+        _ = s.Nav.Surface;
+        Vec3 min = door.Position - new Vec3(0.7f, 1.1f, 0.05f), max = door.Position + new Vec3(0.7f, 1.1f, 0.05f);
+        door.SetActive(false);
+        int version = s.Nav.Version;
+        s.Nav.UpdateRegionSoon(min, max);
+        for (int i = 0; i < 600 && s.Nav.IsUpdating; i++) { s.Host.Step(); if (s.Nav.IsUpdating) Thread.Sleep(1); }
+        Assert.False(s.Nav.IsUpdating);
+        Assert.Equal(version + 1, s.Nav.Version);
+        Assert.Equal(NavPathStatus.Complete, s.Path(Outside, Inside).Status);
+
+        // Shut again while another update is on its way: the second starts from the first, and both land.
+        door.SetActive(true);
+        s.Nav.UpdateRegionSoon(min, max);
+        s.Nav.UpdateRegion(min, max);
+        Assert.False(s.Nav.IsUpdating);
+        Assert.Equal(version + 3, s.Nav.Version);
+        SameAsWholeBake(s, s.Nav.Surface);
+        Assert.Equal(NavPathStatus.Partial, s.Path(Outside, Inside).Status);
+    }
+
+    [Fact]
     public void An_agent_walking_round_finds_the_opened_door()
     {
         using var s = new NavScene();
