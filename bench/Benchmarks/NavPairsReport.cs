@@ -165,7 +165,7 @@ internal static class NavPairsReport
         {
             long t0 = Stopwatch.GetTimestamp();
             nav.CalculatePath(start, new Vec3(d, 0, d), path);
-            Console.WriteLine($"{level}: to ({d:0e0}, 0, {d:0e0}) {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.00} ms, {path.Status}");
+            Console.WriteLine($"{level}: to ({d:0e0}, 0, {d:0e0}) {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.00} ms, {path.Status}, {path.Length:0} m, {nav.LastSearchCells} cells searched");
         }
     }
 }

@@ -129,6 +129,10 @@ public sealed class NavSurface
         float fu = (p.x - Origin.x) / cs, fv = (p.z - Origin.z) / cs;
         int cu = (int)MathUtil.Clamp(MathF.Floor(fu), bu0, bu1), cv = (int)MathUtil.Clamp(MathF.Floor(fv), bv0, bv1);
         int maxRing = Math.Max(Math.Max(cu - bu0, bu1 - cu), Math.Max(cv - bv0, bv1 - cv));
+        // How far p lies outside the bounds: every cell is at least that much further off than its ring says.
+        float qx = MathUtil.Clamp(p.x, Origin.x + bu0 * cs, Origin.x + (bu1 + 1) * cs) - p.x;
+        float qz = MathUtil.Clamp(p.z, Origin.z + bv0 * cs, Origin.z + (bv1 + 1) * cs) - p.z;
+        float outside2 = qx * qx + qz * qz;
         if (maxDistance < float.MaxValue) maxRing = (int)Math.Min(maxRing, MathF.Ceiling(maxDistance / cs) + 1);
         int best = -1;
         float bestD2 = maxDistance * maxDistance;
@@ -137,7 +141,7 @@ public sealed class NavSurface
         {
             LastNearestRings++;
             float ringNear = (ring - 1) * cs;
-            if (ring > 0 && ringNear > 0 && ringNear * ringNear > bestD2) break;
+            if (ring > 0 && ringNear > 0 && outside2 + ringNear * ringNear > bestD2) break;
             int u0 = cu - ring, u1 = cu + ring, v0 = cv - ring, v1 = cv + ring;
             int va = Math.Max(v0, bv0), vb = Math.Min(v1, bv1);
             for (int v = va; v <= vb; v++)

@@ -15,6 +15,7 @@ public class NavBoundsTests
         var path = s.Path(Vec3.Zero, new Vec3(x, y, z));
         Assert.Equal(NavPathStatus.Partial, path.Status);
         var surface = s.Nav.Surface;
+        // However far the goal, no more rings than the floor has.
         Assert.InRange(surface.LastNearestRings, 1, surface.Width + surface.Depth);
         Vec3 end = path[path.Count - 1];
         // The end is the cell nearest the goal: on the floor's edge toward it (trimmed by the radius), or under it.
