@@ -8,7 +8,6 @@ namespace Strolltown.Game.Tests;
 /// meet within a climb, the mover is walked across (it must not get from one to the other, or the bake missed a
 /// join); and every step the bake links up is walked (the mover must climb it, or the bake joined what it cannot).
 /// </summary>
-[Collection("Statics")]
 public class LevelNavTests(ITestOutputHelper output)
 {
     private const int SamplesPerMeeting = 6;
