@@ -9,7 +9,7 @@ namespace Strolltown.Game.Tests;
 /// (a wall's own material for its fade, a list meeting more items than before) is paid while the scene loads or
 /// sets up, not forgiven here: one allocating frame in any measured cycle fails.
 /// </summary>
-[Collection("Statics")]
+[Collection("Measured")]
 public class SteadyFrameAllocationTests
 {
     private const int Cycle = 120, WarmUp = 2 * Cycle, Measured = 3 * Cycle, Resettle = 2 * Cycle;
@@ -32,6 +32,7 @@ public class SteadyFrameAllocationTests
         var options = new HeadlessOptions();
         options.Settings[CountryDetection.AddressSetting] = "offline";
         options.Settings[Strolltown.Engine.AdvertNetwork.FillDelaySetting] = "0";
+        options.Settings[Strolltown.Engine.AdvertNetwork.InterstitialIntervalSetting] = "0";
         using var host = new HeadlessHost(options);
         Assert.True(host.LoadScene(scene), $"{scene} did not load: {string.Join("\n", host.Log.Lines)}");
         int w = host.Engine.Screen.Width, h = host.Engine.Screen.Height;
