@@ -3,43 +3,38 @@ using Strolltown.Engine;
 namespace Strolltown.Desktop.Tests;
 
 /// <summary>
-/// The renderer's output stays what it was: three levels, each after the same frames (a recording, so the game
-/// steps alike in every run), are drawn at 1280×720, shrunk by four and held against the pictures kept in
-/// Rendering/Looks. A change to the renderer that is meant to change the look brings new pictures with it: set
-/// STROLLTOWN_WRITE_LOOKS to the Strolltown.Desktop.dll of the build whose look is wanted, run this test, and it
-/// writes them into the source folder.
+/// The renderer's output stays what it was: three small scenes of plain shapes (Rendering/LookScenes: daylight
+/// with shadows, patterns, fog, sky and a faded box; a room lit by lamps at night with a mirrored chair and a pane;
+/// a crowd of shapes near and far) are drawn at 1280×720, shrunk by four and held against the pictures kept in
+/// Rendering/Looks. They use no game level, so only a change to the renderer changes them. A change that is meant
+/// to change the look brings new pictures with it: set STROLLTOWN_WRITE_LOOKS to the Strolltown.Desktop.dll of the
+/// build whose look is wanted, run this test, and it writes them into the source folder.
 /// </summary>
 public class SceneLookWindowTests
 {
-    private const int W = 1280, H = 720, Shrink = 4, Frames = 90;
+    private const int W = 1280, H = 720, Shrink = 4, Frames = 30;
 
     // Most a shrunk pixel may differ (0 to 255 per channel), and the share of pixels allowed past half of it: a
     // shadow edge or a fade a texel off moves a shrunk pixel by a few levels, a lost shadow or pattern by tens.
     private const int MostApart = 24;
     private const double MostShareApart = 0.002;
 
-    public static TheoryData<string> Levels => new() { "MainCity", "MainHouse", "NavDemo" };
+    public static TheoryData<string> Scenes => new() { "LookYard", "LookRoom", "LookCrowd" };
 
-    [WindowTheory, MemberData(nameof(Levels))]
-    public void A_level_looks_as_it_did(string scene)
+    [WindowTheory, MemberData(nameof(Scenes))]
+    public void A_scene_looks_as_it_did(string scene)
     {
         using var dir = new TempFolder();
-        string recording = dir.File(scene + ".strlrec");
-        string[] settings = ["--setting", $"{AdvertNetwork.FillDelaySetting}=1000", "--setting", $"{Strolltown.Game.CountryDetection.AddressSetting}=offline"];
-        var options = new HeadlessOptions { Width = W, Height = H };
-        options.Settings[AdvertNetwork.FillDelaySetting] = "1000";
-        using (var host = new HeadlessHost(options))
-        {
-            Assert.True(host.LoadScene(scene));
-            host.Recorder = new InputRecorder(recording, scene, 96);
-            host.Step(Frames);
-            host.Recorder.Dispose();
-        }
+        Directory.CreateDirectory(dir.File("scenes"));
+        Directory.CreateDirectory(dir.File("textures"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Rendering", "LookScenes", scene + ".scene.json"), dir.File($"scenes/{scene}.scene.json"));
+        foreach (string f in Directory.GetFiles(Path.Combine(ContentLocator.Find(), "textures"))) File.Copy(f, dir.File("textures/" + Path.GetFileName(f)));
 
         string? writeWith = Environment.GetEnvironmentVariable("STROLLTOWN_WRITE_LOOKS");
         string shot = dir.File(scene + ".png");
-        var (code, stdout, stderr) = GameProcess.Run([.. settings, "--replay", recording, "--screenshot", shot,
-            "--width", $"{W}", "--height", $"{H}", "--prefs", dir.File("prefs.json")], game: writeWith);
+        var (code, stdout, stderr) = GameProcess.Run(["--scene", scene, "--frames", $"{Frames}", "--screenshot", shot,
+            "--width", $"{W}", "--height", $"{H}", "--prefs", dir.File("prefs.json")],
+            environment: new Dictionary<string, string> { ["STROLLTOWN_CONTENT"] = dir.Path }, game: writeWith);
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         var now = PngImage.Load(shot).Shrunk(Shrink);
 
