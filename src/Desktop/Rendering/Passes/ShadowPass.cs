@@ -161,6 +161,10 @@ public sealed class ShadowPass : RenderPass, IDisposable
             return;
         }
 
+        // A map finished last frame goes into use now, when the rasteriser has drawn it: copying it in the frame
+        // its last share was sent would wait for that drawing on this thread.
+        if (_finished) PutInUse();
+
         // Has a still caster of the map in use changed (faded, moved away, settled)?
         bool changed = true;
         if (_schedule.HasMap)
@@ -176,6 +180,7 @@ public sealed class ShadowPass : RenderPass, IDisposable
                 StartBuilding(engine, sun);
                 _buildChunk = int.MaxValue;
                 Continue();
+                PutInUse();
                 break;
             case ShadowStep.Begin:
                 StartBuilding(engine, sun);
@@ -229,12 +234,20 @@ public sealed class ShadowPass : RenderPass, IDisposable
         }
         _buildAt = end;
         if (_buildAt < _building.OpaqueCount) return;
+        _isBuilding = false;
+        _finished = true;
+    }
+
+    private bool _finished;
+
+    private void PutInUse()
+    {
+        _finished = false;
         (_still, _back) = (_back, _still);
         _inUse = _buildMatrix;
         _schedule.InUse(_buildSun, _buildCentre, Reach);
         Keep(_building, ref _drawnStill, out _drawnStillCount);
         _drawnMoversCount = -1;
-        _isBuilding = false;
         _stillChanged = true;
         Texture = _still!.Texture;
     }
