@@ -10,19 +10,19 @@ public static class Level
         yield return new Obj("Sun") { Rotation = new V(50, 35, 0), Comment = "Daylight from the south-west." }
             .With("{ \"type\": \"Light\", \"fields\": { \"type\": \"Directional\", \"color\": [1, 0.97, 0.9], \"intensity\": 1 } }");
         yield return new Obj("SpawnPoint") { Position = spawn, Rotation = new V(0, spawnHeading, 0) };
-        var templates = new Obj("Templates") { Active = false, Comment = "The character the spawner copies: walker that ignores presses on the UI, seat placements." };
+        var templates = new Obj("Templates") { Active = false, Comment = "The character the spawner copies: the level walker (paths on the navigation surface, keys), seat placements." };
         templates.Add(new Obj("Character") { Prefab = "Character" })
             .With("{ \"type\": \"Character\" }")
-            .With("{ \"type\": \"MobileARPGPlayerMoveNEW\" }")
+            .With("{ \"type\": \"LevelWalker\" }")
             .With("{ \"type\": \"locator\" }");
         yield return templates;
         yield return new Obj("Scene Manager")
             .With("{ \"type\": \"MySceneManager\", \"fields\": { \"characterPrefab\": { \"ref\": \"Templates/Character\" }, \"spawnPos\": { \"ref\": \"SpawnPoint\" } } }")
-            .With("{ \"type\": \"FollowSpawnedCharacter\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"camera\": { \"ref\": \"Main Camera\", \"component\": \"MobileARPGFollowCameraController\" } } }")
+            .With("{ \"type\": \"FollowSpawnedCharacter\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"camera\": { \"ref\": \"Main Camera\", \"component\": \"LevelCamera\" } } }")
             .With("{ \"type\": \"FallRespawn\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"minHeight\": -8 } }");
         yield return new Obj("Main Camera") { Tag = "MainCamera", Position = spawn + new V(0, 9, -7) }
             .With("{ \"type\": \"Camera\", \"fields\": { \"fieldOfView\": 60, \"farClipPlane\": 160 } }")
-            .With($"{{ \"type\": \"MobileARPGFollowCameraController\", \"fields\": {{ \"fadeObjects\": true, \"layersToTransparent\": [{RoofLayer}, {WallLayer}], \"fadeHeight\": 1.1, \"fadeEveryOccluder\": true, \"startingDistance\": 9, \"minDistance\": 3, \"maxDistance\": 20 }} }}");
+            .With($"{{ \"type\": \"LevelCamera\", \"fields\": {{ \"fadeObjects\": true, \"layersToTransparent\": [{RoofLayer}, {WallLayer}], \"fadeHeight\": 1.1, \"fadeEveryOccluder\": true, \"startingDistance\": 10, \"minDistance\": 3, \"maxDistance\": 26 }} }}");
 
         var canvas = new Obj("Canvas").With("{ \"type\": \"Canvas\" }");
         canvas.Add(Button("MenuButton", "Menu", "[0, 1]", "[10, -10]", "[0, 1]",

@@ -28,6 +28,9 @@ public sealed class SeatButton : Component
     private Seat? _near;
     private Vec3 _from;
 
+    /// <summary>The seat a walk was sent to (a tap on it): offered over a nearer one while it is in reach.</summary>
+    public Seat? preferred;
+
     /// <summary>The seat the character is on, or none.</summary>
     public Seat? Current { get; private set; }
 
@@ -52,6 +55,7 @@ public sealed class SeatButton : Component
             var s = _seats[i];
             if (s.IsActiveAndEnabled && s.InReach(feet, out float d) && d < bestDistance) { best = s; bestDistance = d; }
         }
+        if (preferred != null && preferred.IsActiveAndEnabled && preferred.InReach(feet, out _)) best = preferred;
         if (best != _near) Show(best);
     }
 
