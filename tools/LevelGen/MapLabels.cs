@@ -37,11 +37,10 @@ public static class MapLabels
 
     private static IEnumerable<Obj> CityLabels()
     {
-        yield return Name("Canal", -75, 0, 20);
         yield return Name("Park", -25, 0, 31);
         yield return Name("Red shop flat", -48.5f, 0, -4);
         yield return Door("Stair to the flat", -41, 0, -8.6f);
-        yield return Name("Blue house flat", -2, 0, 22.5f);
+        yield return Name("Blue house flat", -2, 0, 26.5f);
         yield return Door("Door", 1, 0, 16.2f);
         yield return Name("Sitting room", -48.5f, City.Upper, 2);
         yield return Name("Bedroom", -48.5f, City.Upper, -10);

@@ -237,6 +237,10 @@ public static class Prefabs
         var o = new Obj("Shop");
         o.Add(Box("Walls", new V(0, 2.25f, 0), new V(10, 4.5f, 8), "#E0C9A0", "plaster", layer: Parts.WallLayer));
         o.Add(Box("Window", new V(0, 1.5f, 4.02f), new V(8, 1.8f, 0.04f), "#3E5A70", "metal", solid: false));
+        // Shut: a roller shutter down over the shop window.
+        o.Add(Box("Shutter", new V(0, 1.3f, 4.06f), new V(8.2f, 2.5f, 0.04f), "#8D9196", "metal", solid: false));
+        for (int i = 0; i < 6; i++)
+            o.Add(Box($"ShutterSlat{i + 1}", new V(0, 0.25f + i * 0.42f, 4.09f), new V(8.2f, 0.05f, 0.02f), "#6C7075", "metal", solid: false));
         o.Add(Box("Awning", new V(0, 2.9f, 4.5f), new V(9, 0.12f, 1.2f), "#C0392B", "fabric", solid: false, layer: IgnoreRays));
         o.Add(Box("Roof", new V(0, 4.65f, 0), new V(10.3f, 0.3f, 8.3f), "#5A5550", "roof", solid: false));
         return o;
