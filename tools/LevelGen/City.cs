@@ -148,7 +148,7 @@ public static class City
     private static Obj SignPost(string name, V foot, float heading)
     {
         var s = new Obj(name) { Position = foot, Rotation = heading == 0 ? null : new V(0, heading, 0), Comment = "Sign of a building that can be gone in." };
-        s.Add(Block("Post", 0, 0, 0, 0.1f, 1.9f, 0.1f, "#3C4046", "metal"));
+        s.Add(Block("Post", 0, 0, 0, 0.1f, 1.9f, 0.1f, "#3C4046", "metal", solid: false, layer: IgnoreRays));
         var board = s.Add(new Obj("Board") { Position = new V(0, 2.15f, 0.06f), Rotation = new V(-35, 0, 0) });
         board.Add(Box("Panel", new V(0, 0, 0), new V(1.3f, 0.9f, 0.06f), SignGreen, solid: false, layer: IgnoreRays));
         board.Add(Box("HouseBody", new V(0, -0.12f, 0.04f), new V(0.44f, 0.34f, 0.03f), SignWhite, solid: false, layer: IgnoreRays));

@@ -63,7 +63,7 @@ public sealed class PetFollower : Component
         var nav = Engine.Navigation;
         if (nav.CalculatePath(t.Position, spot, _path) && _path.Count > 0) spot = _path[_path.Count - 1];
         _path.Clear();
-        return spot;
+        return OnFloor(spot);
     }
 
     private void FindTarget()
@@ -165,8 +165,21 @@ public sealed class PetFollower : Component
             }
             if (len < CornerReach && _next < last) _next++;
         }
-        // Stand on the floor under the new point: stairs rise in steps, the path's lines do not.
-        var s = nav.Surface;
+        return OnFloor(p);
+    }
+
+    /// <summary>
+    /// The point on the floor under it: the first surface a short ray down meets (a stair's tread, not the slope of the
+    /// path's line), else the surface's cell there.
+    /// </summary>
+    private Vec3 OnFloor(Vec3 p)
+    {
+        if (Engine.Physics.Raycast(p + new Vec3(0, 0.6f, 0), Vec3.Down, out var hit, 1.4f) && hit.collider is not CharacterMover)
+        {
+            p.y = hit.point.y;
+            return p;
+        }
+        var s = Engine.Navigation.Surface;
         int cell = s.CellAt(p, 0.6f, 0.6f);
         if (cell >= 0) p.y = s.CellPosition(cell).y;
         return p;

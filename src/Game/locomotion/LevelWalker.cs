@@ -59,7 +59,7 @@ public sealed class LevelWalker : TargetWalker
     private float _stuckFor;
     private int _repaths;
     private Vec3 _goal;
-    private bool _floorTap, _straight;
+    private bool _floorTap, _straight, _straightOn;
 
     private static float Flat(Vec3 a, Vec3 b) => MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.z - b.z) * (a.z - b.z));
 
@@ -130,7 +130,19 @@ public sealed class LevelWalker : TargetWalker
         if (!PickThroughFaded(ray, out var hit)) return false;
         var seat = steering ? null : SeatOf(hit.sceneObject);
         if (seat != null) return WalkToSeat(seat);
-        return WalkTo(hit.point, countAsTap: !steering, floorTap: hit.normal.y > 0.7f);
+        Vec3 point = hit.point;
+        bool floor = hit.normal.y > 0.7f;
+        if (!floor)
+        {
+            // The face of something low (a kerb, a step): its top, within a step of the tap, is the floor meant.
+            Vec3 into = new Vec3(-hit.normal.x, 0, -hit.normal.z) * 0.05f;
+            if (Engine.Physics.Raycast(point + into + new Vec3(0, 0.4f, 0), Vec3.Down, out var top, 0.45f, layerMask) && top.normal.y > 0.7f)
+            {
+                point = top.point;
+                floor = true;
+            }
+        }
+        return WalkTo(point, countAsTap: !steering, floorTap: floor);
     }
 
     // A wall the camera has faded to show the character is seen through, so a tap there means the floor behind it.
@@ -197,8 +209,21 @@ public sealed class LevelWalker : TargetWalker
         var nav = Engine.Navigation;
         if (!nav.CalculatePath(SceneObject.Position, _goal, _path) || _path.Count == 0)
         {
-            if (_onPath) EndPath(arrived: false);
-            return false;
+            // Standing where the surface has no floor at all (a gap in the bake): a floor tap is walked straight at.
+            _path.Clear();
+            if (!_floorTap)
+            {
+                if (_onPath) EndPath(arrived: false);
+                return false;
+            }
+            lastPathPartial = true;
+            _straight = true;
+            _straightOn = false;
+            _next = 0;
+            _onPath = true;
+            hasTargetPosition = true;
+            currentMoveToPos = _goal;
+            return true;
         }
         lastPathPartial = _path.Status == NavPathStatus.Partial;
         // A floor the bake cut off (a gap at a stair, a low step) is still floor to the mover: a tap on a floor that the
@@ -207,10 +232,13 @@ public sealed class LevelWalker : TargetWalker
         Vec3 end = _path[_path.Count - 1], from = SceneObject.Position;
         _straight = lastPathPartial && _floorTap && Flat(end, _goal) > 1f
             && (MathF.Abs(_goal.y - from.y) > 1f || Flat(from, end) < 0.5f);
+        // A floor the surface has but counts as cut off (a kerb it does not join) is walked on to past the path's end.
+        _straightOn = !_straight && lastPathPartial && _floorTap && Flat(end, _goal) > 0.3f
+            && nav.Surface.CellAt(_goal, 0.35f, 0.35f) >= 0;
         _next = _path.Count > 1 ? 1 : 0;
         _onPath = true;
         hasTargetPosition = true;
-        currentMoveToPos = _straight ? _goal : end;
+        currentMoveToPos = _straight || _straightOn ? _goal : end;
         return true;
     }
 
@@ -282,9 +310,11 @@ public sealed class LevelWalker : TargetWalker
             bool end = _straight || _next == last;
             if (end && d < ArriveReach)
             {
+                if (_straightOn && !_straight) { _straight = true; continue; }
                 EndPath(arrived: true);
                 return Vec3.Zero;
             }
+            end &= _straight || !_straightOn;
             float along = MathF.Min(moveSpeed * dt, end ? d : d + CornerReach);
             return to * (along / d);
         }

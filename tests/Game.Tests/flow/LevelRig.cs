@@ -71,7 +71,8 @@ public sealed class LevelRig : IDisposable
             Host.TouchUp(0);
             Host.Step();   // the finger is off the glass for a frame at least before the next tap
             f += 2;
-            for (int k = 0; k < 20 && Walker.hasTargetPosition; k++, f++) Host.Step();
+            // The walk is let run to its end, as a player watches the character go, before any tap again.
+            for (; f < frames && Walker.hasTargetPosition; f++) Host.Step();
             if (!Walker.hasTargetPosition && Flat(Feet, point) >= 0.6f && Flat(Walker.currentMoveToPos, point) < 0.6f && Walker.collisionFlags.HasFlag(CollisionFlags.Sides))
                 return $"blocked on the way to {point} at {Feet}";
         }
@@ -85,21 +86,21 @@ public sealed class LevelRig : IDisposable
             aim = Feet + (point - Feet) * k;
             aim.y = point.y;
             screen = Camera.WorldToScreenPoint(aim);
-            if (OnScreen(screen) && !OnButton(screen) && InSight(aim)) return true;
+            if (OnScreen(screen) && !OnButtonAt(screen) && InSight(aim)) return true;
         }
         aim = point;
         screen = default;
         return false;
     }
 
-    private readonly List<Button> _buttons = new();
+    private readonly List<Graphic> _graphics = new();
 
-    /// <summary>Whether a screen point lies on a shown on-screen button (a tap there presses it, it does not walk).</summary>
-    private bool OnButton(Vec3 screen)
+    /// <summary>Whether a screen point lies on shown UI that takes presses (a button, a panel): a tap there does not walk.</summary>
+    public bool OnButtonAt(Vec3 screen)
     {
-        Host.Engine.FindAll(_buttons);
-        foreach (var b in _buttons)
-            if (b.SceneObject.ActiveInHierarchy && b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Contains(new Vec2(screen.x, screen.y))) return true;
+        Host.Engine.FindAll(_graphics);
+        foreach (var g in _graphics)
+            if (g.raycastTarget && g.IsActiveAndEnabled && g.SceneObject.GetComponent<RectTransform>() is { } rt && rt.GetScreenRect().Contains(new Vec2(screen.x, screen.y))) return true;
         return false;
     }
 
