@@ -33,7 +33,7 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
     public float distanceGoal { get; private set; }
 
     private SeatButton? _seats;
-    private bool _eUses;
+    private bool _eUses, _seatOffered;
     private float _prevTwist = float.NaN, _prevSpread;
 
     protected override void onFirstFrame()
@@ -76,7 +76,9 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
     private void TurnInput(float dt)
     {
         var input = Input;
-        if (input.GetKeyDown(Key.E)) _eUses = _seats != null && (_seats.Near != null || _seats.Current != null);
+        // Whether a seat was on offer before this frame's press: the press may have just sat down or stood up.
+        if (input.GetKeyDown(Key.E)) _eUses = _seatOffered;
+        _seatOffered = _seats != null && (_seats.Near != null || _seats.Current != null);
         if (!input.GetKey(Key.E)) _eUses = false;
         float turn = 0;
         if (input.GetKey(Key.Q)) turn -= 1;
@@ -99,8 +101,8 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
             float angle = MathF.Atan2(ab.y, ab.x) * MathUtil.Rad2Deg, spread = ab.Length;
             if (!float.IsNaN(_prevTwist))
             {
-                // Twisting the fingers anticlockwise on the screen turns the world with them.
-                headingGoal -= MathUtil.DeltaAngle(_prevTwist, angle);
+                // Twisting the fingers anticlockwise turns the world on the screen with them: the view turns clockwise.
+                headingGoal += MathUtil.DeltaAngle(_prevTwist, angle);
                 if (_prevSpread > 1 && spread > 1) distanceGoal = ClampDistance(distanceGoal * _prevSpread / spread);
             }
             _prevTwist = angle;

@@ -5,7 +5,7 @@ namespace Strolltown.Game;
 /// <summary>
 /// The level's seat control: shows its button as "Sit" or "Lie down" when the spawned character is near a seat
 /// or bed, and as "Stand up" while it is on one. Pressing it puts the character on the nearest seat through its
-/// <see cref="locator"/> (walker paused, sitting or lying pose) or stands it up beside the furniture.
+/// <see cref="locator"/> (walker paused, sitting or lying pose) or stands it up beside the furniture. The E key presses it.
 /// </summary>
 public sealed class SeatButton : Component
 {
@@ -46,6 +46,8 @@ public sealed class SeatButton : Component
     protected override void onFrame()
     {
         if (_character == null && !FindCharacter()) return;
+        // E does what the button would: sit or lie on the seat on offer, or stand up.
+        if (Input.GetKeyDown(Key.E) && (Current != null || _near != null)) { Press(); return; }
         if (Current != null) return;
         Seat? best = null;
         float bestDistance = float.MaxValue;

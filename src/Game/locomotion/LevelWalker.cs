@@ -7,7 +7,8 @@ namespace Strolltown.Game;
 /// furniture, through doorways, up and down stairs) to the tapped point, or to the reachable point nearest it; a
 /// tap on a seat or bed walks beside it and has the seat control offer that seat. A held finger steers (the path
 /// follows the finger); a new tap replaces the path at once. W A S D or the arrows ("Horizontal", "Vertical") walk
-/// relative to the camera at any time, Space jumps, E uses the seat on offer. Touches begun over the UI never walk.
+/// relative to the camera at any time, Space jumps (E, the seat on offer, is the seat control's). Touches begun over
+/// the UI never walk.
 /// </summary>
 public sealed class LevelWalker : TargetWalker
 {
@@ -81,7 +82,6 @@ public sealed class LevelWalker : TargetWalker
         TouchPhaseStep(dt);
         Vec3 keys = KeyboardDirection();
         if (Input.GetButtonDown("Jump") && IsGrounded()) _fallSpeed = jumpSpeed;
-        if (Input.GetKeyDown(Key.E) && _seatControl != null && (_seatControl.Near != null || _seatControl.Current != null)) _seatControl.Press();
         Move(keys, dt);
     }
 
