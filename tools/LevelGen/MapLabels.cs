@@ -7,8 +7,8 @@ public static class MapLabels
 
     /// <summary>Floor heights of the storeys a level's map shows one at a time, and their names.</summary>
     public static (float[] heights, string[] names) Storeys(int levelNumber) => levelNumber == 1
-        ? (new[] { 0f, F2 - 0.4f, F3 - 0.4f }, new[] { "Ground floor", "Middle floor", "Top floor" })
-        : (new[] { 0f, City.Upper - 0.4f }, new[] { "Streets", "Upstairs flat" });
+        ? (new[] { 0f, F2, F3 }, new[] { "Ground floor", "Middle floor", "Top floor" })
+        : (new[] { 0f, City.Upper }, new[] { "Streets", "Upstairs flat" });
 
     public static IEnumerable<Obj> For(int levelNumber) => levelNumber == 1 ? HouseLabels() : CityLabels();
 

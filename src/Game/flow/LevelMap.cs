@@ -74,7 +74,7 @@ public sealed class LevelMap : Component
             _storey = storey;
             float floor = storeyHeights.Count > 0 ? storeyHeights[storey] : 0;
             float next = storey + 1 < storeyHeights.Count ? storeyHeights[storey + 1] : floor + 3;
-            var bytes = MapPicture.Draw(s, floor, MathF.Max(next - floor - 0.6f, 0.6f), 1.0f, out var frame);
+            var bytes = MapPicture.Draw(s, floor, MathF.Max(next - floor - 0.6f, 0.6f), 0.4f, out var frame);
             int w = frame.width, h = frame.height;
             _texture = new Texture($"map/{Engine.Scenes.ActiveSceneName}/{storey}", w, h, bytes);
             (_x0, _z0, _spanX, _spanZ) = (frame.x0, frame.z0, frame.spanX, frame.spanZ);
