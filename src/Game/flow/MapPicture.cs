@@ -33,7 +33,9 @@ public static class MapPicture
             {
                 var at = new Vec3(s.Origin.x + (px + 0.5f) * size, top, s.Origin.z + (py + 0.5f) * size);
                 int cell = s.CellAt(at, 1000f, 0f);
-                byte k = cell < 0 ? (byte)0 : s.CellPosition(cell).y >= floorY - storey ? (byte)2 : (byte)1;
+                // Floor of the storey is light; a floor well above it (a roof) is not floor to walk, so it is left dark.
+                float y = cell < 0 ? 0 : s.CellPosition(cell).y;
+                byte k = cell < 0 || y > floorY + 1f ? (byte)0 : y >= floorY - storey ? (byte)2 : (byte)1;
                 kind[py * gw + px] = k;
                 if (k != 2) continue;
                 minX = Math.Min(minX, px); maxX = Math.Max(maxX, px);
