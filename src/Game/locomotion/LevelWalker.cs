@@ -89,11 +89,7 @@ public sealed class LevelWalker : TargetWalker
     {
         int n = Input.touchCount;
         if (n == 0) { overUI = false; buttonDown = false; return; }
-        for (int i = 0; i < n; i++)
-        {
-            var t = Input.GetTouch(i);
-            if (t.phase == TouchPhase.Began && Engine.Ui.IsPointerOverUI(t.fingerId)) overUI = true;
-        }
+        if (WalkerParts.AnyTouchBeganOverUI(this)) overUI = true;
         if (n >= 2)
         {
             if (!overUI) lastMultiInputTouch = Time.GameTime;

@@ -28,12 +28,7 @@ public class LevelMapTests
         Assert.True(map.IsOpen);
         Assert.Equal(title, map.title!.text);
 
-        var rect = map.picture!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
-        var uv = map.MapPointOf(to);
-        rig.Host.TouchDown(0, new Vec2(rect.x + uv.x * rect.width, rect.y + uv.y * rect.height));
-        rig.Host.Step();
-        rig.Host.TouchUp(0);
-        rig.Host.Step();
+        rig.TapMap(map, to);
         Assert.False(map.IsOpen, "the map closes on the tap");
         rig.Host.StepSeconds(12);
         float d = MathF.Sqrt((rig.Feet.x - to.x) * (rig.Feet.x - to.x) + (rig.Feet.z - to.z) * (rig.Feet.z - to.z));
@@ -55,11 +50,7 @@ public class LevelMapTests
         Assert.Equal(groundSeats, shown);
 
         var bed = seats.First(s => s.lieDown && s.SceneObject.Position.y < 2);
-        var rect = map.picture.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
-        var uv = map.MapPointOf(bed.Anchor);
-        rig.Host.TouchDown(0, new Vec2(rect.x + uv.x * rect.width, rect.y + uv.y * rect.height));
-        rig.Host.Step();
-        rig.Host.TouchUp(0);
+        rig.TapMap(map, bed.Anchor);
         rig.Host.StepSeconds(15);
         Assert.Same(bed, rig.Seats.Near);
         Assert.Equal(SeatButton.LieDownLabel, rig.SeatLabel);

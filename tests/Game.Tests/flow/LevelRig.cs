@@ -123,6 +123,17 @@ public sealed class LevelRig : IDisposable
 
     private bool OnScreen(Vec3 s) => s.z > 0 && s.x >= 20 && s.y >= 20 && s.x <= Host.Options.Width - 20 && s.y <= Host.Options.Height - 20;
 
+    /// <summary>Taps the open map where it shows a world point (finger down a frame, then up).</summary>
+    public void TapMap(LevelMap map, Vec3 world)
+    {
+        var r = map.picture!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var uv = map.MapPointOf(world);
+        Host.TouchDown(0, new Vec2(r.x + uv.x * r.width, r.y + uv.y * r.height));
+        Host.Step();
+        Host.TouchUp(0);
+        Host.Step();
+    }
+
     /// <summary>Presses and releases an on-screen button as a finger would.</summary>
     public void Press(SceneObject button)
     {

@@ -251,12 +251,7 @@ public class LevelWalkTests(ITestOutputHelper output)
                     // Out of sight behind walls: the player finds it on the map and taps it there.
                     var map = rig.Host.Engine.FindFirst<LevelMap>()!;
                     map.Open();
-                    var r = map.picture!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
-                    var uv = map.MapPointOf(seat.Anchor);
-                    rig.Host.TouchDown(0, new Vec2(r.x + uv.x * r.width, r.y + uv.y * r.height));
-                    rig.Host.Step();
-                    rig.Host.TouchUp(0);
-                    rig.Host.Step();
+                    rig.TapMap(map, seat.Anchor);
                     viaMap++;
                 }
                 Assert.Same(seat, rig.Walker.seatGoal);
