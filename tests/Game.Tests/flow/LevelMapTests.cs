@@ -41,6 +41,18 @@ public class LevelMapTests
         using var rig = new LevelRig("MainHouse");
         var map = rig.Host.Engine.FindFirst<LevelMap>()!;
         map.Open();
+        // The picture is a PNG the window can load: its header's size, and rows of one filter byte and RGB each.
+        var png = map.picture!.texture!;
+        Assert.True(Texture.TryReadPngSize(png.FileBytes, out int w, out int h));
+        Assert.Equal((png.Width, png.Height), (w, h));
+        int idat = png.FileBytes.AsSpan().IndexOf("IDAT"u8);
+        int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.FileBytes.AsSpan(idat - 4));
+        using (var z = new System.IO.Compression.ZLibStream(new MemoryStream(png.FileBytes, idat + 4, length), System.IO.Compression.CompressionMode.Decompress))
+        using (var rows = new MemoryStream())
+        {
+            z.CopyTo(rows);
+            Assert.Equal(h * (1 + 3 * w), rows.Length);
+        }
         var marks = map.picture!.SceneObject;
         var seats = new List<Seat>();
         rig.Host.Engine.FindAll(seats);
