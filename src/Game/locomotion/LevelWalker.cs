@@ -69,6 +69,8 @@ public sealed class LevelWalker : TargetWalker
         SetUpWalker();
         // The surface is baked for this character's size and step (the pets walk it too).
         if (controller != null) Engine.Navigation.Settings = Engine.Navigation.Settings.For(controller);
+        // Baked now, while the level starts, so the first tap answers at once instead of waiting for the bake.
+        _ = Engine.Navigation.Surface;
         Engine.FindAll(_seats);
         _seatControl = Engine.FindFirst<SeatButton>();
     }
