@@ -140,6 +140,8 @@ public class LevelWalkTests(ITestOutputHelper output)
         { "MainHouse", new Vec3(-16, F1, -2), new Vec3(-29.5f, F1, 5) },
         { "MainCity", new Vec3(1, 0, 12), new Vec3(-3.2f, 0, 22) },
         { "MainCity", new Vec3(1, 0, 22), new Vec3(-5, 0, 20) },
+        // Up the outside stair into the city flat from the street.
+        { "MainCity", new Vec3(-38, 0, -9), new Vec3(-47, Up, 3) },
     };
 
     /// <summary>The camera is turned and zoomed out as a player would to see over the walls, then the point is tapped.</summary>
@@ -157,7 +159,9 @@ public class LevelWalkTests(ITestOutputHelper output)
         Assert.True(Visible(rig, to), $"{to} cannot be seen from above {from}");
         var s = rig.Host.Engine.Navigation.Surface;
         float shortest = ShortestBound(s, CellUnder(s, rig.Feet), CellUnder(s, to));
+        Assert.True(float.IsFinite(shortest), $"the surface does not join {from} to {to}");
         TapAt(rig, to);
+        Assert.False(rig.Walker.lastPathPartial, $"the way to {rig.Walker.goal} is cut short");
         WalkOut(rig, 30);
         Assert.True(Flat(rig.Feet, to) <= 0.75f, $"at {rig.Feet}, not {to}");
         Assert.True(rig.Walker.walkedSinceTap <= 1.3f * shortest, $"walked {rig.Walker.walkedSinceTap:0.0} m for a way of {shortest:0.0} m");
