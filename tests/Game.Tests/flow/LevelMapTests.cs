@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The levels' map and first-time hint, played through their on-screen controls.</summary>
-[Collection("Statics")]
 public class LevelMapTests
 {
     private const float F1 = 0.1818678f, F2 = 3.74927f, Up = 3.28f;

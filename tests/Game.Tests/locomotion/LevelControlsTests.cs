@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The levels' keys, turns and held presses, played on the real house.</summary>
-[Collection("Statics")]
 public class LevelControlsTests
 {
     private const float F1 = 0.1818678f;

@@ -8,7 +8,6 @@ namespace Strolltown.Game.Tests;
 /// of sight and on what cannot be stood on, the camera's heading during walks, the zoom by notches, every seat and
 /// bed by one tap, and the pet on the stairs.
 /// </summary>
-[Collection("Statics")]
 public class LevelWalkTests(ITestOutputHelper output)
 {
     private const float F1 = 0.1818678f, F2 = 3.74927f, Up = 3.28f;
