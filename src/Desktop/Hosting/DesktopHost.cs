@@ -53,9 +53,12 @@ public sealed class DesktopHost
         if (replay != null && replay.Dpi > 0) dpi = replay.Dpi;
 
         string data = Screenshot.DataFolder();
+        string prefs = _options.PrefsPath ?? Path.Combine(data, "prefs.json");
         var eo = new EngineOptions
         {
-            PrefsPath = _options.PrefsPath ?? Path.Combine(data, "prefs.json"),
+            PrefsPath = prefs,
+            // Beside the preferences, so a run with its own --prefs keeps its own settings too.
+            SettingsPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefs))!, "settings.json"),
             LogPath = Path.Combine(data, "strolltown.log"),
             LogToConsole = true,
             ScreenWidth = Raylib.GetScreenWidth(),
@@ -76,7 +79,7 @@ public sealed class DesktopHost
             engine.Scenes.Code.Register("GuiSample", BuildGuiSample);
             engine.Log.Info(RunInfo.StartLine(_options.Arguments, eo.ScreenWidth, eo.ScreenHeight, dpi, GlCalls.Renderer()));
             foreach (var key in _options.Settings.Keys)
-                if (!SettingKeys.IsKnown(key)) engine.Log.Warning($"Unknown setting '{key}' is ignored; known settings: {string.Join(", ", SettingKeys.All())}.");
+                if (SettingRegistry.Find(key) == null) engine.Log.Warning($"Unknown setting '{key}' is ignored; known settings: {string.Join(", ", SettingRegistry.All.Select(s => s.Key).Order(StringComparer.Ordinal))}.");
             if (!audio) engine.Log.Info("No audio device: the game runs without sound.");
             code = RunEngine(engine, replay, dpi, sound);
         }

@@ -15,6 +15,8 @@ public sealed partial class GameEngine : IDisposable
         Log = new Log { ToConsole = Options.LogToConsole };
         if (Options.LogPath != null) Log.OpenFile(Options.LogPath);
         Screen.Set(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
+        Settings = new Settings(Options.SettingsPath, Options.Settings, Log, Notices);
+        KeySettings.Follow(Settings, Input.Bindings);
         Prefs = new Prefs(Options.PrefsPath, Log, Notices);
         Tasks = new TaskScheduler(this);
         Scenes = new SceneLibrary(this);
@@ -26,7 +28,7 @@ public sealed partial class GameEngine : IDisposable
         Gui = new Gui(this);
         Ui = new UiSystem(this);
         Overlay = new TopOverlay(this);
-        Web = new Web(Log, Options.Settings);
+        Web = new Web(Log, Settings);
         Audio = new Audio(this);
         Links = new Links(Log);
         Keyboard = new OnScreenKeyboard();
@@ -42,6 +44,8 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Messages the player must see, drawn over everything at the end of the GUI pass.</summary>
     public Notices Notices { get; } = new();
     public Prefs Prefs { get; }
+    /// <summary>The typed settings (volumes, window, keys, service addresses): defaults, the settings file, the command line.</summary>
+    public Settings Settings { get; }
     public TaskScheduler Tasks { get; }
     public SceneLibrary Scenes { get; }
     public Resources Resources { get; }
@@ -68,12 +72,14 @@ public sealed partial class GameEngine : IDisposable
     public void Quit()
     {
         Prefs.Save();
+        Settings.Save();
         QuitRequested = true;
     }
 
     public void Dispose()
     {
         Prefs.Save();
+        Settings.Save();
         DestroyAllNow();
         Physics.Dispose();
         Web.Dispose();

@@ -77,24 +77,9 @@ public sealed class Prefs
     public bool Save()
     {
         if (FilePath == null || !_dirty) return true;
-        string tmp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            byte[] bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                saveStepHook?.Invoke("open");
-                fs.Write(bytes, 0, bytes.Length / 2);
-                saveStepHook?.Invoke("write");
-                fs.Write(bytes, bytes.Length / 2, bytes.Length - bytes.Length / 2);
-                fs.Flush(flushToDisk: true);
-                saveStepHook?.Invoke("flush");
-            }
-            saveStepHook?.Invoke("close");
-            File.Move(tmp, FilePath, overwrite: true);
-            saveStepHook?.Invoke("rename");
-            FlushFolder(FilePath);
+            AtomicFile.Write(FilePath, Serialize(), saveStepHook);
             _dirty = false;
             _toldSaveFailure = false;
             return true;

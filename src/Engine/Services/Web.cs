@@ -23,7 +23,7 @@ public sealed class Web : IDisposable
     private int _pending;
     private bool _disposed;
 
-    internal Web(Log log, IReadOnlyDictionary<string, string>? settings = null)
+    internal Web(Log log, Settings? settings = null)
     {
         _log = log;
         _client = new HttpClient(new SocketsHttpHandler
@@ -40,12 +40,8 @@ public sealed class Web : IDisposable
         _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Strolltown", "1.0"));
         if (settings != null)
         {
-            if (settings.TryGetValue(TimeoutSetting, out var t) && double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0)
-                Timeout = TimeSpan.FromSeconds(s);
-            else if (t != null) log.Warning($"Setting {TimeoutSetting}='{t}' is not a positive number of seconds; using {Timeout.TotalSeconds} s.");
-            if (settings.TryGetValue(MaxReplySetting, out var m) && long.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out long b) && b > 0)
-                MaxReplyBytes = b;
-            else if (m != null) log.Warning($"Setting {MaxReplySetting}='{m}' is not a positive number of bytes; using {MaxReplyBytes}.");
+            Timeout = TimeSpan.FromSeconds(settings.Number(EngineSettings.WebTimeout));
+            MaxReplyBytes = (long)settings.Number(EngineSettings.WebMaxReply);
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class CountrySceneTests : IDisposable
     private HeadlessHost Open(string path = "/json.gp", float dpi = 0, Action<Prefs>? stored = null)
     {
         _host = new HeadlessHost(new HeadlessOptions { Dpi = dpi });
-        _host.Engine.Options.Settings[CountryDetection.AddressSetting] = _server.Url(path);
+        _host.Engine.Settings.TrySet(CountryDetection.AddressSetting, _server.Url(path), out _);
         stored?.Invoke(_host.Engine.Prefs);
         Assert.True(_host.LoadScene("Country"), string.Join("\n", _host.Log.Lines.Select(l => l.Text)));
         return _host;
