@@ -159,6 +159,7 @@ public sealed class DesktopHost
                     {
                         if (capture.Captured) Raylib.DisableCursor(); else Raylib.EnableCursor();
                     }
+                    if (focused && !nowFocused) engine.Pause.Request();
                     focused = nowFocused;
                     driver.Step(dt);
                 }

@@ -32,6 +32,8 @@ public sealed partial class GameEngine : IDisposable
         Audio = new Audio(this);
         Links = new Links(Log);
         Keyboard = new OnScreenKeyboard();
+        Pause = new Pause(this);
+        SettingsScreen = new SettingsScreen(this);
         Adverts = new Adverts(this);
         Created?.Invoke(this);
     }
@@ -64,6 +66,10 @@ public sealed partial class GameEngine : IDisposable
     public Audio Audio { get; }
     public Links Links { get; }
     public OnScreenKeyboard Keyboard { get; }
+    /// <summary>Pausing a level and the pause panel.</summary>
+    public Pause Pause { get; }
+    /// <summary>The settings screen (from the menu and the pause panel).</summary>
+    public SettingsScreen SettingsScreen { get; }
 
     /// <summary>Set when the game asked to quit; the host ends the run.</summary>
     public bool QuitRequested { get; private set; }

@@ -17,6 +17,9 @@ public sealed class TopOverlay
 
     public bool IsShowing => _layers.Count > 0;
 
+    /// <summary>This frame's device state, for layers that take keys and typed characters (panels).</summary>
+    internal InputFrame? RawInput { get; private set; }
+
     /// <summary>The layer that takes the pointer, or null.</summary>
     public OverlayLayer? Top => _layers.Count > 0 ? _layers[^1] : null;
 
@@ -36,6 +39,7 @@ public sealed class TopOverlay
     /// <summary>Frame step 1, before the game's input is sampled: steps every layer, the topmost with the pointer.</summary>
     internal void ProcessInput(InputFrame raw, float realDeltaSeconds)
     {
+        RawInput = raw;
         bool down = raw.MouseButtons[0] || raw.Fingers.Count > 0;
         // A lifted finger has no position any more: its release lands where it was last.
         Vec2 position = raw.Fingers.Count > 0 ? raw.Fingers[0].position : _fingerWasDown ? _lastPosition : raw.MousePosition;

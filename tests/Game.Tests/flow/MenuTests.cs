@@ -47,6 +47,9 @@ public class MenuTests : IDisposable
 
         _host.Step(5);
         UiTouch.PressKey(_host, Key.Escape);
+        Assert.Equal(level, Scene);
+        Assert.True(_host.Engine.Pause.IsPaused, "Esc pauses the level");
+        UiTouch.TapPanel(_host, _host.Engine.Pause.Panel, "Menu");
         Assert.Equal("Menu", Scene);
         Assert.DoesNotContain(_host.Log.Lines, l => l.Level == LogLevel.Error);
     }
