@@ -20,6 +20,7 @@ public static class GameComponents
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Ui.ClickSound = engine.Resources.LoadAudioClip(ClickSound);
+        PrivacyChoices.Install(engine);
     }
 
     /// <summary>Resource path of the UI click.</summary>

@@ -17,7 +17,8 @@ public sealed partial class GameEngine : IDisposable
         Screen.Set(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
         Settings = new Settings(Options.SettingsPath, Options.Settings, Log, Notices);
         KeySettings.Follow(Settings, Input.Bindings);
-        Prefs = new Prefs(Options.PrefsPath, Log, Notices);
+        Prefs = new Prefs(SaveSlots.PathOf(Options.PrefsPath, Settings.Int(EngineSettings.SaveSlot)), Log, Notices);
+        Slots = new SaveSlots(this, Options.PrefsPath);
         Tasks = new TaskScheduler(this);
         Scenes = new SceneLibrary(this);
         Resources = new Resources(Options.ContentRoot, Log);
@@ -30,7 +31,7 @@ public sealed partial class GameEngine : IDisposable
         Overlay = new TopOverlay(this);
         Web = new Web(Log, Settings);
         Audio = new Audio(this);
-        Links = new Links(Log);
+        Links = new Links(Log, Notices);
         Keyboard = new OnScreenKeyboard();
         Pause = new Pause(this);
         SettingsScreen = new SettingsScreen(this);
@@ -45,7 +46,10 @@ public sealed partial class GameEngine : IDisposable
     public Log Log { get; }
     /// <summary>Messages the player must see, drawn over everything at the end of the GUI pass.</summary>
     public Notices Notices { get; } = new();
+    /// <summary>The current save slot's preferences: progress, clothes, pets and level states follow the slot.</summary>
     public Prefs Prefs { get; }
+    /// <summary>The three save slots; <see cref="Prefs"/> is the current one's file.</summary>
+    public SaveSlots Slots { get; }
     /// <summary>The typed settings (volumes, window, keys, service addresses): defaults, the settings file, the command line.</summary>
     public Settings Settings { get; }
     public TaskScheduler Tasks { get; }
@@ -77,7 +81,7 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Ends the run cleanly: preferences are saved now and the host stops after this frame.</summary>
     public void Quit()
     {
-        Prefs.Save();
+        Slots.Save();
         Settings.Save();
         QuitRequested = true;
     }

@@ -76,7 +76,7 @@ public sealed class Pause
     {
         try { Saving?.Invoke(); }
         catch (Exception e) { _engine.Log.Exception(e, "Saving"); }
-        _engine.Prefs.Save();
+        _engine.Slots.Save();
     }
 
     /// <summary>Frame step 1, after the top overlay saw the keys: Esc in a level that shows nothing over it pauses.</summary>

@@ -9,8 +9,9 @@ namespace Strolltown.Engine;
 public sealed class Links
 {
     private readonly Log _log;
+    private readonly Notices? _notices;
 
-    internal Links(Log log) { _log = log; }
+    internal Links(Log log, Notices? notices = null) { _log = log; _notices = notices; }
 
     /// <summary>Addresses opened so far (tests read it; the headless host opens nothing).</summary>
     public List<string> Opened { get; } = new();
@@ -23,6 +24,7 @@ public sealed class Links
         if (!IsOpenable(address, out var uri))
         {
             _log.Warning($"Refused to open address '{address}': only http and https addresses are opened.");
+            _notices?.Show("That page could not be opened: its address is not a web address.");
             return false;
         }
         Opened.Add(uri!.AbsoluteUri);
@@ -34,12 +36,25 @@ public sealed class Links
             else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
             else psi.FileName = "xdg-open";
             psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var p = Process.Start(psi);
+            var p = Process.Start(psi);
+            if (p == null) return true;
+            // The opener itself may find nothing to open the page with: it says so by its exit code, later.
+            p.EnableRaisingEvents = true;
+            p.Exited += (_, _) =>
+            {
+                if (p.ExitCode != 0)
+                {
+                    _log.Warning($"The opener could not open '{uri.AbsoluteUri}' (exit code {p.ExitCode}).");
+                    _notices?.Show("The page could not be opened: this computer has no web browser to open it with.");
+                }
+                p.Dispose();
+            };
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             _log.Warning($"Could not open address '{uri.AbsoluteUri}': {e.Message}");
+            _notices?.Show("The page could not be opened: this computer has no web browser to open it with.");
             return false;
         }
     }

@@ -6,7 +6,8 @@ namespace Strolltown.Engine;
 /// <summary>
 /// Persistent integers and texts by key. Held in memory; written as JSON to one file when saved, at scene
 /// loads and at quit. Writes are atomic (temp file, flush to disk, rename), so a crash leaves the old or the
-/// new file, never half of one. A file that cannot be read is set aside and the game starts with no keys.
+/// new file, never half of one. Each save keeps the file before it as a backup; a file that cannot be read is set aside and its backup
+/// loaded, else the game starts with no keys.
 /// </summary>
 public sealed class Prefs
 {
@@ -29,7 +30,7 @@ public sealed class Prefs
     }
 
     /// <summary>The JSON file, or null for prefs that live in memory only.</summary>
-    public string? FilePath { get; }
+    public string? FilePath { get; private set; }
 
     /// <summary>
     /// A folder where the file should be would make every save fail in silence: keep the preferences in a
@@ -79,7 +80,7 @@ public sealed class Prefs
         if (FilePath == null || !_dirty) return true;
         try
         {
-            AtomicFile.Write(FilePath, Serialize(), saveStepHook);
+            AtomicFile.Write(FilePath, Serialize(), saveStepHook, BackupOf(FilePath));
             _dirty = false;
             _toldSaveFailure = false;
             return true;
@@ -145,10 +146,42 @@ public sealed class Prefs
         return ms.ToArray();
     }
 
+    /// <summary>The copy of the file before the last save ("prefs.json.bak").</summary>
+    public static string BackupOf(string path) => path + ".bak";
+
     private void Load()
     {
         string path = FilePath!;
-        if (!File.Exists(path)) return;
+        string backup = BackupOf(path);
+        if (!File.Exists(path))
+        {
+            // Only a backup: the file itself was lost (moved aside by an earlier run, deleted by hand).
+            if (File.Exists(backup) && TryRead(backup, _ints, _texts, out _)) { _dirty = true; Tell(path, "was missing"); }
+            return;
+        }
+        if (TryRead(path, _ints, _texts, out string? error)) return;
+        _ints.Clear();
+        _texts.Clear();
+        string aside = SetAside(path);
+        if (File.Exists(backup) && TryRead(backup, _ints, _texts, out _))
+        {
+            _dirty = true; // the next save puts a good file back in place
+            _log.Warning($"Preferences file {path} could not be read ({error}); kept it as {aside} and loaded its backup {backup}.");
+            Tell(path, "was damaged");
+            return;
+        }
+        _ints.Clear();
+        _texts.Clear();
+        _log.Warning($"Preferences file {path} could not be read ({error}); kept it as {aside} and started with empty preferences.");
+    }
+
+    private void Tell(string path, string what) =>
+        _notices?.Show($"The save {Path.GetFileName(path)} {what}; the copy from the save before it was loaded.");
+
+    /// <summary>Reads a preferences file into the dictionaries; false with the reason when it is not one.</summary>
+    internal static bool TryRead(string path, Dictionary<string, int> ints, Dictionary<string, string> texts, out string? error)
+    {
+        error = null;
         try
         {
             // Editors on some systems start a UTF-8 file with a byte-order mark; it is not corruption.
@@ -157,18 +190,32 @@ public sealed class Prefs
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
-            if (root.TryGetProperty("ints", out var ints))
-                foreach (var p in ints.EnumerateObject()) _ints[p.Name] = p.Value.GetInt32();
-            if (root.TryGetProperty("texts", out var texts))
-                foreach (var p in texts.EnumerateObject()) _texts[p.Name] = p.Value.GetString() ?? throw new FormatException($"text '{p.Name}' is null");
+            if (root.TryGetProperty("ints", out var i))
+                foreach (var p in i.EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
+            if (root.TryGetProperty("texts", out var t))
+                foreach (var p in t.EnumerateObject()) texts[p.Name] = p.Value.GetString() ?? throw new FormatException($"text '{p.Name}' is null");
+            return true;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            _ints.Clear();
-            _texts.Clear();
-            string aside = SetAside(path);
-            _log.Warning($"Preferences file {path} could not be read ({e.Message}); kept it as {aside} and started with empty preferences.");
+            error = e.Message;
+            return false;
         }
+    }
+
+    /// <summary>
+    /// Saves, then makes another file the store (a save slot): its keys replace these. A file that cannot be
+    /// read falls back to its backup as at start.
+    /// </summary>
+    public void SwitchTo(string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        Save();
+        _ints.Clear();
+        _texts.Clear();
+        _dirty = false;
+        FilePath = UsableFile(filePath);
+        Load();
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];

@@ -25,6 +25,8 @@ public static class EngineSettings
     public static Setting CameraTurnSpeed { get; private set; } = null!;
     public static Setting ReducedMotion { get; private set; } = null!;
 
+    public static Setting SaveSlot { get; private set; } = null!;
+
     public static Setting KeysForward { get; private set; } = null!;
     public static Setting KeysBack { get; private set; } = null!;
     public static Setting KeysLeft { get; private set; } = null!;
@@ -67,6 +69,8 @@ public static class EngineSettings
         MouseInvert = SettingRegistry.Bool("mouse.invert", false, "moving the mouse up looks down", player: true);
         CameraTurnSpeed = SettingRegistry.Float("camera.turnSpeed", 1, 0.25, 3, "how fast keys and sticks turn the camera", player: true);
         ReducedMotion = SettingRegistry.Bool("motion.reduced", false, "no camera easing swings and no screen dims", player: true);
+
+        SaveSlot = SettingRegistry.Int("saves.slot", 1, 1, SaveSlots.Count, "the save slot played last (the menu's Continue and the next start take it up)", player: true);
 
         KeysForward = SettingRegistry.Keys("keys.forward", Key.W, Key.UpArrow, "keys that walk forward");
         KeysBack = SettingRegistry.Keys("keys.back", Key.S, Key.DownArrow, "keys that walk back");

@@ -4,7 +4,7 @@ namespace Strolltown.Game;
 
 /// <summary>
 /// Makes a level pausable: Esc (or the window losing focus) pauses it, and the pause panel's "Menu" goes back to
-/// <see cref="menuScene"/>. Another <see cref="key"/> than Esc goes straight back to the menu.
+/// <see cref="menuScene"/>; the player's place is kept in the save slot (<see cref="SlotKeeper"/>). Another <see cref="key"/> than Esc goes straight back to the menu.
 /// </summary>
 public sealed class BackToMenu : Component
 {
@@ -15,6 +15,8 @@ public sealed class BackToMenu : Component
     {
         Engine.Pause.Available = true;
         Engine.Pause.MenuScene = menuScene;
+        // A level keeps the player's place in the save slot.
+        if (GetComponent<SlotKeeper>() == null) SceneObject.AddComponent<SlotKeeper>();
     }
 
     protected override void onFrame()

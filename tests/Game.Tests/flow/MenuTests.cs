@@ -131,6 +131,22 @@ public class MenuTests : IDisposable
     public void The_bottom_buttons_open_their_links_or_quit(string button, string? address)
     {
         UiTouch.Tap(_host, "Canvas/Bottom/" + button);
+        // Nothing leaves the game at the first tap: the links ask the parental gate, Quit asks "Quit the game?".
+        Assert.Empty(_host.Engine.Links.Opened);
+        Assert.False(_host.Engine.QuitRequested);
+        if (address != null)
+        {
+            var gate = ParentalGate.Of(_host.Engine);
+            Assert.True(gate.IsOpen);
+            UiTouch.Type(_host, gate.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            UiTouch.TapPanel(_host, gate.Panel, "OK");
+        }
+        else
+        {
+            var question = _host.Engine.FindFirst<TitleMenu>()!.QuitQuestion!;
+            Assert.Equal("Quit the game?", question.Title);
+            UiTouch.TapPanel(_host, question, "Quit");
+        }
         Assert.Equal(address == null ? Array.Empty<string>() : new[] { address }, _host.Engine.Links.Opened);
         Assert.Equal(address == null, _host.Engine.QuitRequested);
         Assert.Equal("Menu", Scene);
@@ -172,6 +188,7 @@ public class MenuTests : IDisposable
             .Concat(shown).Concat(paging)
             .Concat(new[] { "Lumbrae", "Pendrasil", "Orvenhall", "Privacy", "ChangeCountry", "Quit" }.Select(b => "Canvas/Bottom/" + b))
             .Append("Canvas/About")
+            .Concat(new[] { "Continue", "Players", "Settings" }.Select(b => "Canvas/TitleBand/" + b))
             .Append("Canvas/Play/House");
         Assert.Equal(expected, seen);
 

@@ -39,6 +39,13 @@ public sealed class PanelItem
 
     public void ClearText() { entryLength = 0; entryText = ""; }
 
+    /// <summary>Puts a text in the entry as if typed (cut to its length, unusable characters left out).</summary>
+    public void SetText(string text)
+    {
+        ClearText();
+        foreach (char c in text) Type(c);
+    }
+
     internal void Type(char c)
     {
         if (entryLength >= Math.Min(MaxLength, entry.Length)) return;
