@@ -16,7 +16,7 @@ public sealed partial class GameEngine : IDisposable
         if (Options.LogPath != null) Log.OpenFile(Options.LogPath);
         Screen.Set(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
         Settings = new Settings(Options.SettingsPath, Options.Settings, Log, Notices);
-        KeySettings.Follow(Settings, Input.Bindings);
+        InputSettings.Follow(Settings, Input.Bindings);
         Prefs = new Prefs(SaveSlots.PathOf(Options.PrefsPath, Settings.Int(EngineSettings.SaveSlot)), Log, Notices);
         Slots = new SaveSlots(this, Options.PrefsPath);
         Tasks = new TaskScheduler(this);
@@ -31,7 +31,7 @@ public sealed partial class GameEngine : IDisposable
         Overlay = new TopOverlay(this);
         Web = new Web(Log, Settings);
         Audio = new Audio(this);
-        Links = new Links(Log, Notices);
+        Links = new Links(Log, Notices, Post);
         Keyboard = new OnScreenKeyboard();
         Pause = new Pause(this);
         SettingsScreen = new SettingsScreen(this);

@@ -10,8 +10,25 @@ public sealed class Links
 {
     private readonly Log _log;
     private readonly Notices? _notices;
+    private readonly Action<Action>? _post;
 
-    internal Links(Log log, Notices? notices = null) { _log = log; _notices = notices; }
+    internal Links(Log log, Notices? notices = null, Action<Action>? post = null) { _log = log; _notices = notices; _post = post; }
+
+    /// <summary>
+    /// Raised (on the game's thread) with what went wrong when a page could not be opened: a refused address, no
+    /// opener on the machine, or an opener that found nothing to open it with. Without a handler a notice says it.
+    /// </summary>
+    public event Action<string>? OpenFailed;
+
+    private void Fail(string why)
+    {
+        void Tell()
+        {
+            if (OpenFailed != null) OpenFailed(why);
+            else _notices?.Show("The page could not be opened: " + why);
+        }
+        if (_post != null) _post(Tell); else Tell();
+    }
 
     /// <summary>Addresses opened so far (tests read it; the headless host opens nothing).</summary>
     public List<string> Opened { get; } = new();
@@ -24,7 +41,7 @@ public sealed class Links
         if (!IsOpenable(address, out var uri))
         {
             _log.Warning($"Refused to open address '{address}': only http and https addresses are opened.");
-            _notices?.Show("That page could not be opened: its address is not a web address.");
+            Fail("its address is not a web address.");
             return false;
         }
         Opened.Add(uri!.AbsoluteUri);
@@ -45,7 +62,7 @@ public sealed class Links
                 if (p.ExitCode != 0)
                 {
                     _log.Warning($"The opener could not open '{uri.AbsoluteUri}' (exit code {p.ExitCode}).");
-                    _notices?.Show("The page could not be opened: this computer has no web browser to open it with.");
+                    Fail("this computer has no web browser to open it with.");
                 }
                 p.Dispose();
             };
@@ -54,7 +71,7 @@ public sealed class Links
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             _log.Warning($"Could not open address '{uri.AbsoluteUri}': {e.Message}");
-            _notices?.Show("The page could not be opened: this computer has no web browser to open it with.");
+            Fail("this computer has no program to open web pages with.");
             return false;
         }
     }

@@ -30,7 +30,21 @@ public sealed class ParentalGate
         Panel.AddButton("OK", Check, accent: true);
         Panel.AddButton("Cancel", Panel.Close);
         Panel.Closed += () => _then = null;
+        _failed = new MenuPanel(engine, "The page could not be opened");
+        _failedWhy = _failed.Add(new PanelItem { Kind = PanelItemKind.Note });
+        _failed.AddButton("OK", _failed.Close, accent: true);
+        engine.Links.OpenFailed += why =>
+        {
+            _failedWhy.Label = "It did not open: " + why;
+            _failed.Open();
+        };
     }
+
+    private readonly MenuPanel _failed;
+    private readonly PanelItem _failedWhy;
+
+    /// <summary>What tells the player a page did not open.</summary>
+    public MenuPanel FailedPanel => _failed;
 
     public MenuPanel Panel { get; }
 

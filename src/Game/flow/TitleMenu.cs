@@ -70,7 +70,7 @@ public sealed class TitleMenu : Component
             var s = Engine.Slots.Summary(i + 1);
             string where = !s.Used ? "new" : (s.Level.Length > 0 ? LevelList.Caption(s.Level) : "menu")
                 + (s.SavedAt is { } at ? " \u00b7 " + at.ToLocalTime().ToString("d MMM HH:mm", System.Globalization.CultureInfo.InvariantCulture) : "");
-            _slotRows[i].Label = (s.Number == Engine.Slots.Current ? "\u25b6 " : "") + s.Name + "  \u00b7  " + where;
+            _slotRows[i].Label = s.Name + "  \u00b7  " + where + (s.Number == Engine.Slots.Current ? "  \u00b7  playing" : "");
         }
         _name!.SetText(Engine.Slots.Summary(Engine.Slots.Current).Name);
     }

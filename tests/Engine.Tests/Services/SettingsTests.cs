@@ -174,3 +174,60 @@ public sealed class SettingsTests : IDisposable
         else Assert.NotEqual(Key.None, s.Keys(setting).first);
     }
 }
+
+/// <summary>A changed setting takes effect in the running engine at once.</summary>
+public sealed class AppliedSettingsTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private Settings Settings => _host.Engine.Settings;
+
+    [Fact]
+    public void Rebound_keys_walk_and_the_old_ones_no_longer_do()
+    {
+        Assert.True(Settings.TrySetKeys(EngineSettings.KeysForward, Key.I, Key.None, out _));
+        _host.Input.KeysDown[(int)Key.W] = true;
+        _host.Step(10);
+        Assert.Equal(0f, _host.Engine.Input.GetAxisRaw("Vertical"));
+        _host.Input.KeysDown[(int)Key.W] = false;
+        _host.Input.KeysDown[(int)Key.I] = true;
+        _host.Step(10);
+        Assert.Equal(1f, _host.Engine.Input.GetAxisRaw("Vertical"));
+        Assert.True(Settings.TrySetKeys(EngineSettings.KeysJump, Key.J, Key.None, out _));
+        _host.PressKey(Key.J);
+        _host.Step();
+        Assert.True(_host.Engine.Input.GetButtonDown("Jump"));
+    }
+
+    // sensitivity, inverted, mouse motion, expected Mouse X, Mouse Y
+    [Theory]
+    [InlineData(1.0, false, 10f, 10f, 1f, 1f)]
+    [InlineData(2.0, false, 10f, 10f, 2f, 2f)]
+    [InlineData(0.5, true, 10f, 10f, 0.5f, -0.5f)]
+    public void Mouse_sensitivity_and_invert_scale_the_mouse_axes(double sensitivity, bool invert, float dx, float dy, float x, float y)
+    {
+        Settings.SetNumber(EngineSettings.MouseSensitivity, sensitivity);
+        Settings.SetBool(EngineSettings.MouseInvert, invert);
+        _host.Input.MouseDelta = new Vec2(dx, dy);
+        _host.Step();
+        Assert.Equal(x, _host.Engine.Input.GetAxisRaw("Mouse X"), 3);
+        Assert.Equal(y, _host.Engine.Input.GetAxisRaw("Mouse Y"), 3);
+    }
+
+    // master, own, mute, paused, expected share for effects
+    [Theory]
+    [InlineData(1.0, 1.0, false, false, 1f)]
+    [InlineData(0.5, 0.5, false, false, 0.25f)]
+    [InlineData(1.0, 1.0, true, false, 0f)]
+    [InlineData(1.0, 1.0, false, true, Audio.DuckedShare)]
+    public void Volumes_mute_and_pausing_set_how_loud_a_sound_is(double master, double effects, bool mute, bool ducked, float share)
+    {
+        Settings.SetNumber(EngineSettings.MasterVolume, master);
+        Settings.SetNumber(EngineSettings.EffectsVolume, effects);
+        Settings.SetBool(EngineSettings.Mute, mute);
+        _host.Engine.Audio.Ducked = ducked;
+        Assert.Equal(share, _host.Engine.Audio.VolumeOf(AudioBus.Effects), 4);
+    }
+}

@@ -92,7 +92,9 @@ public class ParentalGateTests : IDisposable
         UiTouch.Tap(_host, "Canvas/Bottom/Privacy");
         Answer(Gate.Number.ToString(CultureInfo.InvariantCulture));
         Assert.Empty(_host.Engine.Links.Opened);
-        Assert.Contains("could not be opened", _host.Engine.Notices.Current);
+        _host.Step(); // the failure is told on the game's own thread, at the next frame
+        Assert.True(Gate.FailedPanel.IsOpen);
+        Assert.Contains("not a web address", Gate.FailedPanel.Items[0].Label);
     }
 
     [Fact]

@@ -44,6 +44,7 @@ public class MenuPanel : OverlayLayer
     private int _focus = -1;
     private int _pressedRow = -1, _pressedCell = -1;
     private int _dragRow = -1;
+    private float _dragUnit;
     private int _captureRow = -1, _captureCell;
     private bool _focusShown;
 
@@ -124,6 +125,8 @@ public class MenuPanel : OverlayLayer
 
     private float Unit(float width, float height)
     {
+        // While a slider is dragged the panel keeps its size, so the text-size slider does not slide away under the pointer.
+        if (_dragRow >= 0 && _dragUnit > 0) return _dragUnit;
         float scale = engine.Settings.Float(EngineSettings.TextScale);
         return MathF.Max(0.5f, MathF.Min(width / 1280f, height / 720f)) * scale;
     }
@@ -248,7 +251,7 @@ public class MenuPanel : OverlayLayer
             {
                 _focus = _pressedRow;
                 _focusShown = false;
-                if (_items[_pressedRow].Kind == PanelItemKind.Slider) _dragRow = _pressedRow;
+                if (_items[_pressedRow].Kind == PanelItemKind.Slider) { _dragRow = _pressedRow; _dragUnit = _unit; }
             }
         }
         if (_dragRow >= 0 && pointer.Down) DragSlider(_dragRow, p.x);
@@ -325,8 +328,8 @@ public class MenuPanel : OverlayLayer
         switch (item.Kind)
         {
             case PanelItemKind.Slider when item.Setting is { } s:
-                double span = s.Max - s.Min;
-                engine.Settings.SetNumber(s, engine.Settings.Number(s) + by * span / 20);
+                // Five percent a press: every slider here shows a percentage.
+                engine.Settings.SetNumber(s, Math.Round((engine.Settings.Number(s) + by * 0.05) * 100) / 100);
                 Changed();
                 break;
             case PanelItemKind.Choice: Step(item, by); break;
