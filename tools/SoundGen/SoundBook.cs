@@ -2,7 +2,7 @@ namespace Strolltown.SoundGen;
 
 /// <summary>
 /// The game's sounds, each made from a few oscillators, seeded noise and envelopes: a UI click, two footsteps,
-/// a jump and a success jingle. 22,050 Hz, 16-bit mono.
+/// a jump, a success jingle and the music loops (<see cref="MusicBook"/>). 22,050 Hz, 16-bit mono.
 /// </summary>
 public static class SoundBook
 {
@@ -15,6 +15,7 @@ public static class SoundBook
         yield return ("footstep2", Wav.Encode(Footstep(seed: 23, pitch: 80)));
         yield return ("jump", Wav.Encode(Jump()));
         yield return ("success", Wav.Encode(Success()));
+        foreach (var (name, samples) in MusicBook.All()) yield return (name, Wav.Encode(samples));
     }
 
     /// <summary>A short, bright tick.</summary>

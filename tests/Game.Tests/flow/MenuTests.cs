@@ -241,7 +241,7 @@ public class LevelListPagingTests : IDisposable
     {
         _content = Directory.CreateTempSubdirectory("strolltown-content-").FullName;
         string source = ContentLocator.Find();
-        foreach (var dir in new[] { "scenes", "prefabs" })
+        foreach (var dir in new[] { "scenes", "prefabs", "sounds" })
         {
             Directory.CreateDirectory(Path.Combine(_content, dir));
             foreach (var f in Directory.GetFiles(Path.Combine(source, dir)))
