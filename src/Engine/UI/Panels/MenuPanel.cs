@@ -128,7 +128,8 @@ public class MenuPanel : OverlayLayer
         // While a slider is dragged the panel keeps its size, so the text-size slider does not slide away under the pointer.
         if (_dragRow >= 0 && _dragUnit > 0) return _dragUnit;
         float scale = engine.Settings.Float(EngineSettings.TextScale);
-        return MathF.Max(0.5f, MathF.Min(width / 1280f, height / 720f)) * scale;
+        // Laid out for 1280 x 720; a small window keeps text readable (the panel scrolls when it is too tall).
+        return MathF.Max(0.75f, MathF.Min(width / 1280f, height / 720f)) * scale;
     }
 
     private float RowHeight(PanelItem item, float u) => item.Kind switch
@@ -185,7 +186,7 @@ public class MenuPanel : OverlayLayer
     }
 
     /// <summary>The part of a row that holds its value (right of the label), top-left origin.</summary>
-    private ScreenRect ValueArea(ScreenRect row) => new(row.x + row.width * 0.48f, row.y, row.width * 0.52f, row.height);
+    private ScreenRect ValueArea(ScreenRect row) => new(row.x + row.width * 0.48f, row.y, row.width * 0.52f - 6 * _unit, row.height);
 
     private ScreenRect Cell(int i, int cell)
     {
