@@ -175,7 +175,8 @@ public sealed class DesktopHost
                     {
                         if (capture.Captured) Raylib.DisableCursor(); else Raylib.EnableCursor();
                     }
-                    if (focused && !nowFocused) engine.Pause.Request();
+                    // A timed run (--frames) is a measurement or a screenshot: it does not stop for a window behind it.
+                    if (focused && !nowFocused && _options.Frames == 0) engine.Pause.Request();
                     focused = nowFocused;
                     driver.Step(dt);
                 }
