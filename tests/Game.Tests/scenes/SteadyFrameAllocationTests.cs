@@ -103,17 +103,18 @@ public class SteadyFrameAllocationTests
         // The headless host draws nothing: the panel's drawing is collected here as the window host does.
         var items = new List<UiDrawItem>(256);
         for (int i = 0; i < WarmUp; i++) { host.Step(); engine.Overlay.CollectDrawItems(items); }
-        long bytes = 0;
+        // As above: a one-off (an advert reply landing) shows in one cycle; what the panel does every frame, in all.
+        var perCycle = new long[Measured / Cycle];
         for (int i = 0; i < Measured; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             engine.Overlay.CollectDrawItems(items);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            perCycle[i / Cycle] += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(items.Count > 10, "the panel drew nothing");
         Assert.True(engine.Overlay.IsShowing, "the panel closed during the run");
-        Assert.Equal(0, bytes);
+        Assert.True(perCycle.Count(b => b > 0) < 2, $"{scene} with {panel} open allocates in steady frames: {string.Join(" / ", perCycle)} bytes in its three measured cycles");
     }
 
     /// <summary>One cycle of play: walk keys, a tap in the middle, a drag from the lower left, a jump.</summary>
