@@ -67,7 +67,7 @@ public static class SettingRegistry
         {
             string def = s.DefaultAsText;
             sb.Append("| `").Append(s.Key).Append("` | ").Append(def.Length == 0 ? "" : "`" + def + "`").Append(" | ")
-              .Append(s.Expected.Replace("|", "\\|")).Append(" | ").Append(s.Description).Append(s.Player ? " (settings screen)" : "").Append(" |\n");
+              .Append(s.Expected.Replace("|", "\\|")).Append(" | ").Append(s.Description).Append(s.Player ? " (kept in settings.json)" : "").Append(" |\n");
         }
         return sb.ToString();
     }

@@ -139,10 +139,13 @@ public sealed class Settings
         Changed?.Invoke(s);
     }
 
-    /// <summary>Every player setting back to its default (the command line's settings are left as given).</summary>
+    /// <summary>
+    /// Every player setting back to its default (the command line's settings are left as given). The save slot in
+    /// play is not a choice of how the game behaves: it stays, so the settings keep naming the slot being played.
+    /// </summary>
     public void ResetAll()
     {
-        foreach (var s in SettingRegistry.All) if (s.Player) Reset(s);
+        foreach (var s in SettingRegistry.All) if (s.Player && s != EngineSettings.SaveSlot) Reset(s);
     }
 
     private void Store(Setting s, double n, string t, Key a, Key b)

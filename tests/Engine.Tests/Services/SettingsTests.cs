@@ -97,9 +97,11 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(2f, again.Float(EngineSettings.TextScale));
         Assert.Equal(0.6f, again.Float(EngineSettings.MusicVolume));
 
+        again.SetNumber(EngineSettings.SaveSlot, 3);
         again.ResetAll();
         again.Save();
         Assert.Equal(1f, Open().Float(EngineSettings.MasterVolume));
+        Assert.Equal(3, Open().Int(EngineSettings.SaveSlot)); // the slot in play is not reset with the choices
     }
 
     [Fact]
