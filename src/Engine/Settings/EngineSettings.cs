@@ -48,8 +48,8 @@ public static class EngineSettings
     {
         if (_defined) return;
         _defined = true;
-        WebTimeout = SettingRegistry.Float("web.timeoutSeconds", 10, 0.1, 300, "every web request's overall time-out, in seconds");
-        WebMaxReply = SettingRegistry.Int("web.maxReplyBytes", 1048576, 1, 1L << 30, "the largest web reply, in bytes");
+        WebTimeout = SettingRegistry.Float("web.timeoutSeconds", 10, Web.MinTimeoutSeconds, Web.MaxTimeoutSeconds, "every web request's overall time-out, in seconds");
+        WebMaxReply = SettingRegistry.Int("web.maxReplyBytes", 1048576, 1, Web.MaxReplyBytesLimit, "the largest web reply, in bytes");
         AdsFillDelay = SettingRegistry.Float("ads.fillDelaySeconds", 1.5, 0, 600, "the stand-in advert network's load delay, in seconds");
         AdsFillRate = SettingRegistry.Float("ads.fillRate", 1, 0, 1, "the share of advert loads filled (a failed one says \"No fill\")");
         AdsSeed = SettingRegistry.Int("ads.seed", 1, int.MinValue, int.MaxValue, "the seed of the advert network's fill decisions");

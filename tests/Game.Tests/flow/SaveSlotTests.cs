@@ -113,6 +113,7 @@ public class SaveSlotTests : IDisposable
         Assert.Throws<ProcessKilled>(() => killed.Engine.Slots.Save());
         killed.Engine.Prefs.saveStepHook = s => throw new ProcessKilled(); // the process is gone: nothing more is written
         try { killed.Dispose(); } catch (ProcessKilled) { }
+        killed.Engine.Prefs.Dispose(); // a dead process holds no lock
         using (var host = Start())
         {
             Assert.Equal(step == "rename" ? 2 : 1, host.Engine.Prefs.GetInt("PET"));
