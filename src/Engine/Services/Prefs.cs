@@ -239,7 +239,7 @@ public sealed class Prefs : IDisposable
     }
 
     private void Tell(string path, string what) =>
-        _notices?.Show($"The save {Path.GetFileName(path)} {what}; the copy from the save before it was loaded.");
+        _notices?.Show($"A save {what} ({Path.GetFileName(path)}): the copy kept from the save before it was loaded, so only the last minutes may be lost.");
 
     /// <summary>Reads a preferences file into the dictionaries; false with the reason when it is not one.</summary>
     internal static bool TryRead(string path, Dictionary<string, int> ints, Dictionary<string, string> texts, out string? error)

@@ -65,7 +65,10 @@ public sealed class TopOverlay
         }
     }
 
-    /// <summary>What the host draws last, over everything else; lowest layer first. Allocates nothing once the list has grown.</summary>
+    /// <summary>Something to draw on top: a layer, or a notice for the player.</summary>
+    public bool HasDrawing => _layers.Count > 0 || _engine.Notices.Current != null;
+
+    /// <summary>What the host draws last, over everything else; lowest layer first, then the notice. Allocates nothing once the list has grown.</summary>
     public void CollectDrawItems(List<UiDrawItem> items)
     {
         items.Clear();
@@ -75,5 +78,6 @@ public sealed class TopOverlay
             try { _layers[i].AddDrawItems(items, w, h); }
             catch (Exception e) { _engine.Log.Exception(e, "Overlay " + _layers[i].GetType().Name); }
         }
+        _engine.Notices.AddDrawItems(items, w, h, _engine.Settings.Float(EngineSettings.TextScale));
     }
 }

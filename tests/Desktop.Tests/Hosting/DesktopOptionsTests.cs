@@ -44,7 +44,7 @@ public class CommandLineSettingTests
     [Theory]
     [InlineData("audio.master=1.5", "Setting audio.master='1.5' is not a number from 0 to 1")]
     [InlineData("window.mode=huge", "Setting window.mode='huge' is not one of windowed, borderless, fullscreen")]
-    [InlineData("web.timeoutSeconds=soon", "Setting web.timeoutSeconds='soon' is not a number from 0.1 to 300")]
+    [InlineData("web.timeoutSeconds=soon", "Setting web.timeoutSeconds='soon' is not a number from 0.1 to 3600")]
     [InlineData("keys.jump=Escape", "Setting keys.jump='Escape' is not one or two key names")]
     [InlineData("audio.master=0.5", null)]
     [InlineData("no.such.key=3", null)]

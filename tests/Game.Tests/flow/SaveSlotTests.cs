@@ -89,7 +89,7 @@ public class SaveSlotTests : IDisposable
         {
             Assert.Equal(3, host.Engine.Slots.Current);
             Assert.Equal(backup ? 1 : 0, host.Engine.Prefs.GetInt("PET"));
-            if (backup) Assert.Contains("the copy from the save before it was loaded", host.Engine.Notices.Current);
+            if (backup) Assert.Contains("the copy kept from the save before it was loaded", host.Engine.Notices.Current);
             // The next save puts a good file back.
             host.Engine.Slots.Save();
         }
