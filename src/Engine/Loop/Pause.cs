@@ -8,7 +8,6 @@ namespace Strolltown.Engine;
 public sealed class Pause
 {
     private readonly GameEngine _engine;
-    private float _scaleBefore = 1;
 
     internal Pause(GameEngine engine)
     {
@@ -38,8 +37,7 @@ public sealed class Pause
         if (IsPaused) return true;
         if (!Available) return false;
         IsPaused = true;
-        _scaleBefore = _engine.Time.TimeScale;
-        _engine.Time.TimeScale = 0;
+        _engine.Time.Held = true;
         _engine.Audio.Ducked = true;
         Save();
         Panel.Open();
@@ -51,7 +49,7 @@ public sealed class Pause
     {
         if (!IsPaused) return;
         IsPaused = false;
-        _engine.Time.TimeScale = _scaleBefore;
+        _engine.Time.Held = false;
         _engine.Audio.Ducked = false;
         _engine.SettingsScreen.Close();
         Panel.Close();

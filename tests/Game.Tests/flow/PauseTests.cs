@@ -98,4 +98,27 @@ public class PauseTests : IDisposable
         Assert.True(Pause.Panel.IsOpen);
         Assert.True(Pause.IsPaused);
     }
+
+    [Fact]
+    public void An_advert_ending_while_paused_neither_starts_the_game_nor_freezes_it_after()
+    {
+        var engine = _host.Engine;
+        var ad = engine.Adverts.CreateInterstitial("unit-i");
+        ad.LoadAd(new AdvertRequest.Builder().Build());
+        Assert.True(engine.Adverts.Network.Settle());
+        _host.Step();
+        ad.Show();
+        _host.Step();
+        var advert = engine.Adverts.Display;
+        Assert.NotNull(advert);
+        Assert.True(Pause.Request()); // the window lost focus during the advert
+        advert!.SkipToEnd();
+        advert.PressClose();
+        float gameTime = engine.Time.GameTime;
+        _host.Step(30);
+        Assert.Equal(gameTime, engine.Time.GameTime);
+        Pause.Resume();
+        _host.Step(30);
+        Assert.True(engine.Time.GameTime > gameTime + 0.4f);
+    }
 }
