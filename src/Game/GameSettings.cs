@@ -6,7 +6,7 @@ namespace Strolltown.Game;
 public static class GameSettings
 {
     public static Setting GeolocationAddress { get; } = SettingRegistry.Text(CountryDetection.AddressSetting, CountryDetection.DefaultAddress,
-        "the geolocation service's JSON address (http or https, path `/json.gp`); without a real one the country screen shows \"Unknown, Unknown\" and goes on to the menu");
+        "the geolocation service's JSON address (http or https, path `/json.gp`); without a real one the country screen says the country can be chosen in the menu and goes on to it");
     public static Setting StoreHost { get; } = SettingRegistry.Text(StoreLinks.HostSetting, StoreLinks.DefaultHost,
         "host of the store pages (`https://HOST/store/apps/details?id=PACKAGE`)",
         t => Uri.CheckHostName(t) == UriHostNameType.Unknown ? "a host name" : null, "a host name");
@@ -17,6 +17,8 @@ public static class GameSettings
         "the privacy page (only http and https addresses are opened; another address opens nothing)");
     public static Setting AdsAppId { get; } = SettingRegistry.Text(MyGoogleAdmobManager.AppIdSetting, "strolltown-app", "the game's app id at the advert network");
     public static Setting InterstitialId { get; } = SettingRegistry.Text(MyGoogleAdmobManager.InterstitialIdSetting, "strolltown-interstitial", "the interstitial advert unit id");
+    public static Setting Developer { get; } = SettingRegistry.Bool(DeveloperPage.DeveloperSetting, false,
+        "shows the menu's developer page (the demonstration and test scenes); `--dev` sets it");
     public static Setting RewardedId { get; } = SettingRegistry.Text(MyGoogleAdmobManager.RewardedIdSetting, "strolltown-rewarded", "the rewarded advert unit id");
 
     // An explicit static constructor, so that calling Define runs the definitions above.

@@ -8,6 +8,7 @@ public static class EngineSettings
     public static Setting AdsFillDelay { get; private set; } = null!;
     public static Setting AdsFillRate { get; private set; } = null!;
     public static Setting AdsSeed { get; private set; } = null!;
+    public static Setting AdsInterstitialInterval { get; private set; } = null!;
 
     public static Setting MasterVolume { get; private set; } = null!;
     public static Setting MusicVolume { get; private set; } = null!;
@@ -53,6 +54,8 @@ public static class EngineSettings
         AdsFillDelay = SettingRegistry.Float("ads.fillDelaySeconds", 1.5, 0, 600, "the stand-in advert network's load delay, in seconds");
         AdsFillRate = SettingRegistry.Float("ads.fillRate", 1, 0, 1, "the share of advert loads filled (a failed one says \"No fill\")");
         AdsSeed = SettingRegistry.Int("ads.seed", 1, int.MinValue, int.MaxValue, "the seed of the advert network's fill decisions");
+        AdsInterstitialInterval = SettingRegistry.Float(AdvertNetwork.InterstitialIntervalSetting, 180, 0, 86400,
+            "after an interstitial has shown, interstitial loads get no fill for this long, in seconds (0: no cap)");
 
         MasterVolume = SettingRegistry.Float("audio.master", 1, 0, 1, "loudness of all sound", player: true);
         MusicVolume = SettingRegistry.Float("audio.music", 0.6, 0, 1, "loudness of the music", player: true);

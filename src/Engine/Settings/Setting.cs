@@ -53,7 +53,7 @@ public sealed class Setting
     /// <summary>What a good value looks like: "a number from 0 to 1", "true or false", ...</summary>
     public string Expected => expected ?? Kind switch
     {
-        SettingKind.Bool => "true or false",
+        SettingKind.Bool => "true or false (or 1, 0, on, off, yes, no)",
         SettingKind.Int => $"a whole number from {Format(Min)} to {Format(Max)}",
         SettingKind.Float => $"a number from {Format(Min)} to {Format(Max)}",
         SettingKind.Choice => "one of " + string.Join(", ", Choices),
@@ -85,8 +85,9 @@ public sealed class Setting
         switch (Kind)
         {
             case SettingKind.Bool:
-                ok = bool.TryParse(t, out bool b) || t is "0" or "1";
-                number = b || t == "1" ? 1 : 0;
+                string word = t.ToLowerInvariant();
+                ok = word is "true" or "false" or "1" or "0" or "on" or "off" or "yes" or "no";
+                number = word is "true" or "1" or "on" or "yes" ? 1 : 0;
                 break;
             case SettingKind.Int:
                 ok = long.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) && l >= Min && l <= Max;

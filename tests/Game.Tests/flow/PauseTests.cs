@@ -103,6 +103,7 @@ public class PauseTests : IDisposable
     public void An_advert_ending_while_paused_neither_starts_the_game_nor_freezes_it_after()
     {
         var engine = _host.Engine;
+        engine.Adverts.Network.InterstitialInterval = TimeSpan.Zero; // no cap: the advert fills at once
         var ad = engine.Adverts.CreateInterstitial("unit-i");
         ad.LoadAd(new AdvertRequest.Builder().Build());
         Assert.True(engine.Adverts.Network.Settle());
