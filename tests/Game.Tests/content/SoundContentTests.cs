@@ -46,7 +46,6 @@ public class SoundContentTests
 }
 
 /// <summary>The menu and the levels each loop their calm music; a scene with the same loop lets it play on.</summary>
-[Collection("Statics")]
 public class MusicTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The parental gate before the store and privacy pages and the advert choice: only the right answer goes on.</summary>
-[Collection("Statics")]
 public class ParentalGateTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

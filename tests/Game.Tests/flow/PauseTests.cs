@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>Pausing a level: game time and the character stop, sound ducks, and everything runs on exactly as it was.</summary>
-[Collection("Statics")]
 public class PauseTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

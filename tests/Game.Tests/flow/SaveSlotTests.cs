@@ -6,7 +6,6 @@ namespace Strolltown.Game.Tests;
 /// Save slots over several runs of the game on one data folder: each slot its own preferences, the slot played last
 /// taken up again, damaged files falling back to their backup, and the character back where it was after a restart.
 /// </summary>
-[Collection("Statics")]
 public class SaveSlotTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("strolltown-slots-").FullName;
