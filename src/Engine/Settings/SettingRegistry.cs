@@ -19,6 +19,9 @@ public static class SettingRegistry
 
     public static int Count { get { lock (_all) return _all.Count; } }
 
+    /// <summary>The setting at a place in the registry (<see cref="Setting.Index"/>), without copying the list.</summary>
+    internal static Setting At(int index) { lock (_all) return _all[index]; }
+
     public static Setting? Find(string key) { lock (_all) return _byKey.GetValueOrDefault(key); }
 
     public static Setting Bool(string key, bool defaultValue, string description, bool player = false) =>

@@ -161,7 +161,7 @@ public sealed class Settings
 
     private void ResetValue(int i)
     {
-        var s = SettingRegistry.All[i];
+        var s = SettingRegistry.At(i);
         _number[i] = s.DefaultNumber;
         _text[i] = s.DefaultText;
         _key1[i] = s.DefaultKey1;
