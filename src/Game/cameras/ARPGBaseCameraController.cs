@@ -14,6 +14,9 @@ public abstract class ARPGBaseCameraController : Component
     public float zoomSpeed = 20f;
     public float targetHeight;
     public float camRotationSpeed = 70f;
+
+    /// <summary>The player's camera turn speed setting, a factor on <see cref="camRotationSpeed"/>.</summary>
+    protected float TurnSpeed => Engine.Settings.Float(EngineSettings.CameraTurnSpeed);
     /// <summary>Pitch in degrees; positive looks down.</summary>
     public float camXAngle;
     public bool fadeObjects;
