@@ -44,6 +44,7 @@ public static class Level
         yield return scripting;
         yield return new Obj("Adverts") { Prefab = "LevelAdverts" };
         yield return new Obj("MenuKey").With("{ \"type\": \"BackToMenu\" }");
+        foreach (var life in LevelLife.Objects(levelNumber, startMinutes: 9 * 60)) yield return life;
     }
 
     private static Obj Button(string name, string text, string anchor, string position, string pivot, string onClick)

@@ -4,7 +4,7 @@ namespace Strolltown.SoundGen;
 /// The game's sounds, each made from a few oscillators, seeded noise and envelopes: a UI click, two footsteps,
 /// a jump and a success jingle. 22,050 Hz, 16-bit mono.
 /// </summary>
-public static class SoundBook
+public static partial class SoundBook
 {
     public const int Rate = 22050;
 
@@ -15,6 +15,7 @@ public static class SoundBook
         yield return ("footstep2", Wav.Encode(Footstep(seed: 23, pitch: 80)));
         yield return ("jump", Wav.Encode(Jump()));
         yield return ("success", Wav.Encode(Success()));
+        foreach (var house in House()) yield return house;
     }
 
     /// <summary>A short, bright tick.</summary>

@@ -7,6 +7,8 @@ namespace Strolltown.Engine;
 public sealed class LitAtNight : Component
 {
     public GameClock? clock;
+    /// <summary>Tint of the lit parts: above 1 they shine brighter than the light on them (a glowing pane).</summary>
+    public float glow = 2.6f;
 
     private readonly List<Light> _lights = new();
     private readonly List<SceneObject> _lit = new();
@@ -28,9 +30,17 @@ public sealed class LitAtNight : Component
         for (int i = 0; i < o.ChildCount; i++)
         {
             var c = o.GetChild(i);
-            if (c.Name == "Lit") _lit.Add(c);
+            if (c.Name == "Lit") { _lit.Add(c); Glow(c, glow); }
             Gather(c);
         }
+    }
+
+    /// <summary>Tints every renderer of <paramref name="part"/> by <paramref name="k"/> (made once; lamps and windows glow with it).</summary>
+    public static void Glow(SceneObject part, float k)
+    {
+        var r = part.GetComponent<MeshRenderer>();
+        if (r != null) r.material.color = new Color(k, k, k);
+        for (int i = 0; i < part.ChildCount; i++) Glow(part.GetChild(i), k);
     }
 
     protected internal override void onLateFrame()

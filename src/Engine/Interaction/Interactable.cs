@@ -5,7 +5,7 @@ namespace Strolltown.Engine;
 /// <summary>
 /// A thing the player can use: a door, a switch, an appliance, a tap. It has a small state (0 to
 /// <see cref="states"/> - 1; 0 is off or closed) that using it steps on, and per state a pose of its moving part
-/// (a door on its hinge, a drawer), parts shown, lamps lit, a sound. A hover highlight tints it. The level state
+/// (a door on its hinge, a drawer); while on, parts shown and lamps lit; a sound on and off. A hover highlight tints it. The level state
 /// saves the state; a door's collider moves with its leaf, and the navigation surface is told when it settles.
 /// </summary>
 public sealed class Interactable : Component, ISavedState
@@ -36,13 +36,15 @@ public sealed class Interactable : Component, ISavedState
     /// <summary>Lamps lit while on: their lights, and a child named "Lit" shown (and "Unlit" hidden).</summary>
     public List<SceneObject> lamps = new();
 
-    /// <summary>Played on entering each state (index by state); a missing entry plays nothing.</summary>
-    public List<AudioClip?> sounds = new();
+    /// <summary>Played on entering a state other than 0 (opening, switching on), and on going back to 0.</summary>
+    public AudioClip? onSound, offSound;
     /// <summary>Loops while on (running water, the radio).</summary>
     public AudioClip? loopSound;
 
     /// <summary>The moving part changes where one can walk: the navigation surface is updated when it settles.</summary>
     public bool navigation;
+    /// <summary>A tap on it uses it only while it is off: a tap opens a closed door, but through an open one it walks.</summary>
+    public bool tapOnlyWhenOff;
     public bool saved = true;
 
     /// <summary>Raised after every use, with the new state in <see cref="State"/> (game code hangs behaviour on it).</summary>
@@ -57,6 +59,9 @@ public sealed class Interactable : Component, ISavedState
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Color> _tints = new();
     private readonly List<Light> _lights = new();
+
+    /// <summary>How much brighter a lit lamp's shade is drawn than the light falling on it.</summary>
+    public const float LampGlow = 1.8f;
 
     public static readonly Color HighlightTint = new(1.35f, 1.3f, 1.1f);
 
@@ -81,7 +86,12 @@ public sealed class Interactable : Component, ISavedState
         for (int i = 0; i < offParts.Count; i++) if (offParts[i] != null) Exclude(offParts[i]);
         _tints.Clear();
         for (int i = 0; i < _renderers.Count; i++) _tints.Add(_renderers[i].material.color);
-        for (int i = 0; i < lamps.Count; i++) lamps[i]?.GetComponentsInChildren(_lights, includeInactive: true);
+        for (int i = 0; i < lamps.Count; i++)
+        {
+            if (lamps[i] == null) continue;
+            lamps[i].GetComponentsInChildren(_lights, includeInactive: true);
+            if (lamps[i].FindChild("Lit") is { } lit) LitAtNight.Glow(lit, LampGlow);
+        }
         Apply(instant: true, sound: false);
     }
 
@@ -161,7 +171,7 @@ public sealed class Interactable : Component, ISavedState
             lamps[i].FindChild("Lit")?.SetActive(on);
             lamps[i].FindChild("Unlit")?.SetActive(!on);
         }
-        if (sound && state < sounds.Count && sounds[state] is { } clip) Audio().PlayOneShot(clip);
+        if (sound && (on ? onSound : offSound) is { } clip) Audio().PlayOneShot(clip);
         if (loopSound != null)
         {
             var a = Audio();

@@ -63,7 +63,7 @@ public sealed class UseControl : Component
             var touch = Input.GetTouch(i);
             if (touch.phase != TouchPhase.Began || Engine.Ui.IsPointerOverUI(touch.fingerId)) continue;
             var tapped = Pick(touch.position);
-            if (tapped != null && !seated && tapped.InReach(feet, out _, tapSlack)) tapped.Use();
+            if (tapped != null && !seated && !(tapped.tapOnlyWhenOff && tapped.IsOn) && tapped.InReach(feet, out _, tapSlack)) tapped.Use();
         }
         if (!seated && _near != null && Input.GetKeyDown(useKey)) _near.Use();
 

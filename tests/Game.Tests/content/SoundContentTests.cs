@@ -21,7 +21,7 @@ public class SoundContentTests
             Assert.True(File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes), $"{path} is not what tools/SoundGen makes: rerun it");
             var clip = host.Engine.Resources.LoadAudioClip("sounds/" + name);
             Assert.NotNull(clip);
-            Assert.InRange(clip!.length, 0.02f, 2f);
+            Assert.InRange(clip!.length, 0.02f, SoundBook.Loops(name) ? 12f : 2.5f);
             Assert.Equal((1, 22050, 16), (clip.channels, clip.frequency, clip.bitsPerSample));
         }
     }

@@ -30,8 +30,8 @@ public class WalkthroughTests
         Leg.To(-31, F1, 2), Leg.To(-20, F1, 2), Leg.To(-14, F1, 2.5f), Leg.To(-14, F1, 5.5f), Leg.To(-12.9f, F1, 8.1f), Leg.Use(Placement.LieDownP1B2),
         Leg.To(-14, F1, 5.5f), Leg.To(-14, F1, 2.5f), Leg.To(-19, F1, 3), Leg.To(-21, F1, 8), Leg.To(-21, F1, 9.8f), Leg.To(-21, F2, 16.8f),
         Leg.To(-15, F2, 17.3f), Leg.To(-14.6f, F2, 19.0f), Leg.Use(Placement.P2S1),
-        Leg.To(-16, F2, 25), Leg.To(-16, F2, 29), Leg.To(-25.6f, F2, 33.2f), Leg.Use(Placement.P2B1),
-        Leg.To(-14, F2, 33), Leg.To(-13, F2, 35.6f), Leg.To(-13, F3, 43), Leg.To(-9.95f, F3, 45.6f), Leg.Use(Placement.P3B1),
+        Leg.To(-16, F2, 25), Leg.To(-16, F2, 29), Leg.To(-18.5f, F2, 30.5f), Leg.To(-22, F2, 30.5f), Leg.To(-25.6f, F2, 33.2f), Leg.Use(Placement.P2B1),
+        Leg.To(-22, F2, 30.5f), Leg.To(-18.5f, F2, 30.5f), Leg.To(-14, F2, 33), Leg.To(-13, F2, 35.6f), Leg.To(-13, F3, 43), Leg.To(-9.95f, F3, 45.6f), Leg.Use(Placement.P3B1),
         Leg.To(-12, F3, 44),
     };
 
@@ -57,7 +57,7 @@ public class WalkthroughTests
         using var rig = new LevelRig(level);
         var seats = new List<Seat>();
         rig.Host.Engine.FindAll(seats);
-        seats.RemoveAll(s => !s.IsActiveAndEnabled);
+        seats.RemoveAll(s => !s.IsActiveAndEnabled || s.ownSpot);   // the named placements; other seats have their own test
         var used = new HashSet<Placement>();
         foreach (var leg in RouteOf(level))
         {
