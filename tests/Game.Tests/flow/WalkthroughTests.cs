@@ -103,32 +103,59 @@ public class WalkthroughTests
         Assert.DoesNotContain(rig.Host.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_other_chair_bench_sofa_and_bed_seats_the_character_on_it_and_offers_its_button_from_beside_it(string level)
+    {
+        using var rig = new LevelRig(level);
+        var seats = new List<Seat>();
+        rig.Host.Engine.FindAll(seats);
+        seats.RemoveAll(s => !s.ownSpot);
+        Assert.NotEmpty(seats);
+        foreach (var seat in seats)
+        {
+            rig.Character.Position = seat.StandPoint;
+            rig.Host.Step(2);
+            Assert.True(rig.SeatButtonObject.ActiveSelf, $"{seat.SceneObject.Path}: no button standing beside it at {rig.Feet}");
+            rig.Seats.SitOn(seat);
+            rig.Host.Step(30);
+            Assert.Same(seat, rig.Seats.Current);
+            CheckPose(rig, seat);
+            rig.Seats.StandUp();
+            rig.Host.Step(2);
+            string? inside = InsideSolid(rig.Host.Engine, rig.Feet + new Vec3(0, 0.9f, 0), 0.3f, seat.SceneObject);
+            Assert.True(inside == null, $"{seat.SceneObject.Path}: stood up inside {inside}");
+        }
+    }
+
     /// <summary>The pose rests on the furniture's seat or mattress, the right way round, and nothing of the body is in a wall.</summary>
     private static void CheckPose(LevelRig rig, Seat seat)
     {
         var c = rig.Character;
         var pelvis = c.FindDeep("Pelvis")!.Position;
         float gap = DistanceToTop(seat.surface!, pelvis);
-        Assert.True(gap <= 0.25f, $"{seat.placement}: pelvis {gap:0.00} m from the {(seat.lieDown ? "mattress" : "seat")}");
+        Assert.True(gap <= 0.25f, $"{Name(seat)}: pelvis {gap:0.00} m from the {(seat.lieDown ? "mattress" : "seat")}");
         var skull = c.FindDeep("Skull")!.Position;
         if (seat.lieDown)
         {
             var pillow = seat.SceneObject.FindDeep("Pillow")!.Position;
-            Assert.True(Vec3.Distance(skull, pillow) < 0.45f, $"{seat.placement}: head {Vec3.Distance(skull, pillow):0.00} m from the pillow");
-            Assert.True(MathF.Abs(skull.y - pelvis.y) < 0.2f, $"{seat.placement}: not lying flat (head {skull.y}, pelvis {pelvis.y})");
+            Assert.True(Vec3.Distance(skull, pillow) < 0.45f, $"{Name(seat)}: head {Vec3.Distance(skull, pillow):0.00} m from the pillow");
+            Assert.True(MathF.Abs(skull.y - pelvis.y) < 0.2f, $"{Name(seat)}: not lying flat (head {skull.y}, pelvis {pelvis.y})");
         }
         else
         {
             var back = seat.SceneObject.FindDeep("Back")!.Position - c.Position;
-            Assert.True(back.x * c.Forward.x + back.z * c.Forward.z < 0, $"{seat.placement}: facing the seat's back");
-            Assert.True(skull.y > pelvis.y + 0.5f, $"{seat.placement}: not sitting upright");
+            Assert.True(back.x * c.Forward.x + back.z * c.Forward.z < 0, $"{Name(seat)}: facing the seat's back");
+            Assert.True(skull.y > pelvis.y + 0.5f, $"{Name(seat)}: not sitting upright");
         }
         foreach (var part in new[] { "Skull", "Torso", "Pelvis", "LeftHand", "RightHand" })
         {
             string? wall = InsideWall(rig.Host.Engine, c.FindDeep(part)!.Position);
-            Assert.True(wall == null, $"{seat.placement}: {part} inside {wall}");
+            Assert.True(wall == null, $"{Name(seat)}: {part} inside {wall}");
         }
     }
+
+    private static string Name(Seat seat) => seat.ownSpot ? seat.SceneObject.Path : seat.placement.ToString();
 
     /// <summary>Distance from a point to the top face of a unit box object (scaled, turned).</summary>
     private static float DistanceToTop(SceneObject box, Vec3 p)
