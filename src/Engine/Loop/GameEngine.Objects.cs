@@ -153,12 +153,17 @@ public sealed partial class GameEngine
         QueueFirstFramesBelow(o);
     }
 
-    private void StopTasksBelow(SceneObject o) { foreach (var ch in o.Children) { Tasks.StopAllOf(ch); StopTasksBelow(ch); } }
+    // Index loops: an object shown and hidden during play (a button) must not allocate an enumerator per child.
+    private void StopTasksBelow(SceneObject o)
+    {
+        for (int i = 0; i < o.ChildCount; i++) { var ch = o.GetChild(i); Tasks.StopAllOf(ch); StopTasksBelow(ch); }
+    }
 
     private void QueueFirstFramesBelow(SceneObject o)
     {
-        foreach (var c in o.Components) QueueFirstFrame(c);
-        foreach (var ch in o.Children) QueueFirstFramesBelow(ch);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) QueueFirstFrame(components[i]);
+        for (int i = 0; i < o.ChildCount; i++) QueueFirstFramesBelow(o.GetChild(i));
     }
 
     /// <summary>Destroys an object and its children at the end of the frame.</summary>
