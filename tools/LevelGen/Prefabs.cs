@@ -238,7 +238,7 @@ public static class Prefabs
             Box("Lit", new V(0, 4.0f, 0.85f), new V(0.32f, 0.04f, 0.47f), "#FFF6CF", solid: false));
         o.Children[3].Active = false;
         o.Add(new Obj("Light") { Position = new V(0, 3.8f, 0.85f) }
-            .With("{ \"type\": \"Light\", \"enabled\": false, \"fields\": { \"type\": \"Point\", \"color\": [1, 0.86, 0.62], \"intensity\": 1.3, \"range\": 11 } }"));
+            .With("{ \"type\": \"Light\", \"enabled\": false, \"fields\": { \"type\": \"Point\", \"color\": [1, 0.86, 0.62], \"intensity\": 2, \"range\": 12 } }"));
         o.With("{ \"type\": \"LitAtNight\" }");
         return o;
     }
