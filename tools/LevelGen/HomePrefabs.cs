@@ -23,7 +23,7 @@ public static class HomePrefabs
         yield return ("ToyBox", "A box of toy blocks with a ball and a teddy beside it.", ToyBox());
         yield return ("Stool", "Kitchen or bathroom stool.", Stool());
         yield return ("CeilingLamp", "Ceiling light for a hall, a bathroom or a landing; its origin on the floor below it.", CeilingLamp());
-        yield return ("Food", "What the fridge gives: an apple, a banana and a drink, sized for a hand.", Food());
+        yield return ("Food", "What the fridge gives: an apple, a banana and a drink, a little large for a hand so they show.", Food());
     }
 
     public static string Interactable(string fields) => $"{{ \"type\": \"Interactable\", \"fields\": {{ {fields} }} }}";
@@ -169,13 +169,13 @@ public static class HomePrefabs
     {
         var o = new Obj("Food");
         var apple = o.Add(new Obj("Apple"));
-        apple.Add(new Obj("Fruit") { Scale = new V(0.09f, 0.09f, 0.09f), Shape = "Sphere", Color = "#D0302A" });
-        apple.Add(new Obj("Stalk") { Position = new V(0, 0.05f, 0), Scale = new V(0.008f, 0.012f, 0.008f), Shape = "Cylinder", Color = "#5A3A1A" });
+        apple.Add(new Obj("Fruit") { Scale = new V(0.14f, 0.14f, 0.14f), Shape = "Sphere", Color = "#D0302A" });
+        apple.Add(new Obj("Stalk") { Position = new V(0, 0.075f, 0), Scale = new V(0.012f, 0.018f, 0.012f), Shape = "Cylinder", Color = "#5A3A1A" });
         var banana = o.Add(new Obj("Banana"));
-        banana.Add(new Obj("Fruit") { Rotation = new V(0, 0, 70), Scale = new V(0.045f, 0.09f, 0.045f), Shape = "Capsule", Color = "#F2D33A" });
+        banana.Add(new Obj("Fruit") { Rotation = new V(0, 0, 70), Scale = new V(0.065f, 0.12f, 0.065f), Shape = "Capsule", Color = "#F2D33A" });
         var drink = o.Add(new Obj("Drink"));
-        drink.Add(new Obj("Carton") { Scale = new V(0.07f, 0.06f, 0.07f), Shape = "Cylinder", Color = "#FF9A2E" });
-        drink.Add(new Obj("Straw") { Position = new V(0.015f, 0.08f, 0), Scale = new V(0.01f, 0.03f, 0.01f), Shape = "Cylinder", Color = "#FFFFFF" });
+        drink.Add(new Obj("Carton") { Scale = new V(0.1f, 0.08f, 0.1f), Shape = "Cylinder", Color = "#FF9A2E" });
+        drink.Add(new Obj("Straw") { Position = new V(0.02f, 0.11f, 0), Scale = new V(0.012f, 0.04f, 0.012f), Shape = "Cylinder", Color = "#FFFFFF" });
         return o;
     }
 }

@@ -223,7 +223,7 @@ public static class House
         s.Add(Block("StairWallWest", westX, f, mid, StairWall, height, depth, Outside, "plaster", layer: WallLayer));
         s.Add(Block("StairWallEast", eastX, f, mid, StairWall, height, depth, Outside, "plaster", layer: WallLayer));
         float rise = top - f, pitch = -MathF.Atan2(rise, depth) * 180 / MathF.PI;
-        s.Add(new Obj("StairRoof") { Position = new V(x, (f + top) / 2 + Walls.Height + 0.1f, mid), Rotation = new V(pitch, 0, 0), Scale = new V(eastX - westX + 0.6f, 0.2f, MathF.Sqrt(rise * rise + depth * depth) + 0.3f), Shape = "Box", Color = "#7B5B4B", Material = "roof", Layer = RoofLayer });
+        s.Add(new Obj("StairRoof") { Position = new V(x, (f + top) / 2 + Walls.Height + 0.1f, mid), Rotation = new V(pitch, 0, 0), Scale = new V(eastX - westX + 0.6f, 0.2f, MathF.Sqrt(rise * rise + depth * depth) + 0.3f), Shape = "Box", Color = "#7B5B4B", Material = "roof", Collider = "Box", Layer = RoofLayer });
         s.Add(Use("CeilingLamp", "StairLight", x, (f + top) / 2 - 0.2f, mid));
     }
 

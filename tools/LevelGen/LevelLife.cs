@@ -15,7 +15,8 @@ public static class LevelLife
             .With("{ \"type\": \"DayNight\", \"fields\": { \"clock\": { \"ref\": \"Clock\" }, \"sun\": { \"ref\": \"Sun\", \"component\": \"Light\" }, \"atmosphere\": { \"ref\": \"Clock\", \"component\": \"Atmosphere\" } } }");
         yield return new Obj("Level State") { Comment = "What the player changed here, kept in the preferences; \"Tidy up\" forgets it." }
             .With($"{{ \"type\": \"LevelState\", \"fields\": {{ \"level\": {Obj.Q(level)} }} }}")
-            .With("{ \"type\": \"HomeControls\" }");
+            .With("{ \"type\": \"HomeControls\" }")
+            .With("{ \"type\": \"RoofFader\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" } } }");
 
         var canvas = new Obj("HomeCanvas").With("{ \"type\": \"Canvas\", \"fields\": { \"sortOrder\": 5 } }");
         canvas.Add(new Obj("Dim") { Active = false }

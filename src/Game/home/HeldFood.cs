@@ -26,6 +26,7 @@ public sealed class HeldFood : Component, ISavedState
     private static readonly string[] Kinds = { "", "Apple", "Banana", "Drink" };
     private int _kind, _left, _next = 1;
     private SceneObject? _item, _hand;
+    private Vec3 _fullScale;
     private Action<Interactable>? _onFridge;
 
     /// <summary>What is held: 0 nothing, 1 an apple, 2 a banana, 3 a drink.</summary>
@@ -69,7 +70,7 @@ public sealed class HeldFood : Component, ISavedState
         if (_left <= 0) Hold(0, 0);
         else
         {
-            if (_item != null) _item.LocalScale = Vec3.One * (0.45f + 0.55f * _left / Bites);
+            if (_item != null) _item.LocalScale = _fullScale * Size();
             Changed();
         }
     }
@@ -98,9 +99,13 @@ public sealed class HeldFood : Component, ISavedState
         if (template == null) return;
         _item = Engine.Instantiate(template, _hand.TransformPoint(inHand), _hand.Rotation);
         _item.SetActive(true);
-        _item.SetParent(_hand);
-        _item.LocalScale = Vec3.One * (0.45f + 0.55f * _left / Bites);
+        _item.SetParent(_hand);   // keeps its world size, whatever the hand's scale
+        _fullScale = _item.LocalScale;
+        _item.LocalScale = _fullScale * Size();
     }
+
+    /// <summary>What is left looks smaller with each bite.</summary>
+    private float Size() => 0.45f + 0.55f * _left / Bites;
 
     private void Show()
     {

@@ -57,6 +57,33 @@ public class HouseTests
         Assert.Equal(11, reached.Count - 1);   // every room but the stair hall
     }
 
+    public static TheoryData<float, float, float, string?> UnderRoofs => new()
+    {
+        { -21.5f, 0, -20, null },                      // the garden
+        { -21.5f, F1, -11, "Storey1/Roof" },           // the hall
+        { -21, F1 + 1.6f, 13.2f, "Storey1/StairRoof" }, // halfway up the first stairs
+        { -15, F2, 32, "Storey2/Roof" },               // the landing
+        { -13, F2 + 1.4f, 39, "Storey2/StairRoof" },    // on the attic stairs
+        { -10, F3, 45, "Storey3/Roof" },               // the attic
+    };
+
+    [Theory]
+    [MemberData(nameof(UnderRoofs))]
+    public void The_roof_over_the_character_is_lifted_off_and_put_back_when_it_leaves(float x, float y, float z, string? roof)
+    {
+        using var rig = new LevelRig("MainHouse");
+        var fader = rig.Host.Engine.FindFirst<RoofFader>()!;
+        rig.Character.Position = new Vec3(x, y, z);
+        rig.Host.Step(2);
+        Assert.Equal(roof, fader.Hidden?.Path);
+        if (roof == null) return;
+        var renderer = rig.Host.Engine.Find(roof)!.GetComponent<MeshRenderer>()!;
+        Assert.False(renderer.visible);
+        rig.Character.Position = new Vec3(-21.5f, 0, -20);
+        rig.Host.Step(2);
+        Assert.True(renderer.visible);
+    }
+
     [Fact]
     public void At_least_twenty_things_respond_and_each_changes_state_when_used()
     {
