@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Strolltown.FlagGen;
+using Strolltown.Tools;
 
 namespace Strolltown.IconGen;
 
