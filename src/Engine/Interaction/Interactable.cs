@@ -59,6 +59,8 @@ public sealed class Interactable : Component, ISavedState
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Color> _tints = new();
     private readonly List<Light> _lights = new();
+    private readonly List<Collider> _colliders = new();
+    private float _sweep = -1;
 
     /// <summary>How much brighter a lit lamp's shade is drawn than the light falling on it.</summary>
     public const float LampGlow = 1.8f;
@@ -216,7 +218,33 @@ public sealed class Interactable : Component, ISavedState
     /// <summary>The moving part is at rest: a door that changed where one can walk tells the navigation surface.</summary>
     private void Settled()
     {
-        if (navigation && SceneObject.Engine != null) Engine.Navigation.RequestRebake();
+        if (!navigation || SceneObject.Engine == null) return;
+        // The surface is baked again only where the part swings, once the navigation's local update is in;
+        // until then the whole surface is marked for a fresh bake (done when next asked for).
+        Engine.Navigation.RequestRebake();
+    }
+
+    /// <summary>
+    /// The box the moving part sweeps through, open or shut (world, axis-aligned): what the navigation surface has
+    /// to look at again after it moved.
+    /// </summary>
+    public void SweptBounds(out Vec3 min, out Vec3 max)
+    {
+        var pivot = (moving ?? SceneObject).Position;
+        if (_sweep < 0)
+        {
+            _sweep = 0.3f;
+            _colliders.Clear();
+            (moving ?? SceneObject).GetComponentsInChildren(_colliders, includeInactive: true);
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var o = _colliders[i].SceneObject;
+                var half = o.LossyScale * 0.5f;
+                _sweep = MathF.Max(_sweep, Vec3.Distance(o.Position, pivot) + half.Length);
+            }
+        }
+        min = pivot - new Vec3(_sweep, 0.3f, _sweep);
+        max = pivot + new Vec3(_sweep, 2.4f, _sweep);
     }
 
     string ISavedState.SaveId => saved ? (id.Length > 0 ? id : SceneObject.Path) : "";

@@ -17,8 +17,8 @@ public sealed class UseControl : Component
     public Key useKey = Key.E;
     /// <summary>A tapped thing is used when the character is at most this much farther than its reach.</summary>
     public float tapSlack = 1.0f;
-    /// <summary>Layers a tap ray stops at (glass and roofs let it through).</summary>
-    public int tapLayers = ~((1 << 2) | (1 << 7));
+    /// <summary>Layers a pointer ray stops at: glass, roofs and walls (which the camera fades) let it through.</summary>
+    public int tapLayers = ~((1 << 2) | (1 << 7) | (1 << 8));
 
     private readonly List<Interactable> _things = new();
     private SceneObject? _character;

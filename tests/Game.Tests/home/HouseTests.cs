@@ -126,6 +126,12 @@ public class HouseTests
         Assert.Equal(NavPathStatus.Complete, path.Status);
         string? why = rig.WalkTo(garden) ?? rig.WalkTo(hall);
         Assert.True(why == null, why);
+
+        // What the surface looks at again: the doorway and where the open leaf stands.
+        door.SweptBounds(out var min, out var max);
+        var leaf = rig.Host.Engine.Find("Storey1/Doors/FrontDoor/Hinge/Leaf")!.Position;
+        foreach (var p in new[] { new Vec3(-21.5f, 1, -14.6f), new Vec3(-20.9f, 0.3f, -14.6f), leaf })
+            Assert.True(p.x >= min.x && p.x <= max.x && p.y >= min.y && p.y <= max.y && p.z >= min.z && p.z <= max.z, $"{p} outside {min}..{max}");
     }
 
     [Fact]
@@ -174,6 +180,28 @@ public class HouseTests
         rig.Host.Step();
         rig.Host.TouchUp(0);
         Assert.Equal(1, door.State);
+    }
+
+    [Fact]
+    public void The_thing_under_the_pointer_is_highlighted_and_its_own_tint_comes_back_after()
+    {
+        using var rig = new LevelRig("MainHouse");
+        var use = rig.Host.Engine.FindFirst<UseControl>()!;
+        var tv = Thing(rig, "Storey1/Furniture/TV");
+        var stand = rig.Host.Engine.Find("Storey1/Furniture/TV/Stand")!.GetComponent<MeshRenderer>()!;
+        rig.Character.Position = new Vec3(-18.75f, 0.2f, -3.5f);
+        rig.Host.Step(30);
+        var s = rig.Camera.WorldToScreenPoint(stand.SceneObject.Position);
+        rig.Host.Input.MousePosition = new Vec2(s.x, s.y);
+        rig.Host.Step();
+        Assert.Same(tv, use.Hovered);
+        Assert.True(tv.Highlighted);
+        Assert.True(stand.DrawnMaterial.color.r > 1.1f, "brighter while pointed at");
+        rig.Host.Input.MousePosition = new Vec2(5, 5);
+        rig.Character.Position = new Vec3(-21.5f, 0, -20);
+        rig.Host.Step(2);
+        Assert.False(tv.Highlighted);
+        Assert.Equal(Color.White, stand.DrawnMaterial.color);
     }
 
     [Fact]
