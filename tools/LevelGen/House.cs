@@ -193,7 +193,7 @@ public static class House
         fur.Add(Use("Lamp", "BedroomEastLamp", -9.6f, f, -14.0f));
         fur.Add(Use("Lamp", "BedsideLamp", -13.0f, f, -14.1f));
         fur.Add(Use("Shelves", "BedroomEastShelves", -19.7f, f, -12.5f, 90));
-        fur.Add(Use("Wardrobe", "ParentsWardrobe", -9.35f, f, -9.0f, 270));
+        fur.Add(Use("Wardrobe", "ParentsWardrobe", -9.42f, f, -9.0f, 270));
         fur.Add(Use("Picture", "PictureBedroom", -11.5f, f + 1.7f, -14.48f));
         fur.Add(Use("Rug", "BedroomEastRug", -14.8f, f, -11.0f));
         // The child's room.
@@ -201,7 +201,7 @@ public static class House
         fur.Add(Use("Rug", "BedroomWestRug", -30.5f, f, -10.5f));
         fur.Add(Use("Lamp", "BedroomWestLamp", -35.4f, f, -14.0f));
         fur.Add(Use("ToyBox", "ToyBox", -33.5f, f, -8.0f));
-        fur.Add(Use("Wardrobe", "ChildsWardrobe", -35.65f, f, -10.5f, 90));
+        fur.Add(Use("Wardrobe", "ChildsWardrobe", -35.58f, f, -10.5f, 90));
         fur.Add(Use("Picture", "PictureChild", -30.5f, f + 1.6f, -7.12f, 180));
         // The small guest room.
         fur.Add(OnPlacement("Bed", Placement.LieDownP1B2, f));
@@ -265,7 +265,7 @@ public static class House
         fur.Add(Use("ToyBox", "ToyBox", -26.5f, f, 26.3f, 180));
         fur.Add(OnPlacement("Futon", Placement.P2B1, f, new V(-1.2f, 0, 0)));
         fur.Add(Use("Lamp", "BedroomLamp", -29.4f, f, 35.9f));
-        fur.Add(Use("Wardrobe", "Wardrobe", -29.65f, f, 29.0f, 90));
+        fur.Add(Use("Wardrobe", "Wardrobe", -29.58f, f, 29.0f, 90));
         fur.Add(Use("Shelves", "BedroomShelves", -22, f, 36.2f, 180));
         fur.Add(Use("Picture", "PictureBedroom", -20.12f, f + 1.6f, 34.0f, 270));
         fur.Add(Use("CeilingLamp", "LandingLight", -15, f, 32));
@@ -298,7 +298,7 @@ public static class House
         fur.Add(Use("Lamp", "DeskLamp", -15.4f, f, 46.2f));
         fur.Add(Use("Lamp", "Lamp", -4.6f, f, 49.4f));
         fur.Add(Use("Shelves", "Shelves", -10, f, 49.7f, 180));
-        fur.Add(Use("Wardrobe", "Wardrobe", -4.35f, f, 42.6f, 270));
+        fur.Add(Use("Wardrobe", "Wardrobe", -4.42f, f, 42.6f, 270));
         fur.Add(Use("Plant", "Plant", -15.4f, f, 42.1f));
         fur.Add(Use("Picture", "Picture", -4.12f, f + 1.6f, 45.9f, 270));
         fur.Add(Use("ToyBox", "Toys", -12.5f, f, 49.5f, 180));
