@@ -47,15 +47,16 @@ public static class Level
         foreach (var life in LevelLife.Objects(levelNumber, startMinutes: 9 * 60)) yield return life;
     }
 
-    private static Obj Button(string name, string text, string anchor, string position, string pivot, string onClick)
+    /// <summary>An on-screen button of 170 by 60 with a centred label (the levels' menu, seat and use buttons).</summary>
+    internal static Obj Button(string name, string text, string anchor, string position, string pivot, string onClick, string color = "[0.16, 0.24, 0.4, 0.88]", int fontSize = 26)
     {
         var b = new Obj(name)
             .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchor}, \"anchorMax\": {anchor}, \"pivot\": {pivot}, \"anchoredPosition\": {position}, \"sizeDelta\": [170, 60] }} }}")
-            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.16, 0.24, 0.4, 0.88] } }")
+            .With($"{{ \"type\": \"Image\", \"fields\": {{ \"color\": {color} }} }}")
             .With($"{{ \"type\": \"Button\", \"fields\": {{ \"onClick\": [ {onClick} ] }} }}");
         b.Add(new Obj("Label")
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] } }")
-            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": 26, \"color\": [1, 1, 1, 1], \"alignment\": \"MiddleCenter\" }} }}"));
+            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": {fontSize}, \"color\": [1, 1, 1, 1], \"alignment\": \"MiddleCenter\" }} }}"));
         return b;
     }
 }

@@ -38,15 +38,11 @@ public static class LevelLife
         yield return canvas;
     }
 
+    /// <summary>The levels' button look in green, bottom right, hidden until its control shows it.</summary>
     private static Obj Button(string name, string text, string position, string onClick)
     {
-        var b = new Obj(name) { Active = false }
-            .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": [1, 0], \"anchorMax\": [1, 0], \"pivot\": [1, 0], \"anchoredPosition\": {position}, \"sizeDelta\": [170, 60] }} }}")
-            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.16, 0.36, 0.3, 0.9] } }")
-            .With($"{{ \"type\": \"Button\", \"fields\": {{ \"onClick\": [ {onClick} ] }} }}");
-        b.Add(new Obj("Label")
-            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] } }")
-            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": 24, \"color\": [1, 1, 1, 1], \"alignment\": \"MiddleCenter\" }} }}"));
+        var b = Level.Button(name, text, "[1, 0]", position, "[1, 0]", onClick, "[0.16, 0.36, 0.3, 0.9]", 24);
+        b.Active = false;
         return b;
     }
 }
