@@ -116,7 +116,7 @@ public static class House
         var s = new Obj("Storey1") { Comment = "Ground storey: hall, living room, kitchen and dining corner, bathroom, the parents' bedroom, the child's room and a small guest room." };
         float f = F1;
         s.Add(Lit(Walls.Build("WallSouth", -36, -14.6f, -9, -14.6f, f, Outside, Opening.Window(-33), Opening.Door(-21.5f), Opening.Window(-15.5f))));
-        s.Add(Lit(Walls.Build("WallNorth", -36, 10.5f, -9, 10.5f, f, Outside, Opening.Window(-30), Opening.Window(-25.5f), Opening.Door(-21))));
+        s.Add(Lit(Walls.Build("WallNorth", -36, 10.5f, -9, 10.5f, f, Outside, Opening.Window(-30), Opening.Window(-25.5f), Opening.Passage(-21))));
         s.Add(Lit(Walls.Build("WallWest", -36, -14.6f, -36, 11, f, Outside, Opening.Window(-10.5f), Opening.Window(0), Opening.Window(6))));
         s.Add(Lit(Walls.Build("WallEast", -9, -14.6f, -9, 11, f, Outside, Opening.Window(-11), Opening.Window(0), Opening.Window(7.5f))));
         s.Add(Walls.Build("HallWest", -23, -14.6f, -23, -7, f, Inside, Opening.Door(-9.75f, 1.2f)));
@@ -208,7 +208,7 @@ public static class House
         fur.Add(Use("Lamp", "SmallBedroomLamp", -9.6f, f, 9.9f));
         fur.Add(Use("Plant", "GuestPlant", -15.5f, f, 10.0f));
         // Stairs up the hill to storey 2, in their own hall.
-        AddStairs(s, Stair1West, Stair1East, -21, f, F2, 11.0f, 10.5f, 15.5f);
+        AddStairs(s, Stair1West, Stair1East, -21, f, F2, 10.5f, 10.5f, 15.5f, tall: true);
         return s;
     }
 
@@ -216,9 +216,10 @@ public static class House
     /// A stair flight from floor <paramref name="f"/> up to <paramref name="top"/>, in a hall between two walls from
     /// the lower storey's wall (<paramref name="z0"/>) to the upper one's (<paramref name="z1"/>), under a sloping roof.
     /// </summary>
-    private static void AddStairs(Obj s, float westX, float eastX, float x, float f, float top, float z, float z0, float z1)
+    private static void AddStairs(Obj s, float westX, float eastX, float x, float f, float top, float z, float z0, float z1, bool tall = false)
     {
-        s.Add(Use("StairFlight", "StairsUp", x, f, z).Sized(new V(1, (top - f) / 3.2f, 1)));
+        // A storey taller than 3.2 m gets the twenty-step flight, so no step rises more than 0.18 m.
+        s.Add(tall ? Use("StairFlightLong", "StairsUp", x, f, z).Sized(new V(1, (top - f) / 4f, 1)) : Use("StairFlight", "StairsUp", x, f, z).Sized(new V(1, (top - f) / 3.2f, 1)));
         float height = top + Walls.Height - f, depth = z1 - z0, mid = (z0 + z1) / 2;
         s.Add(Block("StairWallWest", westX, f, mid, StairWall, height, depth, Outside, "plaster", layer: WallLayer));
         s.Add(Block("StairWallEast", eastX, f, mid, StairWall, height, depth, Outside, "plaster", layer: WallLayer));

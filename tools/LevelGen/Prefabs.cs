@@ -32,7 +32,8 @@ public static class Prefabs
         yield return ("Picture", "Framed picture for a wall, facing +z.", Group("Picture",
             Box("Frame", new V(0, 0, 0), new V(0.9f, 0.65f, 0.03f), "#6A4529", "wood", solid: false, layer: IgnoreRays),
             Box("Canvas", new V(0, 0, 0.02f), new V(0.78f, 0.53f, 0.01f), "#D9A441", solid: false, layer: IgnoreRays)));
-        yield return ("StairFlight", "Sixteen steps rising 3.2 m over 4.48 m toward +z from the origin; scale y to fit a storey.", Stairs());
+        yield return ("StairFlight", "Sixteen steps rising 3.2 m over 4.48 m toward +z from the origin; scale y to fit a storey.", Stairs("StairFlight", 16, 0.28f));
+        yield return ("StairFlightLong", "Twenty steps rising 4 m over 5 m toward +z from the origin, for a taller storey (scaled to it, each step stays low enough for the navigation's slope).", Stairs("StairFlightLong", 20, 0.25f));
         yield return ("Tree", "Street or garden tree.", Tree());
         yield return ("StreetLamp", "Street lamp, head over +z.", StreetLamp());
         yield return ("Bench", "Park bench facing +z.", Bench());
@@ -210,11 +211,10 @@ public static class Prefabs
             Box("Leaves", new V(0, 0.75f, 0), new V(0.6f, 0.7f, 0.6f), "#3F8A45", "leaves", solid: false));
     }
 
-    private static Obj Stairs()
+    private static Obj Stairs(string name, int steps, float tread)
     {
-        var o = new Obj("StairFlight");
-        const int steps = 16;
-        const float rise = 0.2f, tread = 0.28f;
+        var o = new Obj(name);
+        const float rise = 0.2f;
         for (int i = 0; i < steps; i++)
             o.Add(Box($"Step{i + 1}", new V(0, (i + 1) * rise / 2, (i + 0.5f) * tread), new V(1.4f, (i + 1) * rise, tread), i % 2 == 0 ? "#A07A55" : "#94704C", "wood"));
         return o;
