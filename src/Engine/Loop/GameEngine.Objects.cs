@@ -153,7 +153,8 @@ public sealed partial class GameEngine
         QueueFirstFramesBelow(o);
     }
 
-    // Index loops: an object shown and hidden during play (a button) must not allocate an enumerator per child.
+    // Indexed walks: a foreach over the read-only list views boxes an enumerator, and showing or hiding a
+    // button must not allocate.
     private void StopTasksBelow(SceneObject o)
     {
         for (int i = 0; i < o.ChildCount; i++) { var ch = o.GetChild(i); Tasks.StopAllOf(ch); StopTasksBelow(ch); }

@@ -12,6 +12,8 @@ public class AdMediatorTests
     public void Not_ready_shows_the_error_and_asks_again_each_press()
     {
         using var rig = new AdvertRig();
+        // No load answers during the presses, however quickly the thread pool runs.
+        rig.Network.FillDelay = TimeSpan.FromMinutes(10);
         for (int press = 1; press <= 2; press++)
         {
             rig.Mediator!.CallShowTheRewardAD();
@@ -121,7 +123,7 @@ public class AdMediatorTests
         Assert.Equal(0, Granted(rig));
         Assert.False(rig.Mediator!.GIVEREWARD);
         Assert.Equal(1, rig.Logged("HandleRewardedAdClosed event received"));
-        Assert.Equal(1, rig.RequestCount(AdvertKind.Rewarded)); // not reloaded until the next request
+        Assert.Equal(2, rig.RequestCount(AdvertKind.Rewarded)); // the next one is asked for at once
     }
 
     [Fact]
