@@ -184,6 +184,7 @@ public static class House
         fur.Add(Use("Toilet", "Toilet", -16.35f, f, 6.6f, 270));
         fur.Add(Use("Basin", "Basin", -19.15f, f, 7.6f, 90));
         fur.Add(Use("CeilingLamp", "BathroomLight", -17.75f, f, 7.75f));
+        fur.Add(Use("Stool", "BathroomStool", -18.8f, f, 8.9f, 90));
         // Hall.
         fur.Add(Use("CeilingLamp", "HallLight", -21.5f, f, -11));
         fur.Add(Use("Picture", "PictureHall", -20.12f, f + 1.6f, -12.5f, 270));

@@ -144,8 +144,11 @@ public class WalkthroughTests
         }
         else
         {
-            var back = seat.SceneObject.FindDeep("Back")!.Position - c.Position;
-            Assert.True(back.x * c.Forward.x + back.z * c.Forward.z < 0, $"{Name(seat)}: facing the seat's back");
+            if (seat.SceneObject.FindDeep("Back") is { } backrest)   // a stool has none
+            {
+                var back = backrest.Position - c.Position;
+                Assert.True(back.x * c.Forward.x + back.z * c.Forward.z < 0, $"{Name(seat)}: facing the seat's back");
+            }
             Assert.True(skull.y > pelvis.y + 0.5f, $"{Name(seat)}: not sitting upright");
         }
         foreach (var part in new[] { "Skull", "Torso", "Pelvis", "LeftHand", "RightHand" })
