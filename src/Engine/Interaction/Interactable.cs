@@ -219,9 +219,11 @@ public sealed class Interactable : Component, ISavedState
     private void Settled()
     {
         if (!navigation || SceneObject.Engine == null) return;
-        // The surface is baked again only where the part swings, once the navigation's local update is in;
-        // until then the whole surface is marked for a fresh bake (done when next asked for).
-        Engine.Navigation.RequestRebake();
+        // Only where the part swings is cast again; a surface not baked yet will see the door as it is when it is.
+        var nav = Engine.Navigation;
+        if (nav.IsStale) return;
+        SweptBounds(out var min, out var max);
+        nav.UpdateRegionSoon(min, max);
     }
 
     /// <summary>

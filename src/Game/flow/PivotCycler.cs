@@ -11,6 +11,9 @@ public sealed class PivotCycler : Component
 {
     private readonly List<rotatepivot> _turned = new();
 
+    /// <summary>How far from its pivot the turned furniture reaches (the area the walkable surface is cast again in).</summary>
+    public float reach = 2.5f;
+
     /// <summary>Sets the next "PIVOT" value, saves it and turns the furniture to it.</summary>
     public void Next()
     {
@@ -29,8 +32,13 @@ public sealed class PivotCycler : Component
         prefs.Save();
         _turned.Clear();
         Engine.FindAll(_turned);
-        for (int i = 0; i < _turned.Count; i++) _turned[i].TurnTo(pivot);
-        // The turned table stands somewhere else: the walkable surface changes with it.
-        Engine.Navigation.RequestRebake();
+        var nav = Engine.Navigation;
+        for (int i = 0; i < _turned.Count; i++)
+        {
+            _turned[i].TurnTo(pivot);
+            // The turned table stands somewhere else: the walkable surface is cast again around it.
+            var at = _turned[i].SceneObject.Position;
+            if (!nav.IsStale) nav.UpdateRegionSoon(at - new Vec3(reach, 0.5f, reach), at + new Vec3(reach, 2.5f, reach));
+        }
     }
 }

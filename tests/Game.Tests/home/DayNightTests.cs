@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>Both levels run a day: the sun and the sky follow the clock, street lamps and windows light at night.</summary>
-[Collection("Statics")]
 public class DayNightTests
 {
     public static TheoryData<string> Levels => new() { "MainHouse", "MainCity" };

@@ -7,7 +7,6 @@ namespace Strolltown.Game.Tests;
 /// the mover and the navigation surface), switches light and darken their lamps, the fridge's food is eaten in
 /// three bites, sleep moves the clock on, and what changed survives leaving, a restart and is undone by tidy up.
 /// </summary>
-[Collection("Statics")]
 public class HouseTests
 {
     private static List<Interactable> Things(LevelRig rig)
@@ -122,6 +121,9 @@ public class HouseTests
         door.SetState(1);
         rig.Host.Step(60);
         Assert.False(LeafInDoorway(), "the open leaf stands aside");
+        // The surface is cast again around the door on another thread and taken over at a later frame.
+        Assert.True(rig.Host.Engine.Navigation.IsUpdating || rig.Host.Engine.Navigation.Version > 1, "the door told the navigation surface");
+        for (int i = 0; i < 400 && rig.Host.Engine.Navigation.IsUpdating; i++) { Thread.Sleep(10); rig.Host.Step(); }
         Assert.True(rig.Host.Engine.Navigation.CalculatePath(garden, hall, path));
         Assert.Equal(NavPathStatus.Complete, path.Status);
         string? why = rig.WalkTo(garden) ?? rig.WalkTo(hall);
