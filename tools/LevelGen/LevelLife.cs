@@ -41,7 +41,7 @@ public static class LevelLife
     /// <summary>The levels' button look in green, bottom right, hidden until its control shows it.</summary>
     private static Obj Button(string name, string text, string position, string onClick)
     {
-        var b = Level.Button(name, text, "[1, 0]", position, "[1, 0]", onClick, "[0.16, 0.36, 0.3, 0.9]", 24);
+        var b = Level.Button(name, text, "[1, 0]", position, "[1, 0]", onClick, color: "[0.16, 0.36, 0.3, 0.9]", fontSize: 24);
         b.Active = false;
         return b;
     }

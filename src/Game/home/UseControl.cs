@@ -14,7 +14,7 @@ public sealed class UseControl : Component
     public MySceneManager? spawner;
     public SceneObject? button;
     public Text? label;
-    public Key useKey = Key.E;
+    public Key useKey = Key.F;
     /// <summary>A tapped thing is used when the character is at most this much farther than its reach.</summary>
     public float tapSlack = 1.0f;
     /// <summary>Layers a pointer ray stops at: glass, roofs and walls (which the camera fades) let it through.</summary>

@@ -105,25 +105,35 @@ public class HouseTests
     {
         using var rig = new LevelRig("MainHouse");
         var door = Thing(rig, "Storey1/Doors/FrontDoor");
-        var garden = new Vec3(-21.5f, 0, -17);
+        var garden = new Vec3(-21.5f, 0, -20);   // beyond a tap's reach of the door, which would open it
         var hall = new Vec3(-21.5f, 0.1818678f, -12);
         var path = new NavPath();
         bool LeafInDoorway() => rig.Host.Engine.Physics.Raycast(new Vec3(-21.5f, 1, -13), Vec3.Back, out var hit, 3) && hit.sceneObject.Name == "Leaf";
 
+        // The door swings, then the surface is cast again around it on another thread and taken over at a later frame.
+        void Settle()
+        {
+            rig.Host.Step(60);
+            for (int i = 0; i < 400 && rig.Host.Engine.Navigation.IsUpdating; i++) { Thread.Sleep(10); rig.Host.Step(); }
+        }
+
         door.SetState(0);
-        rig.Host.Step(60);
+        Settle();
         Assert.False(door.IsMoving);
         Assert.True(LeafInDoorway(), "the closed leaf fills the doorway");
         rig.Host.Engine.Navigation.CalculatePath(garden, hall, path);
         Assert.NotEqual(NavPathStatus.Complete, path.Status);
+        var use = rig.Host.Engine.FindFirst<UseControl>()!;
+        use.Enabled = false;   // else the taps on the way reach the door and open it, as they should
         Assert.NotNull(rig.WalkTo(hall, seconds: 4));
+        Assert.Equal(0, door.State);
+        use.Enabled = true;
 
+        int version = rig.Host.Engine.Navigation.Version;
         door.SetState(1);
-        rig.Host.Step(60);
+        Settle();
         Assert.False(LeafInDoorway(), "the open leaf stands aside");
-        // The surface is cast again around the door on another thread and taken over at a later frame.
-        Assert.True(rig.Host.Engine.Navigation.IsUpdating || rig.Host.Engine.Navigation.Version > 1, "the door told the navigation surface");
-        for (int i = 0; i < 400 && rig.Host.Engine.Navigation.IsUpdating; i++) { Thread.Sleep(10); rig.Host.Step(); }
+        Assert.True(rig.Host.Engine.Navigation.Version > version, "the door told the navigation surface");
         Assert.True(rig.Host.Engine.Navigation.CalculatePath(garden, hall, path));
         Assert.Equal(NavPathStatus.Complete, path.Status);
         string? why = rig.WalkTo(garden) ?? rig.WalkTo(hall);
@@ -157,9 +167,9 @@ public class HouseTests
         Assert.Equal("Lights on", use.label.text);
         Assert.True(Contribution(rig, "Storey1/Furniture/BedroomEastLamp") > 0, "another room's lamp stays on");
 
-        rig.Host.PressKey(Key.E);
+        rig.Host.PressKey(Key.F);
         rig.Host.Step();
-        rig.Host.ReleaseKey(Key.E);
+        rig.Host.ReleaseKey(Key.F);
         Assert.True(Contribution(rig, lamp) > 0);
     }
 
