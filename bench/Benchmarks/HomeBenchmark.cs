@@ -4,8 +4,9 @@ using Strolltown.Engine;
 namespace Strolltown.Benchmarks;
 
 /// <summary>
-/// The house as it lives: a steady walking frame inside (a held finger steers the tap walker round the living
-/// room; the clock runs the sun and the sky; the use control picks under the pointer and finds the nearest thing;
+/// The house as it lives: a steady walking frame inside (the level walker goes to and fro across the living room
+/// and the kitchen on its path; the clock runs the sun and the sky; the use control picks under the pointer and
+/// finds the nearest thing;
 /// the TV plays its picture; lamps, doors and switches in their states), against the empty scene; and one write of
 /// the level state with every thing changed. Targets: the walking frame within 2 % of the 16.7 ms budget with 0 B
 /// allocated; a level-state write within 1 ms.
@@ -26,8 +27,9 @@ public class HomeBenchmark
         character.Position = new Vec3(-21.5f, 0.2f, 1);   // the living room, by the coffee corner
         _walking.Engine.Find("Storey1/Furniture/TV")!.GetComponent<Interactable>()!.Use();
         _walking.Engine.FindFirst<GameClock>()!.SetTime(18 * 60 + 50);   // dusk: the sun moves and the sky changes every 25 frames
-        _walking.TouchDown(0, new Vec2(_walking.Options.Width / 2 + 200, _walking.Options.Height / 2 - 60));
-        _walking.Step(600);
+        _walker = character.GetComponent<Strolltown.Game.LevelWalker>()!;
+        _walking.Input.MousePosition = new Vec2(_walking.Options.Width / 2 + 100, _walking.Options.Height / 2);
+        for (int i = 0; i < 6; i++) House_walking_frame_with_things_and_day_night();
 
         _empty = new HeadlessHost();
         _empty.Engine.Scenes.Code.Register("Empty", (e, roots) => roots.Add(new SceneObject("Nothing")));
@@ -52,8 +54,18 @@ public class HomeBenchmark
     [GlobalCleanup]
     public void Cleanup() { _walking.Dispose(); _empty.Dispose(); _saving.Dispose(); }
 
+    // Two points 8 m apart: a leg takes longer than the 100 frames of one invocation, so the walker is always on its way.
+    private static readonly Vec3 LivingRoom = new(-21.5f, 0.18f, -1), Kitchen = new(-24, 0.18f, 7.5f);
+    private Strolltown.Game.LevelWalker _walker = null!;
+    private bool _toKitchen;
+
     [Benchmark(OperationsPerInvoke = 100)]
-    public void House_walking_frame_with_things_and_day_night() => _walking.Step(100);
+    public void House_walking_frame_with_things_and_day_night()
+    {
+        _toKitchen = !_toKitchen;
+        _walker.WalkTo(_toKitchen ? Kitchen : LivingRoom);
+        _walking.Step(100);
+    }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = 100)]
     public void Empty_scene_frame() => _empty.Step(100);
