@@ -17,7 +17,7 @@ public static class GameProcess
         for (int attempt = 1; ; attempt++)
         {
             var result = RunOnce(list, withoutDisplay, timeoutSeconds, environment, game);
-            bool noDisplay = !withoutDisplay && result.exitCode != 0 && result.stderr.Contains("Failed to open display", StringComparison.Ordinal);
+            bool noDisplay = !withoutDisplay && result.exitCode != 0 && (result.stdout + result.stderr).Contains("Failed to open display", StringComparison.Ordinal);
             if (!noDisplay || attempt == 3) return result;
             Thread.Sleep(500 * attempt);
         }
