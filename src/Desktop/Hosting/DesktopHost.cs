@@ -12,6 +12,7 @@ namespace Strolltown.Desktop;
 public sealed class DesktopHost
 {
     private const string Title = "Strolltown";
+    private const string CjkFont = "WenQuanYiMicroHei-Subset.ttf";
     private readonly DesktopOptions _options;
 
     public DesktopHost(DesktopOptions options) { _options = options; }
@@ -63,6 +64,7 @@ public sealed class DesktopHost
             ScreenHeight = Raylib.GetScreenHeight(),
             Dpi = dpi,
             Version = RunInfo.Version,
+            Locale = OsLocale.FromEnvironment(),
         };
         foreach (var (k, v) in _options.Settings) eo.Settings[k] = v;
         try { Directory.CreateDirectory(data); } catch (IOException) { eo.LogPath = null; } catch (UnauthorizedAccessException) { eo.LogPath = null; }
@@ -104,7 +106,10 @@ public sealed class DesktopHost
 
         using var renderer = new SceneRenderer(engine.Resources.ContentRoot, engine.Log, RenderSwitches.FromEnvironment());
         if (!renderer.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn unlit.");
-        using var fonts = new FontSet(Path.Combine(engine.Resources.ContentRoot, "fonts", "DejaVuSans.ttf"));
+        string fontFolder = Path.Combine(engine.Resources.ContentRoot, "fonts");
+        using var fonts = new FontSet(Path.Combine(fontFolder, "DejaVuSans.ttf"), Path.Combine(fontFolder, CjkFont),
+            FontSet.CodePointsOfMessages(Path.Combine(engine.Resources.ContentRoot, "messages")));
+        if (!fonts.CjkLoaded) engine.Log.Warning($"content/fonts/{CjkFont} did not load; Chinese texts cannot be drawn.");
         if (!fonts.Loaded) engine.Log.Warning("content/fonts/DejaVuSans.ttf did not load; text uses the built-in font.");
         using var textures = new GpuTextures();
         var window = new WindowFrame(renderer, new OverlayRenderer(fonts, textures), fonts, sound);

@@ -6,17 +6,44 @@ namespace Strolltown.Desktop;
 
 /// <summary>
 /// The game's TTF at a few pixel sizes, with the code points of ASCII, Latin-1 and Latin Extended-A (so "Åland",
-/// "Réunion" and "São Tomé and Príncipe" draw), measured and drawn glyph by glyph so no text is marshalled per frame.
+/// "Réunion" and "São Tomé and Príncipe" draw) and whatever else the message files use, measured and drawn glyph
+/// by glyph so no text is marshalled per frame. Code points from <see cref="FirstCjk"/> up (the Chinese texts) come
+/// from a second font, cut down to the characters the messages use.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
+    /// <summary>The first code point drawn with the second (Chinese) font: CJK radicals, punctuation, ideographs and full-width forms lie above it.</summary>
+    public const int FirstCjk = 0x2E80;
+
     private static readonly int[] Sizes = [18, 32, 64];
     private readonly Font[] _fonts = new Font[Sizes.Length];
+    private readonly Font[] _cjk = new Font[Sizes.Length];
     private readonly bool _own;
+    private readonly bool _ownCjk;
 
-    public FontSet(string ttfPath)
+    public FontSet(string ttfPath) : this(ttfPath, null, []) { }
+
+    /// <param name="ttfPath">The main font.</param>
+    /// <param name="cjkPath">The font for code points from <see cref="FirstCjk"/> up, or null.</param>
+    /// <param name="extra">Further code points the texts use (from the message files), of either font.</param>
+    public FontSet(string ttfPath, string? cjkPath, IEnumerable<int> extra)
     {
-        var codepoints = CodePoints();
+        var wanted = new SortedSet<int>(CodePoints());
+        var cjk = new SortedSet<int>();
+        foreach (int cp in extra) (cp >= FirstCjk ? cjk : wanted).Add(cp);
+        var codepoints = wanted.ToArray();
+        if (cjkPath != null && cjk.Count > 0 && File.Exists(cjkPath))
+        {
+            var cjkPoints = cjk.ToArray();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                _cjk[i] = Raylib.LoadFontEx(cjkPath, Sizes[i], cjkPoints, cjkPoints.Length);
+                Raylib.SetTextureFilter(_cjk[i].Texture, TextureFilter.Bilinear);
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            _ownCjk = _cjk[0].GlyphCount > 0;
+        }
         if (File.Exists(ttfPath))
         {
             // A few tall capitals (Ĵ) overflow the atlas cell a little; raylib warns about each, harmlessly.
@@ -39,6 +66,23 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>Whether the TTF loaded (else raylib's built-in font stands in).</summary>
     public bool Loaded => _own;
 
+    /// <summary>Whether the Chinese font loaded (else those code points draw as the main font's missing glyph).</summary>
+    public bool CjkLoaded => _ownCjk;
+
+    /// <summary>Every code point the message files (*.ftl in a folder) use outside their comments.</summary>
+    public static SortedSet<int> CodePointsOfMessages(string folder)
+    {
+        var set = new SortedSet<int>();
+        if (!Directory.Exists(folder)) return set;
+        foreach (var file in Directory.GetFiles(folder, "*.ftl"))
+            foreach (var line in File.ReadLines(file))
+            {
+                if (line.TrimStart().StartsWith('#')) continue;
+                foreach (var rune in line.EnumerateRunes()) if (rune.Value >= 32) set.Add(rune.Value);
+            }
+        return set;
+    }
+
     /// <summary>32–126, 160–255 (Latin-1) and 256–383 (Latin Extended-A), plus a few common punctuation marks.</summary>
     public static int[] CodePoints()
     {
@@ -49,23 +93,23 @@ public sealed unsafe class FontSet : IDisposable
         return list.ToArray();
     }
 
-    private Font Pick(float size)
+    private Font Pick(float size, int cp = 0)
     {
-        for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= size) return _fonts[i];
-        return _fonts[^1];
+        var fonts = cp >= FirstCjk && _ownCjk ? _cjk : _fonts;
+        for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= size) return fonts[i];
+        return fonts[^1];
     }
 
     /// <summary>Width in pixels of one line of text at a size.</summary>
     public float Measure(ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty || size <= 0) return 0;
-        var font = Pick(size);
-        float scale = size / font.BaseSize;
         float width = 0;
         for (int i = 0; i < text.Length;)
         {
             int cp = Next(text, ref i);
-            width += Advance(font, Raylib.GetGlyphIndex(font, cp)) * scale;
+            var font = Pick(size, cp);
+            width += Advance(font, Raylib.GetGlyphIndex(font, cp)) * (size / font.BaseSize);
         }
         return width;
     }
@@ -74,15 +118,14 @@ public sealed unsafe class FontSet : IDisposable
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
         if (text.IsEmpty || size <= 0 || color.A == 0) return;
-        var font = Pick(size);
-        float scale = size / font.BaseSize;
         float x = topLeft.X;
         for (int i = 0; i < text.Length;)
         {
             int cp = Next(text, ref i);
+            var font = Pick(size, cp);
             int index = Raylib.GetGlyphIndex(font, cp);
             if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, topLeft.Y), size, color);
-            x += Advance(font, index) * scale;
+            x += Advance(font, index) * (size / font.BaseSize);
         }
     }
 
@@ -102,6 +145,7 @@ public sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
+        if (_ownCjk) foreach (var f in _cjk) Raylib.UnloadFont(f);
         if (!_own) return;
         foreach (var f in _fonts) Raylib.UnloadFont(f);
     }

@@ -71,5 +71,16 @@ public sealed class TopOverlay
             try { _layers[i].AddDrawItems(items, w, h); }
             catch (Exception e) { _engine.Log.Exception(e, "Overlay " + _layers[i].GetType().Name); }
         }
+        // The layers write English; the player reads their own language.
+        var loc = _engine.Localization;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.kind != UiDrawKind.Text || item.text == null) continue;
+            var shown = loc.Translate(item.text);
+            if (ReferenceEquals(shown, item.text)) continue;
+            item.text = shown;
+            items[i] = item;
+        }
     }
 }

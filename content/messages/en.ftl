@@ -1,0 +1,107 @@
+# Strolltown's texts in English. Labels in scene data and code keep this English text; the game finds the
+# message by it and shows the player's language. Keep each value exactly as the label writes it.
+
+## Splash
+splash-tagline = A walk through house and town
+splash-loading = Getting the town ready...
+
+## Title menu
+menu-house = House
+menu-city = City
+menu-dress-up = Dress up
+menu-more-places = More places
+menu-more-games = More games
+menu-privacy = Privacy
+menu-change-country = Change country
+menu-quit = Quit
+menu-about = About
+menu-where-to = Where to?
+menu-level = Level
+menu-house-caption = Three floors up the hillside
+menu-city-caption = Streets, shops and a square
+menu-filter-hint = Type to filter the list
+menu-no-match = No place matches that name
+menu-previous = < Prev
+menu-next = Next >
+menu-keys-hint =
+    Tab: next  ·  Enter: open
+    Esc in a level: back here
+# The language button shows the language's own name; this is what it says it does.
+menu-language = Language
+
+## Country screen and consent panel
+country-no-location = Could not determine Location
+country-enter-code = Enter Country Code
+country-unknown = Unknown
+consent-title = Adverts and your privacy
+consent-body =
+    Strolltown is free because it shows adverts.
+    We can pick adverts for you from what your
+    device tells the advert network, or show
+    adverts that use none of that.
+    Choose again any time with "Change country".
+consent-accept = Accept
+consent-non-personalised = Non-personalised ads
+consent-read-policy = Read the privacy policy
+
+## Levels
+level-sit = Sit
+level-lie-down = Lie down
+level-stand-up = Stand up
+level-menu = Menu
+level-turn-table = Turn table
+
+## Pet panel
+pet-unlock = Watch an advert to unlock a pet
+pet-watch = Watch advert
+pet-not-ready = No advert is ready, try again in a moment
+pet-thanks = Thank you for watching: a new pet follows you!
+
+## Dress panel
+dress-save = Save Configuration
+dress-change-animation = Change Animation
+dress-back = Back
+dress-playing = Playing: { $clip }
+dress-none = empty
+dress-short-hair = Short Hair
+dress-long-hair = Long Hair
+dress-spiky-hair = Spiky Hair
+dress-bun = Bun
+dress-cap = Cap
+dress-t-shirt = T-Shirt
+dress-hoodie = Hoodie
+dress-jacket = Jacket
+dress-shirt = Shirt
+dress-striped-vest = Striped Vest
+dress-jeans = Jeans
+dress-shorts = Shorts
+dress-skirt = Skirt
+dress-round-glasses = Round Glasses
+dress-star-glasses = Star Glasses
+dress-sunglasses = Sunglasses
+dress-blue-eyes = Blue Eyes
+dress-brown-eyes = Brown Eyes
+dress-green-eyes = Green Eyes
+dress-boots = Boots
+dress-sandals = Sandals
+dress-sneakers = Sneakers
+
+## Adverts
+advert-label = Advertisement
+advert-free-to-play = Free to play
+advert-watch-to-end = Watch to the end to earn your reward
+advert-non-personalised = Non-personalised
+advert-reward-earned = Reward earned
+advert-close = Close
+advert-keep-watching = Keep watching
+advert-close-question =
+    Close the advert?
+    You will not get the reward.
+advert-lumbrae = Light the lanterns of the sleeping forest
+advert-pendrasil = Raise the tower, stone by stone
+advert-orvenhall = Sail the cold sea to the northern halls
+advert-close-in = Close in { $seconds }
+advert-reward-in = Reward in { $seconds } s
+
+## Notices
+notice-already-running = Strolltown is already running: progress made in this window will not be saved.

@@ -1,0 +1,109 @@
+# Strolltown en español, para niños de seis a diez años: frases cortas, de «tú».
+
+## Splash
+splash-tagline = Un paseo por la casa y la ciudad
+splash-loading = Preparando la ciudad…
+
+## Title menu
+menu-house = Casa
+menu-city = Ciudad
+menu-dress-up = Vestirse
+menu-more-places = Más lugares
+menu-more-games = Más juegos
+menu-privacy = Privacidad
+menu-change-country = Cambiar de país
+menu-quit = Salir
+menu-about = Acerca del juego
+menu-where-to = ¿Adónde vamos?
+menu-level = Nivel
+menu-house-caption = Tres pisos colina arriba
+menu-city-caption = Calles, tiendas y una plaza
+menu-filter-hint = Escribe para buscar en la lista
+menu-no-match = Ningún lugar se llama así
+menu-previous = < Anterior
+menu-next = Siguiente >
+menu-keys-hint =
+    Tab: siguiente  ·  Enter: abrir
+    Esc en un nivel: volver aquí
+menu-language = Idioma
+
+## Country screen and consent panel
+country-no-location = No sabemos dónde estás
+country-enter-code = Escribe el código de tu país
+country-unknown = Desconocido
+consent-title = Los anuncios y tu privacidad
+consent-body =
+    Strolltown es gratis porque muestra anuncios.
+    Podemos elegir anuncios para ti según lo que
+    tu dispositivo le cuenta a la red de anuncios,
+    o mostrar anuncios que no usan nada de eso.
+    Puedes volver a elegir cuando quieras con «Cambiar de país».
+consent-accept = Aceptar
+consent-non-personalised = Anuncios no personalizados
+consent-read-policy = Leer la política de privacidad
+
+## Levels
+level-sit = Sentarse
+level-lie-down = Acostarse
+level-stand-up = Levantarse
+level-menu = Menú
+level-turn-table = Girar la mesa
+
+## Pet panel
+pet-unlock = Mira un anuncio y consigue una mascota
+pet-watch = Ver anuncio
+pet-not-ready = Ahora no hay ningún anuncio listo. Inténtalo otra vez en un momento.
+pet-thanks = ¡Gracias por mirar! Una mascota nueva te sigue.
+
+## Dress panel
+dress-save = Guardar
+dress-change-animation = Otro movimiento
+dress-back = Volver
+dress-playing = Ahora: { $clip }
+dress-none = nada
+dress-short-hair = Pelo corto
+dress-long-hair = Pelo largo
+dress-spiky-hair = Pelo de punta
+dress-bun = Moño
+dress-cap = Gorra
+dress-t-shirt = Camiseta
+dress-hoodie = Sudadera
+dress-jacket = Chaqueta
+dress-shirt = Camisa
+dress-striped-vest = Chaleco de rayas
+dress-jeans = Vaqueros
+dress-shorts = Pantalón corto
+dress-skirt = Falda
+dress-round-glasses = Gafas redondas
+dress-star-glasses = Gafas de estrella
+dress-sunglasses = Gafas de sol
+dress-blue-eyes = Ojos azules
+dress-brown-eyes = Ojos marrones
+dress-green-eyes = Ojos verdes
+dress-boots = Botas
+dress-sandals = Sandalias
+dress-sneakers = Zapatillas
+
+## Adverts
+advert-label = Anuncio
+advert-free-to-play = Juego gratis
+advert-watch-to-end = Mira hasta el final para ganar tu premio
+advert-non-personalised = No personalizado
+advert-reward-earned = ¡Premio ganado!
+advert-close = Cerrar
+advert-keep-watching = Seguir mirando
+advert-close-question =
+    ¿Cerrar el anuncio?
+    No recibirás el premio.
+advert-lumbrae = Enciende los farolillos del bosque dormido
+advert-pendrasil = Levanta la torre, piedra a piedra
+advert-orvenhall = Navega por el mar frío hasta los salones del norte
+advert-close-in = Cerrar en { $seconds }
+advert-reward-in =
+    { $seconds ->
+        [one] Premio en { $seconds } segundo
+       *[other] Premio en { $seconds } segundos
+    }
+
+## Notices
+notice-already-running = Strolltown ya está abierto: lo que hagas en esta ventana no se guardará.

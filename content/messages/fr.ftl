@@ -1,0 +1,110 @@
+# Strolltown en français, pour les enfants de six à dix ans : des phrases courtes, on dit « tu ».
+# Devant « ? », « ! » et « : », une espace insécable.
+
+## Splash
+splash-tagline = Une promenade dans la maison et en ville
+splash-loading = La ville se prépare…
+
+## Title menu
+menu-house = Maison
+menu-city = Ville
+menu-dress-up = S’habiller
+menu-more-places = Autres lieux
+menu-more-games = Autres jeux
+menu-privacy = Vie privée
+menu-change-country = Changer de pays
+menu-quit = Quitter
+menu-about = À propos
+menu-where-to = On va où ?
+menu-level = Niveau
+menu-house-caption = Trois étages sur la colline
+menu-city-caption = Des rues, des magasins et une place
+menu-filter-hint = Écris pour chercher dans la liste
+menu-no-match = Aucun lieu ne porte ce nom
+menu-previous = < Avant
+menu-next = Après >
+menu-keys-hint =
+    Tab : suivant  ·  Entrée : ouvrir
+    Échap dans un niveau : revenir ici
+menu-language = Langue
+
+## Country screen and consent panel
+country-no-location = Impossible de savoir où tu es
+country-enter-code = Écris le code de ton pays
+country-unknown = Inconnu
+consent-title = Les publicités et ta vie privée
+consent-body =
+    Strolltown est gratuit parce qu’il montre des publicités.
+    Nous pouvons choisir des publicités pour toi d’après
+    ce que ton appareil dit au réseau publicitaire,
+    ou montrer des publicités qui n’utilisent rien de tout ça.
+    Tu peux choisir à nouveau quand tu veux avec « Changer de pays ».
+consent-accept = D’accord
+consent-non-personalised = Publicités non personnalisées
+consent-read-policy = Lire les règles de vie privée
+
+## Levels
+level-sit = S’asseoir
+level-lie-down = S’allonger
+level-stand-up = Se lever
+level-menu = Menu
+level-turn-table = Tourner la table
+
+## Pet panel
+pet-unlock = Regarde une publicité pour avoir un animal
+pet-watch = Regarder la pub
+pet-not-ready = Aucune publicité n’est prête, réessaie dans un instant
+pet-thanks = Merci d’avoir regardé : un nouvel animal te suit !
+
+## Dress panel
+dress-save = Enregistrer
+dress-change-animation = Autre mouvement
+dress-back = Retour
+dress-playing = En cours : { $clip }
+dress-none = rien
+dress-short-hair = Cheveux courts
+dress-long-hair = Cheveux longs
+dress-spiky-hair = Cheveux en pics
+dress-bun = Chignon
+dress-cap = Casquette
+dress-t-shirt = T-shirt
+dress-hoodie = Sweat à capuche
+dress-jacket = Veste
+dress-shirt = Chemise
+dress-striped-vest = Gilet rayé
+dress-jeans = Jean
+dress-shorts = Short
+dress-skirt = Jupe
+dress-round-glasses = Lunettes rondes
+dress-star-glasses = Lunettes étoiles
+dress-sunglasses = Lunettes de soleil
+dress-blue-eyes = Yeux bleus
+dress-brown-eyes = Yeux marron
+dress-green-eyes = Yeux verts
+dress-boots = Bottes
+dress-sandals = Sandales
+dress-sneakers = Baskets
+
+## Adverts
+advert-label = Publicité
+advert-free-to-play = Jeu gratuit
+advert-watch-to-end = Regarde jusqu’au bout pour gagner ta récompense
+advert-non-personalised = Non personnalisée
+advert-reward-earned = Récompense gagnée !
+advert-close = Fermer
+advert-keep-watching = Continuer à regarder
+advert-close-question =
+    Fermer la publicité ?
+    Tu n’auras pas la récompense.
+advert-lumbrae = Allume les lanternes de la forêt endormie
+advert-pendrasil = Construis la tour, pierre par pierre
+advert-orvenhall = Navigue sur la mer froide jusqu’aux grandes salles du Nord
+advert-close-in = Fermer dans { $seconds }
+advert-reward-in =
+    { $seconds ->
+        [one] Récompense dans { $seconds } seconde
+       *[other] Récompense dans { $seconds } secondes
+    }
+
+## Notices
+notice-already-running = Strolltown est déjà ouvert : ce que tu fais dans cette fenêtre ne sera pas enregistré.

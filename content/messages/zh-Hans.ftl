@@ -1,0 +1,105 @@
+# Strolltown 的简体中文，写给六到十岁的孩子：句子短，用常见的字。
+
+## Splash
+splash-tagline = 在房子和小镇里散散步
+splash-loading = 小镇正在准备……
+
+## Title menu
+menu-house = 房子
+menu-city = 小镇
+menu-dress-up = 换衣服
+menu-more-places = 更多地方
+menu-more-games = 更多游戏
+menu-privacy = 隐私
+menu-change-country = 更改国家
+menu-quit = 退出
+menu-about = 关于游戏
+menu-where-to = 去哪儿？
+menu-level = 关卡
+menu-house-caption = 山坡上的三层小楼
+menu-city-caption = 街道、商店和广场
+menu-filter-hint = 输入文字来查找
+menu-no-match = 没有叫这个名字的地方
+menu-previous = < 上一页
+menu-next = 下一页 >
+menu-keys-hint =
+    Tab：下一个  ·  Enter：打开
+    在关卡里按 Esc：回到这里
+menu-language = 语言
+
+## Country screen and consent panel
+country-no-location = 找不到你在哪里
+country-enter-code = 输入国家代码
+country-unknown = 未知
+consent-title = 广告和你的隐私
+consent-body =
+    Strolltown 是免费的，因为它会显示广告。
+    我们可以根据你的设备告诉广告网络的信息，
+    为你挑选广告；也可以只显示
+    不用这些信息的广告。
+    你随时可以在“更改国家”里重新选择。
+consent-accept = 同意
+consent-non-personalised = 不按个人信息挑选的广告
+consent-read-policy = 阅读隐私政策
+
+## Levels
+level-sit = 坐下
+level-lie-down = 躺下
+level-stand-up = 站起来
+level-menu = 菜单
+level-turn-table = 转动桌子
+
+## Pet panel
+pet-unlock = 看一段广告，领一只宠物
+pet-watch = 看广告
+pet-not-ready = 现在还没有广告，请等一下再试
+pet-thanks = 谢谢观看：一只新宠物跟着你啦！
+
+## Dress panel
+dress-save = 保存
+dress-change-animation = 换个动作
+dress-back = 返回
+dress-playing = 正在做：{ $clip }
+dress-none = 没有
+dress-short-hair = 短发
+dress-long-hair = 长发
+dress-spiky-hair = 刺猬头
+dress-bun = 丸子头
+dress-cap = 帽子
+dress-t-shirt = T恤
+dress-hoodie = 连帽衫
+dress-jacket = 夹克
+dress-shirt = 衬衫
+dress-striped-vest = 条纹背心
+dress-jeans = 牛仔裤
+dress-shorts = 短裤
+dress-skirt = 裙子
+dress-round-glasses = 圆眼镜
+dress-star-glasses = 星星眼镜
+dress-sunglasses = 太阳镜
+dress-blue-eyes = 蓝眼睛
+dress-brown-eyes = 棕眼睛
+dress-green-eyes = 绿眼睛
+dress-boots = 靴子
+dress-sandals = 凉鞋
+dress-sneakers = 运动鞋
+
+## Adverts
+advert-label = 广告
+advert-free-to-play = 免费游戏
+advert-watch-to-end = 看到最后就能得到奖励
+advert-non-personalised = 不按个人信息
+advert-reward-earned = 得到奖励啦！
+advert-close = 关闭
+advert-keep-watching = 继续看
+advert-close-question =
+    要关闭广告吗？
+    关闭就得不到奖励了。
+advert-lumbrae = 点亮沉睡森林里的灯笼
+advert-pendrasil = 一块一块地把塔建起来
+advert-orvenhall = 穿过寒冷的大海，去北方的大厅
+advert-close-in = { $seconds } 秒后可以关闭
+advert-reward-in = { $seconds } 秒后得到奖励
+
+## Notices
+notice-already-running = Strolltown 已经打开了：在这个窗口里玩的进度不会保存。
