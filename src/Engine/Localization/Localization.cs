@@ -150,20 +150,23 @@ public sealed class Localization
 
     private string Resolve(string language, string id, Dictionary<string, IFluentType>? args)
     {
+        if (TryResolve(language, id, args, out var text)) return text;
+        bool english = language != English && TryResolve(English, id, args, out text);
+        if (_warned.Add(language + "\n" + id))
+            _log.Warning(english ? $"Message \"{id}\" is missing in {language}; showing the English"
+                : $"Message \"{id}\" is missing in {(language == English ? "English" : language + " and English")}; showing its id");
+        return english ? text : id;
+    }
+
+    private bool TryResolve(string language, string id, Dictionary<string, IFluentType>? args, out string text)
+    {
+        text = "";
         var b = Bundle(language);
-        if (b != null && b.HasMessage(id) && b.TryGetMessage(id, args, out var errors, out var text) && text != null)
-        {
-            if (errors is { Count: > 0 } && _warned.Add(language + "\n" + id + "\nerror"))
-                _log.Warning($"Message \"{id}\" in {language}: {errors[0]}");
-            return text;
-        }
-        if (language != English)
-        {
-            if (_warned.Add(language + "\n" + id)) _log.Warning($"Message \"{id}\" is missing in {language}; showing the English");
-            return Resolve(English, id, args);
-        }
-        if (_warned.Add(English + "\n" + id)) _log.Warning($"Message \"{id}\" is missing in English; showing its id");
-        return id;
+        if (b == null || !b.HasMessage(id) || !b.TryGetMessage(id, args, out var errors, out var found) || found == null) return false;
+        if (errors is { Count: > 0 } && _warned.Add(language + "\n" + id + "\nerror"))
+            _log.Warning($"Message \"{id}\" in {language}: {errors[0]}");
+        text = found;
+        return true;
     }
 
     private void IndexEnglish()
@@ -203,7 +206,8 @@ public sealed class Localization
                 if (!bundle.AddResource(File.ReadAllText(path), out List<FluentError>? errors) && errors != null)
                     foreach (var e in errors) _log.Warning($"Messages {path}: {e}");
             }
-            else _log.Warning($"No message file {path}");
+            // A content root without a messages folder (a tool's or a test's) simply has no translations.
+            else if (Directory.Exists(_folder)) _log.Warning($"No message file {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
