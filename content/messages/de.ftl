@@ -1,5 +1,8 @@
 # Strolltown auf Deutsch, für Kinder von sechs bis zehn: kurze Sätze, „du“.
 
+## The language's own name, on the title menu's language button (never looked up by English text)
+language-name = Deutsch
+
 ## Splash
 splash-tagline = Ein Spaziergang durch Haus und Stadt
 splash-loading = Die Stadt macht sich bereit …
@@ -83,6 +86,24 @@ dress-green-eyes = Grüne Augen
 dress-boots = Stiefel
 dress-sandals = Sandalen
 dress-sneakers = Turnschuhe
+
+## Animations on the dress-up stage (the clip's name; "Sit" is the level's)
+clip-idle = Stehen
+clip-walk = Gehen
+clip-strafe = Seitwärts gehen
+clip-wave = Winken
+clip-jump = Springen
+clip-spin = Drehen
+clip-dance = Tanzen
+clip-clap = Klatschen
+clip-bow = Verbeugen
+clip-kick = Treten
+clip-punch = Boxen
+clip-nod = Nicken
+clip-headshake = Kopfschütteln
+clip-stretch = Strecken
+clip-cheer = Jubeln
+clip-lie = Liegen
 
 ## Adverts
 advert-label = Werbung

@@ -1,6 +1,9 @@
 # Strolltown's texts in English. Labels in scene data and code keep this English text; the game finds the
 # message by it and shows the player's language. Keep each value exactly as the label writes it.
 
+## The language's own name, on the title menu's language button (never looked up by English text)
+language-name = English
+
 ## Splash
 splash-tagline = A walk through house and town
 splash-loading = Getting the town ready...
@@ -85,6 +88,24 @@ dress-green-eyes = Green Eyes
 dress-boots = Boots
 dress-sandals = Sandals
 dress-sneakers = Sneakers
+
+## Animations on the dress-up stage (the clip's name; "Sit" is the level's)
+clip-idle = Idle
+clip-walk = Walk
+clip-strafe = Strafe
+clip-wave = Wave
+clip-jump = Jump
+clip-spin = Spin
+clip-dance = Dance
+clip-clap = Clap
+clip-bow = Bow
+clip-kick = Kick
+clip-punch = Punch
+clip-nod = Nod
+clip-headshake = HeadShake
+clip-stretch = Stretch
+clip-cheer = Cheer
+clip-lie = Lie
 
 ## Adverts
 advert-label = Advertisement

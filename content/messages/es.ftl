@@ -1,5 +1,8 @@
 # Strolltown en español, para niños de seis a diez años: frases cortas, de «tú».
 
+## The language's own name, on the title menu's language button (never looked up by English text)
+language-name = Español
+
 ## Splash
 splash-tagline = Un paseo por la casa y la ciudad
 splash-loading = Preparando la ciudad…
@@ -83,6 +86,24 @@ dress-green-eyes = Ojos verdes
 dress-boots = Botas
 dress-sandals = Sandalias
 dress-sneakers = Zapatillas
+
+## Animations on the dress-up stage (the clip's name; "Sit" is the level's)
+clip-idle = Quieto
+clip-walk = Andar
+clip-strafe = De lado
+clip-wave = Saludar
+clip-jump = Saltar
+clip-spin = Girar
+clip-dance = Bailar
+clip-clap = Aplaudir
+clip-bow = Hacer una reverencia
+clip-kick = Dar una patada
+clip-punch = Boxear
+clip-nod = Decir que sí
+clip-headshake = Decir que no
+clip-stretch = Estirarse
+clip-cheer = Celebrar
+clip-lie = Tumbado
 
 ## Adverts
 advert-label = Anuncio

@@ -1,6 +1,9 @@
 # Strolltown en français, pour les enfants de six à dix ans : des phrases courtes, on dit « tu ».
 # Devant « ? », « ! » et « : », une espace insécable.
 
+## The language's own name, on the title menu's language button (never looked up by English text)
+language-name = Français
+
 ## Splash
 splash-tagline = Une promenade dans la maison et en ville
 splash-loading = La ville se prépare…
@@ -84,6 +87,24 @@ dress-green-eyes = Yeux verts
 dress-boots = Bottes
 dress-sandals = Sandales
 dress-sneakers = Baskets
+
+## Animations on the dress-up stage (the clip's name; "Sit" is the level's)
+clip-idle = Attendre
+clip-walk = Marcher
+clip-strafe = Pas de côté
+clip-wave = Faire coucou
+clip-jump = Sauter
+clip-spin = Tourner
+clip-dance = Danser
+clip-clap = Applaudir
+clip-bow = Faire la révérence
+clip-kick = Donner un coup de pied
+clip-punch = Boxer
+clip-nod = Dire oui
+clip-headshake = Dire non
+clip-stretch = S’étirer
+clip-cheer = Hourra
+clip-lie = Être allongé
 
 ## Adverts
 advert-label = Publicité

@@ -1,5 +1,8 @@
 # Strolltown em português do Brasil, para crianças de seis a dez anos: frases curtas, falando com "você".
 
+## The language's own name, on the title menu's language button (never looked up by English text)
+language-name = Português
+
 ## Splash
 splash-tagline = Um passeio pela casa e pela cidade
 splash-loading = Preparando a cidade…
@@ -83,6 +86,24 @@ dress-green-eyes = Olhos verdes
 dress-boots = Botas
 dress-sandals = Sandálias
 dress-sneakers = Tênis
+
+## Animations on the dress-up stage (the clip's name; "Sit" is the level's)
+clip-idle = Parado
+clip-walk = Andar
+clip-strafe = De lado
+clip-wave = Dar tchau
+clip-jump = Pular
+clip-spin = Girar
+clip-dance = Dançar
+clip-clap = Bater palmas
+clip-bow = Fazer reverência
+clip-kick = Chutar
+clip-punch = Dar um soco
+clip-nod = Dizer sim
+clip-headshake = Dizer não
+clip-stretch = Alongar
+clip-cheer = Comemorar
+clip-lie = Deitado
 
 ## Adverts
 advert-label = Anúncio

@@ -1,5 +1,8 @@
 # Strolltown 的简体中文，写给六到十岁的孩子：句子短，用常见的字。
 
+## The language's own name, on the title menu's language button (never looked up by English text)
+language-name = 中文
+
 ## Splash
 splash-tagline = 在房子和小镇里散散步
 splash-loading = 小镇正在准备……
@@ -83,6 +86,24 @@ dress-green-eyes = 绿眼睛
 dress-boots = 靴子
 dress-sandals = 凉鞋
 dress-sneakers = 运动鞋
+
+## Animations on the dress-up stage (the clip's name; "Sit" is the level's)
+clip-idle = 站着
+clip-walk = 走路
+clip-strafe = 侧着走
+clip-wave = 挥手
+clip-jump = 跳
+clip-spin = 转圈
+clip-dance = 跳舞
+clip-clap = 拍手
+clip-bow = 鞠躬
+clip-kick = 踢腿
+clip-punch = 出拳
+clip-nod = 点头
+clip-headshake = 摇头
+clip-stretch = 伸懒腰
+clip-cheer = 欢呼
+clip-lie = 躺着
 
 ## Adverts
 advert-label = 广告

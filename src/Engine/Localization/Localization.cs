@@ -17,6 +17,8 @@ public sealed class Localization
     /// <summary>The preference holding the language the player chose; without it the system's locale decides.</summary>
     public const string LanguageKey = "LANGUAGE";
     public const string English = "en";
+    /// <summary>The message giving each file's language in its own name (<see cref="LanguageInfo.NativeName"/>).</summary>
+    public const string LanguageNameId = "language-name";
 
     public static readonly IReadOnlyList<LanguageInfo> Languages =
     [
@@ -175,6 +177,8 @@ public sealed class Localization
         if (en == null) return;
         foreach (var id in en.GetMessageEnumerable())
         {
+            // A language's own name is shown as it is, never in another language.
+            if (id == LanguageNameId) continue;
             // Only messages that need no arguments can stand for a label's fixed English text.
             if (!en.TryGetMessage(id, null, out var errors, out var text) || text == null || errors is { Count: > 0 }) continue;
             if (!_idByEnglish.TryAdd(text, id) && _warned.Add("dup\n" + text))

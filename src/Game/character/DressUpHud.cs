@@ -40,7 +40,7 @@ public sealed class DressUpHud : Component
         {
             _clip = clip;
             _revision = loc.Revision;
-            _shown = clip.Length == 0 ? "" : loc.Language == Localization.English ? "Playing: " + clip : loc.Format("dress-playing", ("clip", clip));
+            _shown = clip.Length == 0 ? "" : loc.Language == Localization.English ? "Playing: " + clip : loc.Format("dress-playing", ("clip", loc.Translate(clip)));
         }
         if (_shown.Length > 0) gui.Label(nameRect, _shown);
         var back = backRect;

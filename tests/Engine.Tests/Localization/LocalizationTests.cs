@@ -36,6 +36,16 @@ public class LocalizationTests
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void Each_file_names_its_language_as_the_language_button_does(string language)
+    {
+        var loc = Service();
+        var info = Localization.Languages.Single(l => l.Code == language);
+        Assert.Equal(info.NativeName, loc.FormatIn(language, Localization.LanguageNameId));
+        Assert.Equal("English", Service("de_DE").Translate("English")); // never turned into "Deutsch"
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void Every_message_formats_without_errors(string language)
     {
         var log = new Log();
