@@ -109,7 +109,7 @@ public sealed class DesktopHost
         string fontFolder = Path.Combine(engine.Resources.ContentRoot, "fonts");
         using var fonts = new FontSet(Path.Combine(fontFolder, "DejaVuSans.ttf"), Path.Combine(fontFolder, CjkFont),
             FontSet.CodePointsOfMessages(Path.Combine(engine.Resources.ContentRoot, "messages")));
-        if (!fonts.CjkLoaded) engine.Log.Warning($"content/fonts/{CjkFont} did not load; Chinese texts cannot be drawn.");
+        if (!fonts.HasCjk) engine.Log.Warning($"content/fonts/{CjkFont} is missing; Chinese texts cannot be drawn.");
         if (!fonts.Loaded) engine.Log.Warning("content/fonts/DejaVuSans.ttf did not load; text uses the built-in font.");
         using var textures = new GpuTextures();
         var window = new WindowFrame(renderer, new OverlayRenderer(fonts, textures), fonts, sound);
@@ -185,6 +185,7 @@ public sealed class DesktopHost
             Console.WriteLine($"Sound: {sound.Plays} clips started, {(sound.HasDevice ? $"{sound.Audible} on the audio device" : "no audio device")}");
         }
         engine.Log.Info(stats.SummaryLine());
+        if (fonts.CjkLoaded) engine.Log.Info($"Chinese glyphs loaded in {fonts.CjkLoadMilliseconds:0.0} ms");
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
         return window.ScreenshotFailed ? 1 : 0;
     }

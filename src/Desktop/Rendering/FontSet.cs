@@ -19,7 +19,9 @@ public sealed unsafe class FontSet : IDisposable
     private readonly Font[] _fonts = new Font[Sizes.Length];
     private readonly Font[] _cjk = new Font[Sizes.Length];
     private readonly bool _own;
-    private readonly bool _ownCjk;
+    private bool _ownCjk;
+    private string? _cjkPath;
+    private int[] _cjkPoints = [];
 
     public FontSet(string ttfPath) : this(ttfPath, null, []) { }
 
@@ -32,18 +34,8 @@ public sealed unsafe class FontSet : IDisposable
         var cjk = new SortedSet<int>();
         foreach (int cp in extra) (cp >= FirstCjk ? cjk : wanted).Add(cp);
         var codepoints = wanted.ToArray();
-        if (cjkPath != null && cjk.Count > 0 && File.Exists(cjkPath))
-        {
-            var cjkPoints = cjk.ToArray();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            for (int i = 0; i < Sizes.Length; i++)
-            {
-                _cjk[i] = Raylib.LoadFontEx(cjkPath, Sizes[i], cjkPoints, cjkPoints.Length);
-                Raylib.SetTextureFilter(_cjk[i].Texture, TextureFilter.Bilinear);
-            }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            _ownCjk = _cjk[0].GlyphCount > 0;
-        }
+        // The Chinese glyphs load when a text first needs one, so a game in another language never pays for them.
+        if (cjkPath != null && cjk.Count > 0 && File.Exists(cjkPath)) { _cjkPath = cjkPath; _cjkPoints = cjk.ToArray(); }
         if (File.Exists(ttfPath))
         {
             // A few tall capitals (Ĵ) overflow the atlas cell a little; raylib warns about each, harmlessly.
@@ -66,8 +58,30 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>Whether the TTF loaded (else raylib's built-in font stands in).</summary>
     public bool Loaded => _own;
 
-    /// <summary>Whether the Chinese font loaded (else those code points draw as the main font's missing glyph).</summary>
+    /// <summary>Whether the Chinese font can be loaded (its file is there and the messages use it).</summary>
+    public bool HasCjk => _cjkPath != null || _ownCjk;
+
+    /// <summary>Whether the Chinese glyphs are loaded (they load with the first text that needs one).</summary>
     public bool CjkLoaded => _ownCjk;
+
+    /// <summary>Milliseconds the Chinese glyphs took to load, or 0 while they are not loaded.</summary>
+    public double CjkLoadMilliseconds { get; private set; }
+
+    private void LoadCjk()
+    {
+        var path = _cjkPath!;
+        _cjkPath = null;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            _cjk[i] = Raylib.LoadFontEx(path, Sizes[i], _cjkPoints, _cjkPoints.Length);
+            Raylib.SetTextureFilter(_cjk[i].Texture, TextureFilter.Bilinear);
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _ownCjk = _cjk[0].GlyphCount > 0;
+        CjkLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
 
     /// <summary>Every code point the message files (*.ftl in a folder) use outside their comments.</summary>
     public static SortedSet<int> CodePointsOfMessages(string folder)
@@ -95,6 +109,7 @@ public sealed unsafe class FontSet : IDisposable
 
     private Font Pick(float size, int cp = 0)
     {
+        if (cp >= FirstCjk && _cjkPath != null) LoadCjk();
         var fonts = cp >= FirstCjk && _ownCjk ? _cjk : _fonts;
         for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= size) return fonts[i];
         return fonts[^1];
