@@ -19,8 +19,12 @@ menu-quit = Beenden
 menu-about = Info
 menu-where-to = Wohin geht’s?
 menu-level = Level
-menu-house-caption = Drei Stockwerke den Hügel hinauf
-menu-city-caption = Straßen, Läden und ein Platz
+menu-house-caption =
+    Drei Stockwerke
+    den Hügel hinauf
+menu-city-caption =
+    Straßen, Läden
+    und ein Platz
 menu-filter-hint = Schreib etwas, um zu suchen
 menu-no-match = Kein Ort heißt so
 menu-previous = < Zurück
@@ -28,6 +32,7 @@ menu-next = Weiter >
 menu-keys-hint =
     Tab: weiter  ·  Enter: öffnen
     Esc im Level: zurück hierher
+menu-developer = Entwickler
 menu-language = Sprache
 
 ## Country screen and consent panel
@@ -57,8 +62,28 @@ pet-unlock = Schau Werbung und bekomm ein Haustier
 pet-watch = Werbung ansehen
 pet-not-ready = Gerade ist keine Werbung da. Versuch es gleich noch mal.
 pet-thanks = Danke fürs Zuschauen: Ein neues Haustier läuft dir nach!
+pet-yours = Deine Haustiere: Tipp eins an, dann läuft es dir nach
+pet-dog = Hund
+pet-cat = Katze
+pet-rabbit = Hase
+pet-stroke = Streicheln
+pet-feed = Füttern
+pet-all-follow = Alle laufen dir nach
+pet-no-reward = Keine Belohnung – die Werbung wurde vor dem Ende geschlossen
 
 ## Dress panel
+dress-skin = Haut
+dress-part-none = Nichts
+dress-hair = Haare
+dress-top = Oberteil
+dress-bottom = Unterteil
+dress-glasses = Brille
+dress-eyes = Augen
+dress-shoes = Schuhe
+dress-keep-question = Änderungen behalten?
+dress-keep = Behalten
+dress-dont-keep = Nicht behalten
+dress-stay = Hierbleiben
 dress-save = Speichern
 dress-change-animation = Andere Bewegung
 dress-back = Zurück

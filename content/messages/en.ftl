@@ -20,8 +20,12 @@ menu-quit = Quit
 menu-about = About
 menu-where-to = Where to?
 menu-level = Level
-menu-house-caption = Three floors up the hillside
-menu-city-caption = Streets, shops and a square
+menu-house-caption =
+    Three floors up
+    the hillside
+menu-city-caption =
+    Streets, shops
+    and a square
 menu-filter-hint = Type to filter the list
 menu-no-match = No place matches that name
 menu-previous = < Prev
@@ -30,6 +34,7 @@ menu-keys-hint =
     Tab: next  ·  Enter: open
     Esc in a level: back here
 # The language button shows the language's own name; this is what it says it does.
+menu-developer = Developer
 menu-language = Language
 
 ## Country screen and consent panel
@@ -59,8 +64,28 @@ pet-unlock = Watch an advert to unlock a pet
 pet-watch = Watch advert
 pet-not-ready = No advert is ready, try again in a moment
 pet-thanks = Thank you for watching: a new pet follows you!
+pet-yours = Your pets: tap one to have it follow
+pet-dog = Dog
+pet-cat = Cat
+pet-rabbit = Rabbit
+pet-stroke = Stroke
+pet-feed = Feed
+pet-all-follow = All of them follow
+pet-no-reward = No reward — the advert was closed before the end
 
 ## Dress panel
+dress-skin = Skin
+dress-part-none = None
+dress-hair = Hair
+dress-top = Top
+dress-bottom = Bottom
+dress-glasses = Glasses
+dress-eyes = Eyes
+dress-shoes = Shoes
+dress-keep-question = Keep your changes?
+dress-keep = Keep
+dress-dont-keep = Don't keep
+dress-stay = Stay
 dress-save = Save Configuration
 dress-change-animation = Change Animation
 dress-back = Back

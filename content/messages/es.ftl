@@ -19,8 +19,12 @@ menu-quit = Salir
 menu-about = Acerca del juego
 menu-where-to = ¿Adónde vamos?
 menu-level = Nivel
-menu-house-caption = Tres pisos colina arriba
-menu-city-caption = Calles, tiendas y una plaza
+menu-house-caption =
+    Tres pisos
+    colina arriba
+menu-city-caption =
+    Calles, tiendas
+    y una plaza
 menu-filter-hint = Escribe para buscar en la lista
 menu-no-match = Ningún lugar se llama así
 menu-previous = < Anterior
@@ -28,6 +32,7 @@ menu-next = Siguiente >
 menu-keys-hint =
     Tab: siguiente  ·  Enter: abrir
     Esc en un nivel: volver aquí
+menu-developer = Desarrollo
 menu-language = Idioma
 
 ## Country screen and consent panel
@@ -57,8 +62,28 @@ pet-unlock = Mira un anuncio y consigue una mascota
 pet-watch = Ver anuncio
 pet-not-ready = Ahora no hay ningún anuncio listo. Inténtalo otra vez en un momento.
 pet-thanks = ¡Gracias por mirar! Una mascota nueva te sigue.
+pet-yours = Tus mascotas: toca una para que te siga
+pet-dog = Perro
+pet-cat = Gato
+pet-rabbit = Conejo
+pet-stroke = Acariciar
+pet-feed = Dar de comer
+pet-all-follow = Te siguen todas
+pet-no-reward = Sin premio: el anuncio se cerró antes del final
 
 ## Dress panel
+dress-skin = Piel
+dress-part-none = Nada
+dress-hair = Pelo
+dress-top = Arriba
+dress-bottom = Abajo
+dress-glasses = Gafas
+dress-eyes = Ojos
+dress-shoes = Zapatos
+dress-keep-question = ¿Guardar los cambios?
+dress-keep = Guardar
+dress-dont-keep = No guardar
+dress-stay = Quedarme
 dress-save = Guardar
 dress-change-animation = Otro movimiento
 dress-back = Volver

@@ -20,8 +20,12 @@ menu-quit = Quitter
 menu-about = À propos
 menu-where-to = On va où ?
 menu-level = Niveau
-menu-house-caption = Trois étages sur la colline
-menu-city-caption = Des rues, des magasins et une place
+menu-house-caption =
+    Trois étages
+    sur la colline
+menu-city-caption =
+    Des rues, des magasins
+    et une place
 menu-filter-hint = Écris pour chercher dans la liste
 menu-no-match = Aucun lieu ne porte ce nom
 menu-previous = < Avant
@@ -29,6 +33,7 @@ menu-next = Après >
 menu-keys-hint =
     Tab : suivant  ·  Entrée : ouvrir
     Échap dans un niveau : revenir ici
+menu-developer = Développeur
 menu-language = Langue
 
 ## Country screen and consent panel
@@ -58,8 +63,28 @@ pet-unlock = Regarde une publicité pour avoir un animal
 pet-watch = Regarder la pub
 pet-not-ready = Aucune publicité n’est prête, réessaie dans un instant
 pet-thanks = Merci d’avoir regardé : un nouvel animal te suit !
+pet-yours = Tes animaux : touche-en un pour qu’il te suive
+pet-dog = Chien
+pet-cat = Chat
+pet-rabbit = Lapin
+pet-stroke = Caresser
+pet-feed = Nourrir
+pet-all-follow = Ils te suivent tous
+pet-no-reward = Pas de récompense : la publicité a été fermée avant la fin
 
 ## Dress panel
+dress-skin = Peau
+dress-part-none = Aucun
+dress-hair = Cheveux
+dress-top = Haut
+dress-bottom = Bas
+dress-glasses = Lunettes
+dress-eyes = Yeux
+dress-shoes = Chaussures
+dress-keep-question = Garder tes changements ?
+dress-keep = Garder
+dress-dont-keep = Ne pas garder
+dress-stay = Rester
 dress-save = Enregistrer
 dress-change-animation = Autre mouvement
 dress-back = Retour

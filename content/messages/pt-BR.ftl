@@ -19,8 +19,12 @@ menu-quit = Sair
 menu-about = Sobre o jogo
 menu-where-to = Aonde vamos?
 menu-level = Fase
-menu-house-caption = Três andares subindo o morro
-menu-city-caption = Ruas, lojas e uma praça
+menu-house-caption =
+    Três andares
+    subindo o morro
+menu-city-caption =
+    Ruas, lojas
+    e uma praça
 menu-filter-hint = Digite para procurar na lista
 menu-no-match = Nenhum lugar tem esse nome
 menu-previous = < Voltar
@@ -28,6 +32,7 @@ menu-next = Avançar >
 menu-keys-hint =
     Tab: próximo  ·  Enter: abrir
     Esc numa fase: voltar para cá
+menu-developer = Desenvolvedor
 menu-language = Idioma
 
 ## Country screen and consent panel
@@ -57,8 +62,28 @@ pet-unlock = Assista a um anúncio e ganhe um bichinho
 pet-watch = Ver anúncio
 pet-not-ready = Nenhum anúncio está pronto agora. Tente de novo daqui a pouco.
 pet-thanks = Obrigado por assistir: um bichinho novo segue você!
+pet-yours = Seus bichinhos: toque em um para ele seguir você
+pet-dog = Cachorro
+pet-cat = Gato
+pet-rabbit = Coelho
+pet-stroke = Fazer carinho
+pet-feed = Dar comida
+pet-all-follow = Todos seguem você
+pet-no-reward = Sem prêmio: o anúncio foi fechado antes do fim
 
 ## Dress panel
+dress-skin = Pele
+dress-part-none = Nada
+dress-hair = Cabelo
+dress-top = Parte de cima
+dress-bottom = Parte de baixo
+dress-glasses = Óculos
+dress-eyes = Olhos
+dress-shoes = Sapatos
+dress-keep-question = Guardar as mudanças?
+dress-keep = Guardar
+dress-dont-keep = Não guardar
+dress-stay = Ficar aqui
 dress-save = Salvar
 dress-change-animation = Outro movimento
 dress-back = Voltar

@@ -19,8 +19,12 @@ menu-quit = 退出
 menu-about = 关于游戏
 menu-where-to = 去哪儿？
 menu-level = 关卡
-menu-house-caption = 山坡上的三层小楼
-menu-city-caption = 街道、商店和广场
+menu-house-caption =
+    山坡上的
+    三层小楼
+menu-city-caption =
+    街道、商店
+    和广场
 menu-filter-hint = 输入文字来查找
 menu-no-match = 没有叫这个名字的地方
 menu-previous = < 上一页
@@ -28,6 +32,7 @@ menu-next = 下一页 >
 menu-keys-hint =
     Tab：下一个  ·  Enter：打开
     在关卡里按 Esc：回到这里
+menu-developer = 开发者
 menu-language = 语言
 
 ## Country screen and consent panel
@@ -57,8 +62,28 @@ pet-unlock = 看一段广告，领一只宠物
 pet-watch = 看广告
 pet-not-ready = 现在还没有广告，请等一下再试
 pet-thanks = 谢谢观看：一只新宠物跟着你啦！
+pet-yours = 你的宠物：点一只，它就会跟着你
+pet-dog = 小狗
+pet-cat = 小猫
+pet-rabbit = 小兔子
+pet-stroke = 摸摸
+pet-feed = 喂食
+pet-all-follow = 它们都跟着你
+pet-no-reward = 没有奖励：广告没看完就关掉了
 
 ## Dress panel
+dress-skin = 肤色
+dress-part-none = 没有
+dress-hair = 头发
+dress-top = 上衣
+dress-bottom = 下装
+dress-glasses = 眼镜
+dress-eyes = 眼睛
+dress-shoes = 鞋子
+dress-keep-question = 要保留你的改动吗？
+dress-keep = 保留
+dress-dont-keep = 不保留
+dress-stay = 留在这里
 dress-save = 保存
 dress-change-animation = 换个动作
 dress-back = 返回

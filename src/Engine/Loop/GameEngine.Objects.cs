@@ -153,12 +153,18 @@ public sealed partial class GameEngine
         QueueFirstFramesBelow(o);
     }
 
-    private void StopTasksBelow(SceneObject o) { foreach (var ch in o.Children) { Tasks.StopAllOf(ch); StopTasksBelow(ch); } }
+    // Indexed walks: a foreach over the read-only list views boxes an enumerator, and showing or hiding a
+    // button must not allocate.
+    private void StopTasksBelow(SceneObject o)
+    {
+        for (int i = 0; i < o.ChildCount; i++) { var ch = o.GetChild(i); Tasks.StopAllOf(ch); StopTasksBelow(ch); }
+    }
 
     private void QueueFirstFramesBelow(SceneObject o)
     {
-        foreach (var c in o.Components) QueueFirstFrame(c);
-        foreach (var ch in o.Children) QueueFirstFramesBelow(ch);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) QueueFirstFrame(components[i]);
+        for (int i = 0; i < o.ChildCount; i++) QueueFirstFramesBelow(o.GetChild(i));
     }
 
     /// <summary>Destroys an object and its children at the end of the frame.</summary>

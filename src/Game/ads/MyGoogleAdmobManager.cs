@@ -16,28 +16,12 @@ public sealed class MyGoogleAdmobManager : Component
     /// <summary>Setting: the rewarded ad-unit id.</summary>
     public const string RewardedIdSetting = "ads.rewardedUnitId";
 
-    // Read from other threads by the handlers, so always seen whole.
-    private static volatile MyGoogleAdmobManager? _instance;
+    /// <summary>The running engine's live manager, or null (none yet, or its run has ended).</summary>
+    public static MyGoogleAdmobManager? Instance => GameEngine.Current is { } engine ? Of(engine) : null;
 
-    /// <summary>The live manager, or null (none yet, or its run has ended).</summary>
-    public static MyGoogleAdmobManager? Instance
-    {
-        get
-        {
-            var m = _instance;
-            return m != null && !m.IsDestroyed ? m : null;
-        }
-    }
+    /// <summary><paramref name="engine"/>'s live manager, or null; safe from the advert service's threads.</summary>
+    public static MyGoogleAdmobManager? Of(GameEngine engine) => engine.State<GameState>().advertManager is { IsDestroyed: false } m ? m : null;
 
-    static MyGoogleAdmobManager()
-    {
-        // A new run starts without the manager of an earlier one; a manager still running beside it is kept.
-        GameEngine.Created += static _ =>
-        {
-            var m = _instance;
-            if (m != null && m.IsDestroyed) _instance = null;
-        };
-    }
 
     public InterstitialAdvert? interstitial;
     public RewardedAdvert? rewardBasedVideo;
@@ -53,20 +37,23 @@ public sealed class MyGoogleAdmobManager : Component
 
     protected override void onCreate()
     {
-        var live = Instance;
+        var live = Of(Engine);
         if (live != null && live != this)
         {
             Engine.Destroy(SceneObject);
             return;
         }
         _log = Log;
-        _instance = this;
+        _closedEarly = ClosedEarly;
+        Engine.State<GameState>().advertManager = this;
         Engine.SurviveSceneLoads(SceneObject);
     }
 
     protected override void onFirstFrame()
     {
         Engine.Adverts.PauseWhileShowing = true;
+        Engine.Adverts.HouseAdverts = HouseAdvertCards.Cards;
+        Engine.Adverts.Reward = HouseAdvertCards.Reward;
         Engine.Adverts.Initialize(AppId);
     }
 
@@ -122,7 +109,7 @@ public sealed class MyGoogleAdmobManager : Component
             return;
         }
         Log.Info("Reward based video ad is not ready yet");
-        AdMediator.Instance?.GiveAnErrorNotReady();
+        AdMediator.Of(Engine)?.GiveAnErrorNotReady();
     }
 
     public void HandleInterstitialLoaded(object? sender, EventArgs args) => _log.Info("HandleInterstitialLoaded event received");
@@ -135,7 +122,22 @@ public sealed class MyGoogleAdmobManager : Component
     public void HandleRewardedAdFailedToLoad(object? sender, AdvertFailedEventArgs args) => _log.Info("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
     public void HandleRewardedAdOpening(object? sender, EventArgs args) => _log.Info("HandleRewardedAdOpening event received");
     public void HandleRewardedAdFailedToShow(object? sender, AdvertFailedEventArgs args) => _log.Info("HandleRewardedAdFailedToShow event received with message: " + args.Message);
-    public void HandleRewardedAdClosed(object? sender, EventArgs args) => _log.Info("HandleRewardedAdClosed event received");
+    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    {
+        _log.Info("HandleRewardedAdClosed event received");
+        // Closed before the end: the player is told on the main thread and the next advert is asked for at once,
+        // so the next press finds one ready.
+        if (sender is RewardedAdvert { RewardEarned: false }) Engine.Post(_closedEarly);
+    }
+
+    private Action _closedEarly = null!;
+
+    private void ClosedEarly()
+    {
+        if (IsDestroyed) return;
+        AdMediator.Of(Engine)?.RewardedAdvertClosedEarly();
+        RequestRewardBasedVideo();
+    }
 
     /// <summary>No log line: raises the live mediator's reward flag, which its next physics step takes on the main thread
     /// (with no live mediator the reward is kept for the next level's).</summary>

@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The adverts across the game's own scenes: the splash's manager, the menu's loads, the levels' entry show and pet.</summary>
-[Collection("Statics")]
 public sealed class AdvertFlowTests : IDisposable
 {
     private readonly HeadlessHost _host;
@@ -13,6 +12,7 @@ public sealed class AdvertFlowTests : IDisposable
     {
         var options = new HeadlessOptions { FrameTime = 0.05f };
         options.Settings[AdvertNetwork.FillDelaySetting] = "0.05";
+        options.Settings[AdvertNetwork.InterstitialIntervalSetting] = "0";
         _host = new HeadlessHost(options);
     }
 

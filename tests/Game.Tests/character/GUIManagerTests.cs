@@ -3,7 +3,6 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class GUIManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -65,7 +64,7 @@ public class GUIManagerTests : IDisposable
     {
         Open();
 
-        Assert.Equal(new[] { "hair0", "up0", "down0", "empty", "eyes0", "shoe0" }, PanelClicker.BoxTexts(_host));
+        Assert.Equal(new[] { "hair0", "up0", "down0", "None", "eyes0", "shoe0" }, PanelClicker.BoxTexts(_host));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Strolltown.Game.Tests;
 /// does not come back (an object's own material made when a wall first fades, a web reply arriving) shows in one
 /// cycle only; an allocation that recurs with the input shows in at least two of the three measured cycles.
 /// </summary>
-[Collection("Statics")]
+[Collection("Measured")]
 public class SteadyFrameAllocationTests
 {
     private const int Cycle = 120, WarmUp = 2 * Cycle, Measured = 3 * Cycle, Resettle = 2 * Cycle;
@@ -32,6 +32,7 @@ public class SteadyFrameAllocationTests
         var options = new HeadlessOptions();
         options.Settings[CountryDetection.AddressSetting] = "offline";
         options.Settings[Strolltown.Engine.AdvertNetwork.FillDelaySetting] = "0";
+        options.Settings[Strolltown.Engine.AdvertNetwork.InterstitialIntervalSetting] = "0";
         using var host = new HeadlessHost(options);
         Assert.True(host.LoadScene(scene), $"{scene} did not load: {string.Join("\n", host.Log.Lines)}");
         int w = host.Engine.Screen.Width, h = host.Engine.Screen.Height;
