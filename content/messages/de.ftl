@@ -41,11 +41,12 @@ country-enter-code = Gib deinen Ländercode ein
 country-unknown = Unbekannt
 consent-title = Werbung und deine Daten
 consent-body =
-    Strolltown ist kostenlos, weil es Werbung zeigt.
-    Wir können Werbung für dich aussuchen, nach dem,
-    was dein Gerät dem Werbenetz verrät, oder Werbung
-    zeigen, die nichts davon benutzt.
-    Mit „Land ändern“ kannst du jederzeit neu wählen.
+    Strolltown ist kostenlos, weil es Werbung
+    zeigt. Wir können Werbung für dich aussuchen,
+    nach dem, was dein Gerät dem Werbenetz
+    verrät, oder Werbung zeigen, die nichts
+    davon benutzt. Mit „Land ändern“ kannst
+    du jederzeit neu wählen.
 consent-accept = Einverstanden
 consent-non-personalised = Werbung ohne deine Daten
 consent-read-policy = Datenschutz lesen
@@ -58,7 +59,7 @@ level-menu = Menü
 level-turn-table = Tisch drehen
 
 ## Pet panel
-pet-unlock = Schau Werbung und bekomm ein Haustier
+pet-unlock = Schau Werbung für ein Haustier
 pet-watch = Werbung ansehen
 pet-not-ready = Gerade ist keine Werbung da. Versuch es gleich noch mal.
 pet-thanks = Danke fürs Zuschauen: Ein neues Haustier läuft dir nach!

@@ -16,7 +16,7 @@ menu-more-games = Más juegos
 menu-privacy = Privacidad
 menu-change-country = Cambiar de país
 menu-quit = Salir
-menu-about = Acerca del juego
+menu-about = Info
 menu-where-to = ¿Adónde vamos?
 menu-level = Nivel
 menu-house-caption =
@@ -41,14 +41,15 @@ country-enter-code = Escribe el código de tu país
 country-unknown = Desconocido
 consent-title = Los anuncios y tu privacidad
 consent-body =
-    Strolltown es gratis porque muestra anuncios.
-    Podemos elegir anuncios para ti según lo que
-    tu dispositivo le cuenta a la red de anuncios,
-    o mostrar anuncios que no usan nada de eso.
-    Puedes volver a elegir cuando quieras con «Cambiar de país».
+    Strolltown es gratis porque muestra
+    anuncios. Podemos elegirlos para ti según
+    lo que tu dispositivo le cuenta a la red
+    de anuncios, o mostrar anuncios que
+    no usan nada de eso. Puedes volver a
+    elegir cuando quieras con «Cambiar de país».
 consent-accept = Aceptar
-consent-non-personalised = Anuncios no personalizados
-consent-read-policy = Leer la política de privacidad
+consent-non-personalised = Anuncios sin tus datos
+consent-read-policy = Leer sobre la privacidad
 
 ## Levels
 level-sit = Sentarse
@@ -58,7 +59,7 @@ level-menu = Menú
 level-turn-table = Girar la mesa
 
 ## Pet panel
-pet-unlock = Mira un anuncio y consigue una mascota
+pet-unlock = Mira un anuncio y gana una mascota
 pet-watch = Ver anuncio
 pet-not-ready = Ahora no hay ningún anuncio listo. Inténtalo otra vez en un momento.
 pet-thanks = ¡Gracias por mirar! Una mascota nueva te sigue.

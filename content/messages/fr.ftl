@@ -42,13 +42,14 @@ country-enter-code = Écris le code de ton pays
 country-unknown = Inconnu
 consent-title = Les publicités et ta vie privée
 consent-body =
-    Strolltown est gratuit parce qu’il montre des publicités.
-    Nous pouvons choisir des publicités pour toi d’après
-    ce que ton appareil dit au réseau publicitaire,
-    ou montrer des publicités qui n’utilisent rien de tout ça.
-    Tu peux choisir à nouveau quand tu veux avec « Changer de pays ».
+    Strolltown est gratuit parce qu’il montre
+    des publicités. Nous pouvons les choisir
+    pour toi d’après ce que ton appareil dit
+    au réseau publicitaire, ou montrer des
+    publicités qui n’utilisent rien de tout ça.
+    Change d’avis avec « Changer de pays ».
 consent-accept = D’accord
-consent-non-personalised = Publicités non personnalisées
+consent-non-personalised = Pubs sans tes données
 consent-read-policy = Lire les règles de vie privée
 
 ## Levels
@@ -59,7 +60,7 @@ level-menu = Menu
 level-turn-table = Tourner la table
 
 ## Pet panel
-pet-unlock = Regarde une publicité pour avoir un animal
+pet-unlock = Regarde une pub pour un animal
 pet-watch = Regarder la pub
 pet-not-ready = Aucune publicité n’est prête, réessaie dans un instant
 pet-thanks = Merci d’avoir regardé : un nouvel animal te suit !

@@ -16,7 +16,7 @@ menu-more-games = Mais jogos
 menu-privacy = Privacidade
 menu-change-country = Mudar de país
 menu-quit = Sair
-menu-about = Sobre o jogo
+menu-about = Sobre
 menu-where-to = Aonde vamos?
 menu-level = Fase
 menu-house-caption =
@@ -42,13 +42,14 @@ country-unknown = Desconhecido
 consent-title = Os anúncios e a sua privacidade
 consent-body =
     Strolltown é grátis porque mostra anúncios.
-    Podemos escolher anúncios para você pelo que
-    o seu aparelho conta para a rede de anúncios,
-    ou mostrar anúncios que não usam nada disso.
-    Você pode escolher de novo quando quiser em "Mudar de país".
+    Podemos escolher anúncios para você pelo
+    que o seu aparelho conta para a rede de
+    anúncios, ou mostrar anúncios que não
+    usam nada disso. Você pode escolher de
+    novo quando quiser em "Mudar de país".
 consent-accept = Aceitar
-consent-non-personalised = Anúncios não personalizados
-consent-read-policy = Ler a política de privacidade
+consent-non-personalised = Anúncios sem seus dados
+consent-read-policy = Ler sobre a privacidade
 
 ## Levels
 level-sit = Sentar
@@ -58,7 +59,7 @@ level-menu = Menu
 level-turn-table = Girar a mesa
 
 ## Pet panel
-pet-unlock = Assista a um anúncio e ganhe um bichinho
+pet-unlock = Assista e ganhe um bichinho
 pet-watch = Ver anúncio
 pet-not-ready = Nenhum anúncio está pronto agora. Tente de novo daqui a pouco.
 pet-thanks = Obrigado por assistir: um bichinho novo segue você!
@@ -75,8 +76,8 @@ pet-no-reward = Sem prêmio: o anúncio foi fechado antes do fim
 dress-skin = Pele
 dress-part-none = Nada
 dress-hair = Cabelo
-dress-top = Parte de cima
-dress-bottom = Parte de baixo
+dress-top = Em cima
+dress-bottom = Embaixo
 dress-glasses = Óculos
 dress-eyes = Olhos
 dress-shoes = Sapatos
