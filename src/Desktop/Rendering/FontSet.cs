@@ -151,8 +151,10 @@ public sealed unsafe class FontSet : IDisposable
         return adv != 0 ? adv : font.Recs[index].Width;
     }
 
+    // No-break spaces (French puts one before "?", "!" and ":") are drawn as the space, whose advance the atlas keeps.
     private static int Next(ReadOnlySpan<char> s, ref int i)
     {
+        if (s[i] is '\u00A0' or '\u202F') { i++; return ' '; }
         if (Rune.DecodeFromUtf16(s[i..], out var rune, out int used) != System.Buffers.OperationStatus.Done) { i++; return '?'; }
         i += used;
         return rune.Value;
