@@ -36,18 +36,7 @@ public sealed unsafe class FontSet : IDisposable
         var codepoints = wanted.ToArray();
         // The Chinese glyphs load when a text first needs one, so a game in another language never pays for them.
         if (cjkPath != null && cjk.Count > 0 && File.Exists(cjkPath)) { _cjkPath = cjkPath; _cjkPoints = cjk.ToArray(); }
-        if (File.Exists(ttfPath))
-        {
-            // A few tall capitals (Ĵ) overflow the atlas cell a little; raylib warns about each, harmlessly.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            for (int i = 0; i < Sizes.Length; i++)
-            {
-                _fonts[i] = Raylib.LoadFontEx(ttfPath, Sizes[i], codepoints, codepoints.Length);
-                Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
-            }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            _own = _fonts[0].GlyphCount > 0;
-        }
+        if (File.Exists(ttfPath)) _own = LoadSizes(ttfPath, codepoints, _fonts);
         if (!_own)
         {
             var fallback = Raylib.GetFontDefault();
@@ -72,15 +61,22 @@ public sealed unsafe class FontSet : IDisposable
         var path = _cjkPath!;
         _cjkPath = null;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _ownCjk = LoadSizes(path, _cjkPoints, _cjk);
+        CjkLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Loads a TTF at every size; true when it gave glyphs.</summary>
+    private static bool LoadSizes(string path, int[] codepoints, Font[] into)
+    {
+        // A few tall capitals (Ĵ) overflow the atlas cell a little; raylib warns about each, harmlessly.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         for (int i = 0; i < Sizes.Length; i++)
         {
-            _cjk[i] = Raylib.LoadFontEx(path, Sizes[i], _cjkPoints, _cjkPoints.Length);
-            Raylib.SetTextureFilter(_cjk[i].Texture, TextureFilter.Bilinear);
+            into[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            Raylib.SetTextureFilter(into[i].Texture, TextureFilter.Bilinear);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        _ownCjk = _cjk[0].GlyphCount > 0;
-        CjkLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return into[0].GlyphCount > 0;
     }
 
     /// <summary>Every code point the message files (*.ftl in a folder) use outside their comments.</summary>
