@@ -58,6 +58,26 @@ level-stand-up = Aufstehen
 level-menu = Menü
 level-turn-table = Tisch drehen
 
+## The level's map and first-time hint
+map = Karte
+walk-hint-floor = Tipp auf den Boden, um zu gehen
+walk-hint-sofa = Tipp auf ein Sofa, um dich zu setzen
+place-attic-bedroom = Dachzimmer
+place-bedroom = Schlafzimmer
+place-blue-house-flat = Wohnung im blauen Haus
+place-door = Tür
+place-front-door = Haustür
+place-garden = Garten
+place-hall = Flur
+place-kitchen = Küche
+place-living-room = Wohnzimmer
+place-park = Park
+place-red-shop-flat = Wohnung über dem roten Laden
+place-sitting-room = Stube
+place-small-bedroom = Kleines Schlafzimmer
+place-stair-to-flat = Treppe zur Wohnung
+place-stairs-up = Treppe hoch
+
 ## Pet panel
 pet-unlock = Schau Werbung für ein Haustier
 pet-watch = Werbung ansehen

@@ -59,6 +59,26 @@ level-stand-up = Stand up
 level-menu = Menu
 level-turn-table = Turn table
 
+## The level's map and first-time hint
+map = Map
+walk-hint-floor = Tap the floor to walk
+walk-hint-sofa = Tap a sofa to sit
+place-attic-bedroom = Attic bedroom
+place-bedroom = Bedroom
+place-blue-house-flat = Blue house flat
+place-door = Door
+place-front-door = Front door
+place-garden = Garden
+place-hall = Hall
+place-kitchen = Kitchen
+place-living-room = Living room
+place-park = Park
+place-red-shop-flat = Red shop flat
+place-sitting-room = Sitting room
+place-small-bedroom = Small bedroom
+place-stair-to-flat = Stair to the flat
+place-stairs-up = Stairs up
+
 ## Pet panel
 pet-unlock = Watch an advert to unlock a pet
 pet-watch = Watch advert

@@ -58,6 +58,26 @@ level-stand-up = Levantarse
 level-menu = Menú
 level-turn-table = Girar la mesa
 
+## The level's map and first-time hint
+map = Mapa
+walk-hint-floor = Toca el suelo para andar
+walk-hint-sofa = Toca un sofá para sentarte
+place-attic-bedroom = Dormitorio del desván
+place-bedroom = Dormitorio
+place-blue-house-flat = Piso de la casa azul
+place-door = Puerta
+place-front-door = Puerta de entrada
+place-garden = Jardín
+place-hall = Recibidor
+place-kitchen = Cocina
+place-living-room = Salón
+place-park = Parque
+place-red-shop-flat = Piso de la tienda roja
+place-sitting-room = Sala de estar
+place-small-bedroom = Dormitorio pequeño
+place-stair-to-flat = Escalera al piso
+place-stairs-up = Escalera para subir
+
 ## Pet panel
 pet-unlock = Mira un anuncio y gana una mascota
 pet-watch = Ver anuncio

@@ -59,6 +59,26 @@ level-stand-up = Se lever
 level-menu = Menu
 level-turn-table = Tourner la table
 
+## The level's map and first-time hint
+map = Plan
+walk-hint-floor = Touche le sol pour marcher
+walk-hint-sofa = Touche un canapé pour t’asseoir
+place-attic-bedroom = Chambre sous le toit
+place-bedroom = Chambre
+place-blue-house-flat = Appartement de la maison bleue
+place-door = Porte
+place-front-door = Porte d’entrée
+place-garden = Jardin
+place-hall = Entrée
+place-kitchen = Cuisine
+place-living-room = Salon
+place-park = Parc
+place-red-shop-flat = Appartement du magasin rouge
+place-sitting-room = Petit salon
+place-small-bedroom = Petite chambre
+place-stair-to-flat = Escalier de l’appartement
+place-stairs-up = Escalier qui monte
+
 ## Pet panel
 pet-unlock = Regarde une pub pour un animal
 pet-watch = Regarder la pub

@@ -58,6 +58,26 @@ level-stand-up = Levantar
 level-menu = Menu
 level-turn-table = Girar a mesa
 
+## The level's map and first-time hint
+map = Mapa
+walk-hint-floor = Toque no chão para andar
+walk-hint-sofa = Toque num sofá para sentar
+place-attic-bedroom = Quarto do sótão
+place-bedroom = Quarto
+place-blue-house-flat = Apartamento da casa azul
+place-door = Porta
+place-front-door = Porta da frente
+place-garden = Jardim
+place-hall = Entrada
+place-kitchen = Cozinha
+place-living-room = Sala
+place-park = Parque
+place-red-shop-flat = Apartamento da loja vermelha
+place-sitting-room = Sala de estar
+place-small-bedroom = Quarto pequeno
+place-stair-to-flat = Escada para o apartamento
+place-stairs-up = Escada para cima
+
 ## Pet panel
 pet-unlock = Assista e ganhe um bichinho
 pet-watch = Ver anúncio

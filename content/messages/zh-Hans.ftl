@@ -57,6 +57,26 @@ level-stand-up = 站起来
 level-menu = 菜单
 level-turn-table = 转动桌子
 
+## The level's map and first-time hint
+map = 地图
+walk-hint-floor = 点地面就能走过去
+walk-hint-sofa = 点沙发就能坐下
+place-attic-bedroom = 阁楼卧室
+place-bedroom = 卧室
+place-blue-house-flat = 蓝房子里的公寓
+place-door = 门
+place-front-door = 大门
+place-garden = 花园
+place-hall = 门厅
+place-kitchen = 厨房
+place-living-room = 客厅
+place-park = 公园
+place-red-shop-flat = 红色商店楼上的公寓
+place-sitting-room = 起居室
+place-small-bedroom = 小卧室
+place-stair-to-flat = 去公寓的楼梯
+place-stairs-up = 上楼的楼梯
+
 ## Pet panel
 pet-unlock = 看一段广告，领一只宠物
 pet-watch = 看广告
