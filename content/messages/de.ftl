@@ -38,6 +38,9 @@ menu-language = Sprache
 ## Country screen and consent panel
 country-no-location = Wir wissen nicht, wo du bist
 country-enter-code = Gib deinen Ländercode ein
+# The found country and its continent, names from countries.<language>.ftl.
+country-label = { $country }, { $continent }
+country-not-found = Wir haben dein Land nicht gefunden – du kannst es im Menü auswählen
 country-unknown = Unbekannt
 consent-title = Werbung und deine Daten
 consent-body =

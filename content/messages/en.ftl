@@ -40,6 +40,9 @@ menu-language = Language
 ## Country screen and consent panel
 country-no-location = Could not determine Location
 country-enter-code = Enter Country Code
+# The found country and its continent, names from countries.<language>.ftl.
+country-label = { $country }, { $continent }
+country-not-found = We could not find your country — you can choose it in the menu
 country-unknown = Unknown
 consent-title = Adverts and your privacy
 consent-body =

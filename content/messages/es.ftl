@@ -38,6 +38,9 @@ menu-language = Idioma
 ## Country screen and consent panel
 country-no-location = No sabemos dónde estás
 country-enter-code = Escribe el código de tu país
+# The found country and its continent, names from countries.<language>.ftl.
+country-label = { $country }, { $continent }
+country-not-found = No encontramos tu país: puedes elegirlo en el menú
 country-unknown = Desconocido
 consent-title = Los anuncios y tu privacidad
 consent-body =

@@ -39,6 +39,9 @@ menu-language = Langue
 ## Country screen and consent panel
 country-no-location = Impossible de savoir où tu es
 country-enter-code = Écris le code de ton pays
+# The found country and its continent, names from countries.<language>.ftl.
+country-label = { $country }, { $continent }
+country-not-found = Nous n’avons pas trouvé ton pays — tu peux le choisir dans le menu
 country-unknown = Inconnu
 consent-title = Les publicités et ta vie privée
 consent-body =

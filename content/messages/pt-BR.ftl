@@ -38,6 +38,9 @@ menu-language = Idioma
 ## Country screen and consent panel
 country-no-location = Não sabemos onde você está
 country-enter-code = Digite o código do seu país
+# The found country and its continent, names from countries.<language>.ftl.
+country-label = { $country }, { $continent }
+country-not-found = Não encontramos o seu país: você pode escolher no menu
 country-unknown = Desconhecido
 consent-title = Os anúncios e a sua privacidade
 consent-body =

@@ -38,6 +38,9 @@ menu-language = 语言
 ## Country screen and consent panel
 country-no-location = 找不到你在哪里
 country-enter-code = 输入国家代码
+# The found country and its continent, names from countries.<language>.ftl.
+country-label = { $country }，{ $continent }
+country-not-found = 没有找到你的国家，你可以在菜单里选择
 country-unknown = 未知
 consent-title = 广告和你的隐私
 consent-body =

@@ -6,7 +6,8 @@ using Linguini.Shared.Types.Bundle;
 namespace Strolltown.Engine;
 
 /// <summary>
-/// The player's language and the texts in it, from Fluent message files content/messages/&lt;language&gt;.ftl.
+/// The player's language and the texts in it, from Fluent message files content/messages/&lt;language&gt;.ftl (and
+/// generated ones beside it, such as countries.&lt;language&gt;.ftl).
 /// Labels keep their English text in scene data and code: <see cref="Translate"/> finds the English message whose
 /// value is that text and gives the current language's (a text no English message has shows as it is). Texts built
 /// in code with arguments or plurals use message ids (<see cref="Get"/>, <see cref="Format"/>). A message the
@@ -207,8 +208,11 @@ public sealed class Localization
                 bundle = LinguiniBuilder.Builder().CultureInfo(new LanguageCulture(language)).SkipResources().UncheckedBuild();
                 // No bidirectional isolation marks: every shipped language runs left to right, and the font has no glyph for them.
                 bundle.UseIsolating = false;
-                if (!bundle.AddResource(File.ReadAllText(path), out List<FluentError>? errors) && errors != null)
-                    foreach (var e in errors) _log.Warning($"Messages {path}: {e}");
+                // The language's own file, then its generated ones ("countries.de.ftl"), in name order.
+                var files = Directory.GetFiles(_folder, "*." + language + ".ftl").Order(StringComparer.Ordinal).Prepend(path);
+                foreach (var file in files)
+                    if (!bundle.AddResource(File.ReadAllText(file), out List<FluentError>? errors) && errors != null)
+                        foreach (var e in errors) _log.Warning($"Messages {file}: {e}");
             }
             // A content root without a messages folder (a tool's or a test's) simply has no translations.
             else if (Directory.Exists(_folder)) _log.Warning($"No message file {path}");

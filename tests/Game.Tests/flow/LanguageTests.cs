@@ -55,6 +55,24 @@ public class LanguageTests
         Assert.True(missing.Count == 0, $"{scene}: no English message for: {string.Join(" | ", missing.Select(t => t.Replace("\n", "\\n")))}");
     }
 
+    [Theory]
+    [InlineData(null, "Germany, Europe")]
+    [InlineData("de_DE.UTF-8", "Deutschland, Europa")]
+    [InlineData("fr_FR.UTF-8", "Allemagne, Europe")]
+    [InlineData("es_ES.UTF-8", "Alemania, Europa")]
+    [InlineData("pt_BR.UTF-8", "Alemanha, Europa")]
+    [InlineData("zh_CN.UTF-8", "德国，欧洲")]
+    public void The_country_screen_names_the_country_and_continent_in_the_player_s_language(string? locale, string expected)
+    {
+        using var server = new Strolltown.Engine.Tests.LocalHttpServer();
+        using var host = new HeadlessHost(new HeadlessOptions { Locale = locale });
+        host.Engine.Options.Settings[CountryDetection.AddressSetting] = server.Url("/json.gp");
+        Assert.True(host.LoadScene("Country"), string.Join("\n", host.Log.Lines));
+        DetectionRig.StepUntil(host, () => host.Engine.FindFirst<CountryDetection>()!.done);
+        host.Step();
+        Assert.Contains(host.Engine.Gui.DrawList.ToArray(), c => c.Kind == GuiCommandKind.Label && c.Text == expected);
+    }
+
     [Fact]
     public void The_language_button_relabels_the_menu_in_the_same_frame_and_is_remembered()
     {
