@@ -52,7 +52,7 @@ public class LocalizationTests
         var loc = Service(log: log);
         foreach (var id in loc.MessageIds(language))
         {
-            var text = loc.FormatIn(language, id, ("seconds", 3), ("clip", "Wave"));
+            var text = loc.FormatIn(language, id, ("seconds", 3), ("clip", "Wave"), ("country", "Chad"), ("continent", "Africa"));
             Assert.False(string.IsNullOrWhiteSpace(text), $"{language} {id} is empty");
             Assert.DoesNotContain("{", text);
         }
