@@ -63,6 +63,14 @@ level-turn-table = Tisch drehen
 
 ## The level's map and first-time hint
 map = Karte
+map-title = Karte: { $floor }
+floor-ground = Erdgeschoss
+floor-middle = Mittlerer Stock
+floor-top = Oberster Stock
+floor-streets = Straßen
+floor-upstairs-flat = Wohnung oben
+map-seat = Sitz
+map-bed = Bett
 walk-hint-floor = Tipp auf den Boden, um zu gehen
 walk-hint-sofa = Tipp auf ein Sofa, um dich zu setzen
 place-attic-bedroom = Dachzimmer

@@ -64,6 +64,14 @@ level-turn-table = Turn table
 
 ## The level's map and first-time hint
 map = Map
+map-title = Map: { $floor }
+floor-ground = Ground floor
+floor-middle = Middle floor
+floor-top = Top floor
+floor-streets = Streets
+floor-upstairs-flat = Upstairs flat
+map-seat = Seat
+map-bed = Bed
 walk-hint-floor = Tap the floor to walk
 walk-hint-sofa = Tap a sofa to sit
 place-attic-bedroom = Attic bedroom

@@ -63,6 +63,14 @@ level-turn-table = Girar la mesa
 
 ## The level's map and first-time hint
 map = Mapa
+map-title = Mapa: { $floor }
+floor-ground = Planta baja
+floor-middle = Planta del medio
+floor-top = Planta de arriba
+floor-streets = Calles
+floor-upstairs-flat = Piso de arriba
+map-seat = Asiento
+map-bed = Cama
 walk-hint-floor = Toca el suelo para andar
 walk-hint-sofa = Toca un sofá para sentarte
 place-attic-bedroom = Dormitorio del desván

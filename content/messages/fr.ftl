@@ -64,6 +64,14 @@ level-turn-table = Tourner la table
 
 ## The level's map and first-time hint
 map = Plan
+map-title = Plan : { $floor }
+floor-ground = Rez-de-chaussée
+floor-middle = Étage du milieu
+floor-top = Dernier étage
+floor-streets = Rues
+floor-upstairs-flat = Appartement du haut
+map-seat = Siège
+map-bed = Lit
 walk-hint-floor = Touche le sol pour marcher
 walk-hint-sofa = Touche un canapé pour t’asseoir
 place-attic-bedroom = Chambre sous le toit

@@ -63,6 +63,14 @@ level-turn-table = Girar a mesa
 
 ## The level's map and first-time hint
 map = Mapa
+map-title = Mapa: { $floor }
+floor-ground = Térreo
+floor-middle = Andar do meio
+floor-top = Último andar
+floor-streets = Ruas
+floor-upstairs-flat = Apartamento de cima
+map-seat = Assento
+map-bed = Cama
 walk-hint-floor = Toque no chão para andar
 walk-hint-sofa = Toque num sofá para sentar
 place-attic-bedroom = Quarto do sótão

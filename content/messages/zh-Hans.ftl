@@ -62,6 +62,14 @@ level-turn-table = 转动桌子
 
 ## The level's map and first-time hint
 map = 地图
+map-title = 地图：{ $floor }
+floor-ground = 一楼
+floor-middle = 二楼
+floor-top = 顶楼
+floor-streets = 街道
+floor-upstairs-flat = 楼上的公寓
+map-seat = 座位
+map-bed = 床
 walk-hint-floor = 点地面就能走过去
 walk-hint-sofa = 点沙发就能坐下
 place-attic-bedroom = 阁楼卧室

@@ -52,7 +52,7 @@ public class LocalizationTests
         var loc = Service(log: log);
         foreach (var id in loc.MessageIds(language))
         {
-            var text = loc.FormatIn(language, id, ("seconds", 3), ("clip", "Wave"), ("country", "Chad"), ("continent", "Africa"));
+            var text = loc.FormatIn(language, id, ("seconds", 3), ("clip", "Wave"), ("country", "Chad"), ("continent", "Africa"), ("floor", "Top floor"));
             Assert.False(string.IsNullOrWhiteSpace(text), $"{language} {id} is empty");
             Assert.DoesNotContain("{", text);
         }
@@ -76,6 +76,14 @@ public class LocalizationTests
     [InlineData("de", "advert-close-in", 4, "Schließen in 4")]
     public void Numbers_pick_each_language_s_plural(string language, string id, int seconds, string expected) =>
         Assert.Equal(expected, Service().FormatIn(language, id, ("seconds", seconds)));
+
+    [Theory]
+    [InlineData("en", "Map: Top floor")]
+    [InlineData("de", "Karte: Top floor")]
+    [InlineData("fr", "Plan\u00a0: Top floor")]
+    [InlineData("zh-Hans", "地图：Top floor")]
+    public void The_map_title_puts_the_storey_after_the_word_map(string language, string expected) =>
+        Assert.Equal(expected, Service().FormatIn(language, "map-title", ("floor", "Top floor")));
 
     [Theory]
     [InlineData("en", "Playing: Wave")]
