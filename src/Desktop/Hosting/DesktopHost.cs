@@ -168,11 +168,14 @@ public sealed class DesktopHost
                     driver.Step(dt);
                 }
                 window.EndPhases();
+                if (frame == 0) _firstFrameSeconds = FrameStats.SinceProcessStart();
+                if (frame == SteadyFrom) _steadyBytes = GC.GetAllocatedBytesForCurrentThread();
                 frame++;
             }
         }
         finally
         {
+            _steadyBytes = GC.GetAllocatedBytesForCurrentThread() - _steadyBytes;
             recorder?.Dispose();
         }
         if (closed) engine.Quit();
@@ -182,6 +185,9 @@ public sealed class DesktopHost
         {
             Console.WriteLine(stats.SummaryLine());
             Console.WriteLine(stats.PhaseLine());
+            Console.WriteLine(stats.WorstLine());
+            Console.WriteLine(FormattableString.Invariant($"First frame shown {_firstFrameSeconds:0.000} s after the process started"));
+            if (frame > SteadyFrom) Console.WriteLine($"Main thread allocated {_steadyBytes} bytes after frame {SteadyFrom}");
             Console.WriteLine($"Sound: {sound.Plays} clips started, {(sound.HasDevice ? $"{sound.Audible} on the audio device" : "no audio device")}");
         }
         engine.Log.Info(stats.SummaryLine());
@@ -189,6 +195,12 @@ public sealed class DesktopHost
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
         return window.ScreenshotFailed ? 1 : 0;
     }
+
+    private double _firstFrameSeconds;
+    private long _steadyBytes;
+
+    // Frames after which a run's main thread should allocate nothing (shaders, meshes and patterns are built by then).
+    private const int SteadyFrom = 120;
 
     private static void HostKeys(FrameTimeOverlay frameOverlay, out bool screenshot)
     {

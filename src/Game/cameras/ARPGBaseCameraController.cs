@@ -22,6 +22,7 @@ public abstract class ARPGBaseCameraController : Component
 
     /// <summary>The object this camera faded, or none; each camera keeps its own.</summary>
     public SceneObject? prevHit;
+    private readonly FadeMaterials _fadeMaterials = new();
     protected const float minCameraAngle = 0f;
     protected const float maxCameraAngle = 90f;
 
@@ -36,11 +37,12 @@ public abstract class ARPGBaseCameraController : Component
     {
         if (target != null) SceneObject.Position = target.Position;
         else Log.Warning(NoTargetWarning);
+        if (fadeObjects) _fadeMaterials.Prepare(Engine, layersToTransparent);
     }
 
     protected void FadeStep()
     {
         if (!fadeObjects || target == null) return;
-        CameraRig.FadeOccluder(Engine, SceneObject.Position, target.Position, maxDistance, layersToTransparent, alpha, ref prevHit);
+        CameraRig.FadeOccluder(Engine, SceneObject.Position, target.Position, maxDistance, layersToTransparent, alpha, ref prevHit, _fadeMaterials);
     }
 }

@@ -4,10 +4,10 @@ namespace Strolltown.Game.Tests;
 
 /// <summary>
 /// Every scene in content/scenes (listed when the test runs, so new scenes are covered) plays a few hundred frames
-/// of scripted input (keys, taps, a drag, jumps) in repeating cycles, and once warmed up a steady frame may not
-/// allocate. Frames soon after a scene load (a tap may press a menu button) do not count. A first-time cost that
-/// does not come back (an object's own material made when a wall first fades, a web reply arriving) shows in one
-/// cycle only; an allocation that recurs with the input shows in at least two of the three measured cycles.
+/// of scripted input (keys, taps, a drag, jumps) in repeating cycles, and once warmed up no steady frame may
+/// allocate a byte. Frames soon after a scene load (a tap may press a menu button) do not count. A first-time cost
+/// (a wall's own material for its fade, a list meeting more items than before) is paid while the scene loads or
+/// sets up, not forgiven here: one allocating frame in any measured cycle fails.
 /// </summary>
 [Collection("Measured")]
 public class SteadyFrameAllocationTests
@@ -55,8 +55,7 @@ public class SteadyFrameAllocationTests
             if (bytes > worst) { worst = bytes; worstFrame = i; }
         }
         Assert.True(steady >= Cycle, $"scene \"{scene}\" kept loading scenes: only {steady} steady frames");
-        int allocatingCycles = perCycle.Count(b => b > 0);
-        Assert.True(allocatingCycles < 2,
+        Assert.True(worst == 0,
             $"scene \"{scene}\" (now \"{host.Engine.Scenes.ActiveSceneName}\") allocates in steady frames: {string.Join(" / ", perCycle)} bytes in its three measured cycles; " +
             $"worst frame {WarmUp + worstFrame} (input step {(WarmUp + worstFrame) % Cycle}): {worst} bytes");
     }
