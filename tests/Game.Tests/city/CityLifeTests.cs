@@ -58,6 +58,10 @@ public class CityLifeTests
         var counted = life.people.ToDictionary(p => p, p => p.arrivals);
         int greetings = 0;
         Townsperson? greeter = null;
+        var bus = life.cars.Single(c => c.stopSeconds > 0);
+        Vec3 stop = host.Engine.Find("CityLife/Lanes/LoopNorthWest/Stop")!.Position;
+        int busStops = 0;
+        bool busWasStopped = false;
         const int frames = 10 * 60 * 60;
         for (int f = 0; f < frames; f++)
         {
@@ -72,12 +76,79 @@ public class CityLifeTests
                 Assert.True(off < 1.5f, $"{p.SceneObject.Name} stopped {off:0.0} m from {p.Goal.Name}");
                 reached[p].Add(p.Leg);
             }
+            if (bus.AtStop && !busWasStopped)
+            {
+                busStops++;
+                Assert.True(Flat(bus.SceneObject.Position, stop) < 0.3f, $"the bus stopped at {bus.SceneObject.Position}, not at its stop");
+            }
+            busWasStopped = bus.AtStop;
             if (life.Greeter != null && life.Greeter != greeter) greetings++;
             greeter = life.Greeter;
         }
         foreach (var (p, legs) in reached)
             Assert.True(legs.Count == 4, $"{p.SceneObject.Name} reached only legs {string.Join(",", legs)} ({p.arrivals} arrivals), now at {p.SceneObject.Position} going to {p.Goal?.Name} walking {p.Walking}");
         Assert.True(greetings > 0, "nobody said hello to the player in the park");
+        Assert.True(busStops >= 2, $"the bus stopped at its stop {busStops} times in ten minutes");
         Assert.InRange(life.mostPlansInAFrame, 1, life.pathsPerFrame);
+    }
+
+    /// <summary>Someone stands in a car's way (on a crossing it drives over, or in its lane mid-block) for a minute, then steps aside.</summary>
+    [Theory]
+    [InlineData("the player on a crossing", true, false)]
+    [InlineData("a townsperson on a crossing", true, true)]
+    [InlineData("the player in the lane", false, false)]
+    public void A_car_waits_for_someone_in_its_way_and_goes_on_once_they_step_aside(string where, bool crossing, bool townsperson)
+    {
+        var (host, life, player) = Open();
+        using var _ = host;
+        // A townsperson held still where the test puts them stands in for one dawdling on the crossing.
+        var person = life.people[0];
+        if (townsperson) person.Enabled = false;
+        var standing = townsperson ? person.SceneObject : player;
+        var car = life.cars.First(c => c.SceneObject.Name == "Car1");
+        // A spot on the car's lane some way ahead of it: the first crossing it reaches, or 30 m on.
+        float ahead = 30;
+        int zone = -1;
+        if (crossing)
+        {
+            for (float d = 6; d < car.loopLength && zone < 0; d += 0.5f)
+                for (int i = 0; i < life.CrossingCount; i++)
+                {
+                    Vec3 p = car.PointAlong(car.along + d), c = life.CrossingAt(i);
+                    if (MathF.Abs(p.x - c.x) < life.crossingHalfAcross && MathF.Abs(p.z - c.z) < 0.5f) { zone = i; ahead = d; break; }
+                }
+            Assert.True(zone >= 0, "no crossing on the car's lane");
+        }
+        Vec3 spot = car.PointAlong(car.along + ahead);
+        if (crossing) spot = new Vec3(spot.x, spot.y, life.CrossingAt(zone).z);
+        standing.Position = spot + new Vec3(0, 0.15f, 0);
+        bool stopped = false;
+        for (int f = 0; f < 60 * 60; f++)
+        {
+            host.Step();
+            var fault = Fault(life, player, f);
+            Assert.True(fault == null, fault);
+            // The car may queue behind the other car of its loop: whichever comes first waits.
+            foreach (var other in life.cars)
+            {
+                Vec3 at = other.SceneObject.Position;
+                if (other.speedNow < 0.05f && Flat(at, spot) < 12) stopped = true;
+                if (!crossing) continue;
+                Vec3 c = life.CrossingAt(zone);
+                Assert.False(MathF.Abs(at.x - c.x) < life.crossingHalfAcross && MathF.Abs(at.z - c.z) < life.crossingHalfAlong + other.halfLength,
+                    $"{where}: {other.SceneObject.Name} drove onto the crossing at {at} with someone on it");
+            }
+        }
+        Assert.True(stopped, $"{where}: no car stopped near {standing.Position}");
+
+        // Aside, on the pavement: the car drives past the spot within a minute.
+        standing.Position = spot + new Vec3(9, 0.2f, 0);
+        bool passed = false;
+        for (int f = 0; f < 60 * 60 && !passed; f++)
+        {
+            host.Step();
+            passed = life.cars.Any(c => Flat(c.SceneObject.Position, spot) < 1);
+        }
+        Assert.True(passed, $"{where}: no car went on once the way was clear: player {player.Position}, {string.Join(", ", life.cars.Select(c => c.SceneObject.Name + " " + c.SceneObject.Position + " v " + c.speedNow))}; busy {string.Join(",", Enumerable.Range(0, life.CrossingCount).Where(life.CrossingBusy).Select(i => life.CrossingAt(i).ToString()))}");
     }
 }
