@@ -4,9 +4,9 @@ namespace Strolltown.Game;
 
 /// <summary>
 /// A townsperson on a round of four places: home, a shop, the park, a bench, and home again, waiting a little at
-/// each. The way between is planned on the level's navigation surface (within the town's per-frame budget) and
-/// walked through the character's mover, steering off other people, the player and cars so that nobody is
-/// walked into. When the player comes near, the person stops, turns to them and waves hello.
+/// each. The way between is asked of the level's shared path queue (within the town's per-frame budget) and walked
+/// through the character's mover, kept apart from other people by the engine's crowd and from the player and
+/// cars here, so that nobody is walked into. When the player comes near, the person stops, turns to them and waves hello.
 /// </summary>
 public sealed class Townsperson : Component
 {
@@ -25,7 +25,10 @@ public sealed class Townsperson : Component
     public int seed = 1;
 
     private const float Arrive = 0.35f, Gravity = 9.81f, CarMargin = 0.7f, KeepApart = 0.78f;
-    private readonly NavPath _path = new();
+    // One request reused for every plan; its path is the way walked.
+    private readonly NavPathRequest _request = new();
+    private NavPath _path => _request.Path;
+    private bool _awaiting, _awaitingBridge;
     private CityLife? _life;
     private CharacterMover? _mover;
     private Animator? _animator;
@@ -58,6 +61,7 @@ public sealed class Townsperson : Component
         _life = Engine.FindFirst<CityLife>();
         _life?.Register(this);
         _mover = GetComponent<CharacterMover>();
+        Engine.Navigation.Crowd.Add(SceneObject, CityLife.PersonRadius);
         _animator = GetComponentInChildren<Animator>();
         // Everyone starts at home, setting off at a different moment.
         _leg = 0;
@@ -88,7 +92,7 @@ public sealed class Townsperson : Component
             _animator?.SetInteger("aniKind", 1);
             _life.Greet(this);
         }
-        else if (!_walking)
+        else if (!_walking || _awaiting)
         {
             _wait -= dt;
             if (_wait <= 0 && !_needPath) { _leg = (_leg + 1) % 4; _needPath = true; }
@@ -101,14 +105,24 @@ public sealed class Townsperson : Component
         _animator?.SetFloat("speed", velocity.Length / MathF.Max(speed, 0.1f));
     }
 
+    /// <summary>Asks the shared path queue for the way to the goal (within the town's per-frame budget), then takes it once served.</summary>
     private void Plan(Vec3 pos)
     {
         var goal = Goal;
         if (goal == null) { _needPath = false; _wait = waitSeconds; return; }
-        if (!_life!.TryPlan()) return;
+        if (!_awaiting)
+        {
+            if (!_life!.TryPlan()) return;
+            _awaitingBridge = false;
+            _awaiting = Engine.Navigation.Request(_request, pos, goal.Position);
+            if (!_awaiting) { _needPath = false; Reached(pos); }
+            return;
+        }
+        if (_request.State != NavRequestState.Done) return;
+        _awaiting = false;
         _needPath = false;
         _bridging = false;
-        if (!Engine.Navigation.CalculatePath(pos, goal.Position, _path) || _path.Count < 2)
+        if (!_request.Found || _path.Count < 2)
         {
             // Off the surface or already at the end of its part of it: make for the goal straight on.
             if (Flat(goal.Position - pos).Length < Arrive * 2) { Reached(pos); return; }
@@ -140,13 +154,16 @@ public sealed class Townsperson : Component
             if (to.LengthSquared < Arrive * Arrive) { _bridging = false; Reached(pos); return Vec3.Zero; }
             _replanIn -= dt;
             // Now and then look again: once across, the surface of the goal's side gives the way.
-            if (_replanIn <= 0 && _life!.TryPlan())
+            if (_awaitingBridge && _request.State == NavRequestState.Done)
+            {
+                _awaitingBridge = false;
+                if (_request.Found && _path.Count >= 2 && Flat(_path.Corners[^1] - goal.Position).Length < to.Length - 1f)
+                { _bridging = false; _next = 1; to = Flat(_path.Corners[1] - pos); }
+            }
+            else if (!_awaitingBridge && _replanIn <= 0 && _life!.TryPlan())
             {
                 _replanIn = 0.5f;
-                float left = to.Length;
-                if (Engine.Navigation.CalculatePath(pos, goal.Position, _path) && _path.Count >= 2
-                    && Flat(_path.Corners[^1] - goal.Position).Length < left - 1f)
-                { _bridging = false; _next = 1; to = Flat(_path.Corners[1] - pos); }
+                _awaitingBridge = Engine.Navigation.Request(_request, pos, goal.Position);
             }
         }
         else
@@ -180,17 +197,10 @@ public sealed class Townsperson : Component
             if (away.LengthSquared > 1e-4f) want = away.Normalized * speed;
             else want = want * 0.5f + new Vec3(want.z, 0, -want.x) * (0.866f * _detourSide);
         }
-        Vec3 push = Vec3.Zero;
-        var people = _life!.people;
-        for (int i = 0; i < people.Count; i++)
-        {
-            var other = people[i];
-            if (other == this) continue;
-            push += Away(pos, other.SceneObject.Position, want);
-        }
-        var player = _life.Player;
-        if (player != null) push += Away(pos, player.Position, want);
-        Vec3 v = want + push * speed;
+        // The player is kept clear of here (the player may not be in the crowd); people by the engine's crowd.
+        var player = _life!.Player;
+        if (player != null) want += Away(pos, player.Position, want) * speed;
+        Vec3 v = Engine.Navigation.Crowd.Steer(SceneObject, want, CityLife.PersonRadius);
         var cars = _life.cars;
         for (int i = 0; i < cars.Count; i++) v = cars[i].KeepOff(pos, v, CityLife.PersonRadius + CarMargin);
         v = Limit(pos, v, dt);

@@ -7,7 +7,6 @@ namespace Strolltown.Game.Tests;
 /// walk their rounds without ever overlapping each other, the player or a car; cars keep to their lanes, wait
 /// for someone on a crossing and never touch the player.
 /// </summary>
-[Collection("Statics")]
 public class CityLifeTests
 {
     private const float Tolerance = 0.04f;
