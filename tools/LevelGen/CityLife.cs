@@ -48,7 +48,8 @@ public static class CityLifeParts
     {
         var life = new Obj("CityLife") { Comment = "Townspeople on their rounds, cars and a bus on the loops; greeting bubble in CityCanvas." }
             .With("{ \"type\": \"CityLife\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"crossings\": { \"ref\": \"Street/Crossings\" }, "
-                + "\"bubble\": { \"ref\": \"CityCanvas/Bubble\" }, \"bubbleText\": { \"ref\": \"CityCanvas/Bubble/Text\" }, \"hello\": \"sounds/pet-stroke\" } }");
+                + "\"bubble\": { \"ref\": \"CityCanvas/Bubble\" }, \"bubbleText\": { \"ref\": \"CityCanvas/Bubble/Text\" }, \"hello\": \"sounds/pet-stroke\" } }")
+            .With("{ \"type\": \"Purse\", \"fields\": { \"label\": { \"ref\": \"CityCanvas/Purse/Coins\" }, \"message\": { \"ref\": \"CityCanvas/Message/Text\" }, \"messageBox\": { \"ref\": \"CityCanvas/Message\" } } }");
         var places = life.Add(new Obj("Places"));
         AddPlaces(places, "Homes", Homes);
         AddPlaces(places, "Shops", Shops);
@@ -74,8 +75,40 @@ public static class CityLifeParts
         bubble.Add(new Obj("Text")
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] } }")
             .With("{ \"type\": \"Text\", \"fields\": { \"text\": \"Hello!\", \"fontSize\": 26, \"color\": [0.15, 0.15, 0.2, 1], \"alignment\": \"MiddleCenter\" } }"));
+        var purse = canvas.Add(new Obj("Purse")
+            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.5, 1], \"anchorMax\": [0.5, 1], \"pivot\": [0.5, 1], \"anchoredPosition\": [0, -10], \"sizeDelta\": [220, 48] } }")
+            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.16, 0.24, 0.4, 0.88] } }"));
+        purse.Add(Label("Coins", "Coins: 0", "[0.5, 0.5]", "[0, 0]", new V(220, 48, 0), 28, "[1, 0.86, 0.35, 1]", true));
+        var box = canvas.Add(new Obj("Message") { Active = false }
+            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.5, 1], \"anchorMax\": [0.5, 1], \"pivot\": [0.5, 1], \"anchoredPosition\": [0, -66], \"sizeDelta\": [720, 44] } }")
+            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.1, 0.12, 0.18, 0.85] } }"));
+        box.Add(Label("Text", "", "[0.5, 0.5]", "[0, 0]", new V(720, 44, 0), 24, "[1, 1, 1, 1]", true));
+        canvas.Add(Level.Button("ShopButton", "Shop", "[0.5, 0]", "[0, 20]", "[0.5, 0]", Call("Toggle", null)));
+        var panel = canvas.Add(new Obj("ShopPanel") { Active = false }
+            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.5, 0.5], \"anchorMax\": [0.5, 0.5], \"sizeDelta\": [420, 330] } }")
+            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.12, 0.16, 0.26, 0.92] } }"));
+        panel.Add(Label("Title", "The shop: clothes for coins", "[0.5, 1]", "[0, -10]", new V(400, 40, 0), 26, "[1, 1, 1, 1]", true));
+        int row = 0;
+        foreach (var (id, text) in ShopItems)
+            panel.Add(Level.Button($"Buy{++row}", text, "[0.5, 1]", $"[0, {-60 - (row - 1) * 70}]", "[0.5, 1]", Call("Buy", id), "[380, 60]"));
+        panel.Add(Level.Button("Close", "Close", "[0.5, 0]", "[0, 12]", "[0.5, 0]", Call("Toggle", null)));
         yield return canvas;
+        yield return new Obj("ShopCounter") { Position = new V(-27.5f, 0, 7.6f), Comment = "In front of the corner shop by the park: near it the Shop button shows." }
+            .With("{ \"type\": \"ShopCounter\", \"fields\": { \"purse\": { \"ref\": \"CityLife\" }, \"life\": { \"ref\": \"CityLife\" }, "
+                + "\"button\": { \"ref\": \"CityCanvas/ShopButton\" }, \"panel\": { \"ref\": \"CityCanvas/ShopPanel\" } } }");
     }
+
+    /// <summary>The shop's items (ids as the game's shop wardrobe knows them) and their buttons' words.</summary>
+    private static readonly (string id, string text)[] ShopItems =
+        { ("gold-top", "Gold top: 8 coins"), ("purple-trousers", "Purple trousers: 6 coins"), ("red-shoes", "Red shoes: 4 coins") };
+
+    private static string Call(string method, string? argument)
+        => $"{{ \"target\": \"ShopCounter\", \"component\": \"ShopCounter\", \"method\": {Obj.Q(method)}{(argument == null ? "" : $", \"argument\": {Obj.Q(argument)}")} }}";
+
+    private static Obj Label(string name, string text, string anchor, string position, V size, int fontSize, string color, bool active)
+        => new Obj(name) { Active = active }
+            .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchor}, \"anchorMax\": {anchor}, \"pivot\": {anchor}, \"anchoredPosition\": {position}, \"sizeDelta\": [{Obj.N(size.x)}, {Obj.N(size.y)}] }} }}")
+            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": {fontSize}, \"color\": {color}, \"alignment\": \"MiddleCenter\" }} }}");
 
     private static void AddPlaces(Obj places, string group, (string name, float x, float z)[] spots)
     {

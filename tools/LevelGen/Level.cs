@@ -89,7 +89,7 @@ public static class Level
             .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchorMin}, \"anchorMax\": {anchorMax}, \"sizeDelta\": [0, 0] }} }}")
             .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": {fontSize}, \"color\": [1, 1, 1, 1], \"alignment\": \"MiddleCenter\", \"raycastTarget\": false }} }}");
 
-    private static Obj Button(string name, string text, string anchor, string position, string pivot, string onClick, string size = "[170, 60]")
+    internal static Obj Button(string name, string text, string anchor, string position, string pivot, string onClick, string size = "[170, 60]")
     {
         var b = new Obj(name)
             .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchor}, \"anchorMax\": {anchor}, \"pivot\": {pivot}, \"anchoredPosition\": {position}, \"sizeDelta\": {size} }} }}")
