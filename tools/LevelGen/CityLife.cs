@@ -76,13 +76,13 @@ public static class CityLifeParts
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] } }")
             .With("{ \"type\": \"Text\", \"fields\": { \"text\": \"Hello!\", \"fontSize\": 26, \"color\": [0.15, 0.15, 0.2, 1], \"alignment\": \"MiddleCenter\" } }"));
         var purse = canvas.Add(new Obj("Purse")
-            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.5, 1], \"anchorMax\": [0.5, 1], \"pivot\": [0.5, 1], \"anchoredPosition\": [0, -10], \"sizeDelta\": [220, 48] } }")
+            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 1], \"anchorMax\": [0, 1], \"pivot\": [0, 1], \"anchoredPosition\": [10, -150], \"sizeDelta\": [170, 48] } }")
             .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.16, 0.24, 0.4, 0.88] } }"));
-        purse.Add(Label("Coins", "Coins: 0", "[0.5, 0.5]", "[0, 0]", new V(220, 48, 0), 28, "[1, 0.86, 0.35, 1]", true));
+        purse.Add(Label("Coins", "Coins: 0", "[0.5, 0.5]", "[0, 0]", new V(170, 48, 0), 26, "[1, 0.86, 0.35, 1]", true));
         var box = canvas.Add(new Obj("Message") { Active = false }
-            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.5, 1], \"anchorMax\": [0.5, 1], \"pivot\": [0.5, 1], \"anchoredPosition\": [0, -66], \"sizeDelta\": [720, 44] } }")
+            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.5, 1], \"anchorMax\": [0.5, 1], \"pivot\": [0.5, 1], \"anchoredPosition\": [0, -210], \"sizeDelta\": [560, 44] } }")
             .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.1, 0.12, 0.18, 0.85] } }"));
-        box.Add(Label("Text", "", "[0.5, 0.5]", "[0, 0]", new V(720, 44, 0), 24, "[1, 1, 1, 1]", true));
+        box.Add(Label("Text", "", "[0.5, 0.5]", "[0, 0]", new V(560, 44, 0), 22, "[1, 1, 1, 1]", true));
         canvas.Add(Level.Button("ShopButton", "Shop", "[0.5, 0]", "[0, 20]", "[0.5, 0]", Call("Toggle", null)));
         var panel = canvas.Add(new Obj("ShopPanel") { Active = false }
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.5, 0.5], \"anchorMax\": [0.5, 0.5], \"sizeDelta\": [420, 330] } }")
