@@ -71,17 +71,18 @@ public static class CityLifeParts
         var canvas = new Obj("CityCanvas").With("{ \"type\": \"Canvas\", \"fields\": { \"sortOrder\": -1 } }");
         var bubble = canvas.Add(new Obj("Bubble") { Active = false }
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [0, 0], \"pivot\": [0.5, 0], \"sizeDelta\": [150, 52] } }")
-            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [1, 1, 1, 0.92] } }"));
+            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [1, 1, 1, 0.92], \"raycastTarget\": false } }"));
         bubble.Add(new Obj("Text")
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] } }")
-            .With("{ \"type\": \"Text\", \"fields\": { \"text\": \"Hello!\", \"fontSize\": 26, \"color\": [0.15, 0.15, 0.2, 1], \"alignment\": \"MiddleCenter\" } }"));
+            .With("{ \"type\": \"Text\", \"fields\": { \"text\": \"Hello!\", \"fontSize\": 26, \"color\": [0.15, 0.15, 0.2, 1], \"alignment\": \"MiddleCenter\", \"raycastTarget\": false } }"));
+        // The purse, its message and the bubble only show: a tap through them reaches the street.
         var purse = canvas.Add(new Obj("Purse")
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 1], \"anchorMax\": [0, 1], \"pivot\": [0, 1], \"anchoredPosition\": [10, -150], \"sizeDelta\": [170, 48] } }")
-            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.16, 0.24, 0.4, 0.88] } }"));
+            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.16, 0.24, 0.4, 0.88], \"raycastTarget\": false } }"));
         purse.Add(Label("Coins", "Coins: 0", "[0.5, 0.5]", "[0, 0]", new V(170, 48, 0), 26, "[1, 0.86, 0.35, 1]", true));
         var box = canvas.Add(new Obj("Message") { Active = false }
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.5, 1], \"anchorMax\": [0.5, 1], \"pivot\": [0.5, 1], \"anchoredPosition\": [0, -210], \"sizeDelta\": [560, 44] } }")
-            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.1, 0.12, 0.18, 0.85] } }"));
+            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.1, 0.12, 0.18, 0.85], \"raycastTarget\": false } }"));
         box.Add(Label("Text", "", "[0.5, 0.5]", "[0, 0]", new V(560, 44, 0), 22, "[1, 1, 1, 1]", true));
         canvas.Add(Level.Button("ShopButton", "Shop", "[0.5, 0]", "[0, 20]", "[0.5, 0]", Call("Toggle", null)));
         // At the right, below the middle: the purse's message (what a purchase did) stays in sight above it, the hint beside it.
@@ -109,7 +110,7 @@ public static class CityLifeParts
     private static Obj Label(string name, string text, string anchor, string position, V size, int fontSize, string color, bool active)
         => new Obj(name) { Active = active }
             .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchor}, \"anchorMax\": {anchor}, \"pivot\": {anchor}, \"anchoredPosition\": {position}, \"sizeDelta\": [{Obj.N(size.x)}, {Obj.N(size.y)}] }} }}")
-            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": {fontSize}, \"color\": {color}, \"alignment\": \"MiddleCenter\" }} }}");
+            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": {fontSize}, \"color\": {color}, \"alignment\": \"MiddleCenter\", \"raycastTarget\": false }} }}");
 
     private static void AddPlaces(Obj places, string group, (string name, float x, float z)[] spots)
     {
