@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Strolltown.Engine;
 
 /// <summary>
@@ -9,39 +7,46 @@ namespace Strolltown.Engine;
 public sealed class Links
 {
     private readonly Log _log;
+    private readonly Notices? _notices;
+    private readonly Action<Action>? _post;
 
-    internal Links(Log log) { _log = log; }
+    internal Links(Log log, Notices? notices = null, Action<Action>? post = null) { _log = log; _notices = notices; _post = post; }
+
+    /// <summary>
+    /// Raised (on the game's thread) with what went wrong when a page could not be opened: a refused address, no
+    /// opener on the machine, or an opener that found nothing to open it with. Without a handler a notice says it.
+    /// </summary>
+    public event Action<string>? OpenFailed;
+
+    private void Fail(string why)
+    {
+        void Tell()
+        {
+            if (OpenFailed != null) OpenFailed(why);
+            else _notices?.Show("The page could not be opened: " + why);
+        }
+        if (_post != null) _post(Tell); else Tell();
+    }
 
     /// <summary>Addresses opened so far (tests read it; the headless host opens nothing).</summary>
     public List<string> Opened { get; } = new();
 
-    /// <summary>When false (headless runs) addresses are recorded but no program is started.</summary>
-    public bool LaunchOpener { get; set; }
+    /// <summary>What opens an address (the desktop's opener in the window); null records addresses and opens nothing.</summary>
+    public IAddressOpener? Opener { get; set; }
 
     public bool Open(string address)
     {
         if (!IsOpenable(address, out var uri))
         {
             _log.Warning($"Refused to open address '{address}': only http and https addresses are opened.");
+            Fail("its address is not a web address.");
             return false;
         }
         Opened.Add(uri!.AbsoluteUri);
-        if (!LaunchOpener) return true;
-        try
-        {
-            var psi = new ProcessStartInfo { UseShellExecute = false };
-            if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
-            else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
-            else psi.FileName = "xdg-open";
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var p = Process.Start(psi);
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            _log.Warning($"Could not open address '{uri.AbsoluteUri}': {e.Message}");
-            return false;
-        }
+        if (Opener == null) return true;
+        // The opener may fail at once (false) or later, when it finds nothing to open the page with.
+        if (Opener.Open(uri, _log, Fail)) return true;
+        return false;
     }
 
     public static bool IsOpenable(string? address, out Uri? uri)
