@@ -29,9 +29,7 @@ menu-filter-hint = Schreib etwas, um zu suchen
 menu-no-match = Kein Ort heißt so
 menu-previous = < Zurück
 menu-next = Weiter >
-menu-keys-hint =
-    Tab: weiter  ·  Enter: öffnen
-    Esc im Level: zurück hierher
+menu-keys-hint = Tab: weiter  ·  Enter: öffnen  ·  Esc im Level: Pause
 menu-developer = Entwickler
 menu-language = Sprache
 
@@ -185,3 +183,29 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown läuft schon: Was du in diesem Fenster spielst, wird nicht gespeichert.
+
+## Title menu: the saved players and the settings
+menu-continue = Weiter
+menu-players = Spieler
+menu-settings = Einstellungen
+
+## Things to use in the levels
+level-use = Benutzen
+level-sleep = Schlafen
+level-eat = Essen
+
+## The city: people, the purse and the shop (item names as they stand inside a sentence)
+city-hello = Hallo!
+city-shop = Laden
+city-shop-title = Der Laden: Kleider für Münzen
+city-shop-gold-top = Goldenes Oberteil: 8 Münzen
+city-shop-purple-trousers = Lila Hose: 6 Münzen
+city-shop-red-shoes = Rote Schuhe: 4 Münzen
+item-gold-top = goldene Oberteil
+item-purple-trousers = lila Hose
+item-red-shoes = roten Schuhe
+city-coins = Münzen: { $count }
+city-gift = Ein Geschenk für heute: { $count } Münzen!
+shop-owned = Du hast das { $item } schon.
+shop-short = Das { $item } kostet { $price } Münzen: Dir fehlen noch { $missing }.
+shop-bought = Du hast das { $item } gekauft!

@@ -30,9 +30,7 @@ menu-filter-hint = Type to filter the list
 menu-no-match = No place matches that name
 menu-previous = < Prev
 menu-next = Next >
-menu-keys-hint =
-    Tab: next  ·  Enter: open
-    Esc in a level: back here
+menu-keys-hint = Tab: next  ·  Enter: open  ·  Esc in a level: pause
 # The language button shows the language's own name; this is what it says it does.
 menu-developer = Developer
 menu-language = Language
@@ -182,3 +180,29 @@ advert-reward-in = Reward in { $seconds } s
 
 ## Notices
 notice-already-running = Strolltown is already running: progress made in this window will not be saved.
+
+## Title menu: the saved players and the settings
+menu-continue = Continue
+menu-players = Players
+menu-settings = Settings
+
+## Things to use in the levels
+level-use = Use
+level-sleep = Sleep
+level-eat = Eat
+
+## The city: people, the purse and the shop (item names as they stand inside a sentence)
+city-hello = Hello!
+city-shop = Shop
+city-shop-title = The shop: clothes for coins
+city-shop-gold-top = Gold top: 8 coins
+city-shop-purple-trousers = Purple trousers: 6 coins
+city-shop-red-shoes = Red shoes: 4 coins
+item-gold-top = Gold top
+item-purple-trousers = Purple trousers
+item-red-shoes = Red shoes
+city-coins = Coins: { $count }
+city-gift = A gift for today: { $count } coins!
+shop-owned = You have the { $item } already.
+shop-short = The { $item } costs { $price } coins: { $missing } more to find.
+shop-bought = You bought the { $item }!

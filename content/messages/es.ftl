@@ -29,9 +29,7 @@ menu-filter-hint = Escribe para buscar en la lista
 menu-no-match = Ningún lugar se llama así
 menu-previous = < Anterior
 menu-next = Siguiente >
-menu-keys-hint =
-    Tab: siguiente  ·  Enter: abrir
-    Esc en un nivel: volver aquí
+menu-keys-hint = Tab: siguiente  ·  Intro: abrir  ·  Esc en un nivel: pausa
 menu-developer = Desarrollo
 menu-language = Idioma
 
@@ -185,3 +183,29 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown ya está abierto: lo que hagas en esta ventana no se guardará.
+
+## Title menu: the saved players and the settings
+menu-continue = Continuar
+menu-players = Jugadores
+menu-settings = Ajustes
+
+## Things to use in the levels
+level-use = Usar
+level-sleep = Dormir
+level-eat = Comer
+
+## The city: people, the purse and the shop (item names as they stand inside a sentence)
+city-hello = ¡Hola!
+city-shop = Tienda
+city-shop-title = La tienda: ropa a cambio de monedas
+city-shop-gold-top = Camiseta dorada: 8 monedas
+city-shop-purple-trousers = Pantalón morado: 6 monedas
+city-shop-red-shoes = Zapatos rojos: 4 monedas
+item-gold-top = camiseta dorada
+item-purple-trousers = pantalón morado
+item-red-shoes = zapatos rojos
+city-coins = Monedas: { $count }
+city-gift = ¡Un regalo para hoy: { $count } monedas!
+shop-owned = Ya tienes esto: { $item }.
+shop-short = { $item } cuesta { $price } monedas: te faltan { $missing }.
+shop-bought = ¡Has comprado: { $item }!

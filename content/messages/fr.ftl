@@ -30,9 +30,7 @@ menu-filter-hint = Écris pour chercher dans la liste
 menu-no-match = Aucun lieu ne porte ce nom
 menu-previous = < Avant
 menu-next = Après >
-menu-keys-hint =
-    Tab : suivant  ·  Entrée : ouvrir
-    Échap dans un niveau : revenir ici
+menu-keys-hint = Tab : suivant  ·  Entrée : ouvrir  ·  Échap dans un niveau : pause
 menu-developer = Développeur
 menu-language = Langue
 
@@ -186,3 +184,29 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown est déjà ouvert : ce que tu fais dans cette fenêtre ne sera pas enregistré.
+
+## Title menu: the saved players and the settings
+menu-continue = Continuer
+menu-players = Joueurs
+menu-settings = Réglages
+
+## Things to use in the levels
+level-use = Utiliser
+level-sleep = Dormir
+level-eat = Manger
+
+## The city: people, the purse and the shop (item names as they stand inside a sentence)
+city-hello = Bonjour !
+city-shop = Boutique
+city-shop-title = La boutique : des habits contre des pièces
+city-shop-gold-top = Haut doré : 8 pièces
+city-shop-purple-trousers = Pantalon violet : 6 pièces
+city-shop-red-shoes = Chaussures rouges : 4 pièces
+item-gold-top = haut doré
+item-purple-trousers = pantalon violet
+item-red-shoes = chaussures rouges
+city-coins = Pièces : { $count }
+city-gift = Un cadeau pour aujourd’hui : { $count } pièces !
+shop-owned = Tu as déjà cet article : { $item }.
+shop-short = { $item } coûte { $price } pièces : il t’en manque { $missing }.
+shop-bought = Tu as acheté : { $item } !

@@ -29,9 +29,7 @@ menu-filter-hint = Digite para procurar na lista
 menu-no-match = Nenhum lugar tem esse nome
 menu-previous = < Voltar
 menu-next = Avançar >
-menu-keys-hint =
-    Tab: próximo  ·  Enter: abrir
-    Esc numa fase: voltar para cá
+menu-keys-hint = Tab: próximo  ·  Enter: abrir  ·  Esc numa fase: pausa
 menu-developer = Desenvolvedor
 menu-language = Idioma
 
@@ -185,3 +183,29 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown já está aberto: o que você fizer nesta janela não será salvo.
+
+## Title menu: the saved players and the settings
+menu-continue = Continuar
+menu-players = Jogadores
+menu-settings = Configurações
+
+## Things to use in the levels
+level-use = Usar
+level-sleep = Dormir
+level-eat = Comer
+
+## The city: people, the purse and the shop (item names as they stand inside a sentence)
+city-hello = Oi!
+city-shop = Loja
+city-shop-title = A loja: roupas por moedas
+city-shop-gold-top = Blusa dourada: 8 moedas
+city-shop-purple-trousers = Calça roxa: 6 moedas
+city-shop-red-shoes = Sapatos vermelhos: 4 moedas
+item-gold-top = blusa dourada
+item-purple-trousers = calça roxa
+item-red-shoes = sapatos vermelhos
+city-coins = Moedas: { $count }
+city-gift = Um presente para hoje: { $count } moedas!
+shop-owned = Você já tem isto: { $item }.
+shop-short = { $item } custa { $price } moedas: faltam { $missing }.
+shop-bought = Você comprou: { $item }!

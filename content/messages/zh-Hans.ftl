@@ -29,9 +29,7 @@ menu-filter-hint = 输入文字来查找
 menu-no-match = 没有叫这个名字的地方
 menu-previous = < 上一页
 menu-next = 下一页 >
-menu-keys-hint =
-    Tab：下一个  ·  Enter：打开
-    在关卡里按 Esc：回到这里
+menu-keys-hint = Tab：下一个  ·  Enter：打开  ·  在关卡里按 Esc：暂停
 menu-developer = 开发者
 menu-language = 语言
 
@@ -180,3 +178,29 @@ advert-reward-in = { $seconds } 秒后得到奖励
 
 ## Notices
 notice-already-running = Strolltown 已经打开了：在这个窗口里玩的进度不会保存。
+
+## Title menu: the saved players and the settings
+menu-continue = 继续
+menu-players = 玩家
+menu-settings = 设置
+
+## Things to use in the levels
+level-use = 使用
+level-sleep = 睡觉
+level-eat = 吃
+
+## The city: people, the purse and the shop (item names as they stand inside a sentence)
+city-hello = 你好！
+city-shop = 商店
+city-shop-title = 商店：用金币换衣服
+city-shop-gold-top = 金色上衣：8 个金币
+city-shop-purple-trousers = 紫色裤子：6 个金币
+city-shop-red-shoes = 红鞋子：4 个金币
+item-gold-top = 金色上衣
+item-purple-trousers = 紫色裤子
+item-red-shoes = 红鞋子
+city-coins = 金币：{ $count }
+city-gift = 今天的礼物：{ $count } 个金币！
+shop-owned = 你已经有{ $item }了。
+shop-short = { $item }要 { $price } 个金币：还差 { $missing } 个。
+shop-bought = 你买到了{ $item }！

@@ -32,7 +32,7 @@ public sealed class Purse : Component
         if (Prefs.GetInt(GiftDayKey, -1) != today && dailyGift > 0)
         {
             Prefs.SetInt(GiftDayKey, today);
-            Earn(dailyGift, $"A gift for today: {dailyGift} coins!");
+            Earn(dailyGift, Engine.Localization.Format("city-gift", ("count", dailyGift)));
         }
         Show();
     }
@@ -74,6 +74,7 @@ public sealed class Purse : Component
     private void Show()
     {
         _shown = Coins;
-        if (label != null) label.text = $"Coins: {_shown}";
+        // Made only when the count changes, in the player's language.
+        if (label != null) label.text = Engine.Localization.Format("city-coins", ("count", _shown));
     }
 }

@@ -39,10 +39,12 @@ public sealed class ShopCounter : Component
         var item = ShopWardrobe.Find(id);
         var character = life?.Player?.GetComponent<Character>();
         if (item == null || purse == null || character == null) return false;
-        if (ShopWardrobe.Owns(Prefs, id)) { purse.Say($"You have the {item.name} already."); return false; }
+        var loc = Engine.Localization;
+        string name = loc.Translate(item.name);
+        if (ShopWardrobe.Owns(Prefs, id)) { purse.Say(loc.Format("shop-owned", ("item", name))); return false; }
         if (purse.Coins < item.price)
         {
-            purse.Say($"The {item.name} costs {item.price} coins: {item.price - purse.Coins} more to find.");
+            purse.Say(loc.Format("shop-short", ("item", name), ("price", item.price), ("missing", item.price - purse.Coins)));
             return false;
         }
         int index = ShopWardrobe.Add(character, item);
@@ -58,7 +60,7 @@ public sealed class ShopCounter : Component
         character.InitDresses();
         character.SaveCurrentDresses();
         Prefs.Save();
-        purse.Say($"You bought the {item.name}!");
+        purse.Say(loc.Format("shop-bought", ("item", name)));
         return true;
     }
 

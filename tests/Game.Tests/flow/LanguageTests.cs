@@ -51,7 +51,14 @@ public class LanguageTests
             if (c.Kind != GuiCommandKind.TextField && !c.SourceText.StartsWith("Playing: ", StringComparison.Ordinal)) texts.Add(c.SourceText);
 
         var loc = host.Engine.Localization;
-        var missing = texts.Where(NeedsMessage).Where(t => loc.IdOfEnglish(t) == null).Distinct().ToList();
+        // A text made from a message with arguments ("Coins: 10") counts as that message.
+        var formatted = loc.MessageIds(Localization.English)
+            .Select(id => (id, text: loc.Format(id, ("count", "\u0001"), ("item", "\u0001"), ("price", "\u0001"), ("missing", "\u0001"), ("seconds", "\u0001"))))
+            .Where(m => m.text.Contains('\u0001'))
+            .Select(m => new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(m.text).Replace("\u0001", ".+") + "$"))
+            .ToList();
+        bool FromMessage(string t) => loc.IdOfEnglish(t) != null || formatted.Any(r => r.IsMatch(t));
+        var missing = texts.Where(NeedsMessage).Where(t => !FromMessage(t)).Distinct().ToList();
         Assert.True(missing.Count == 0, $"{scene}: no English message for: {string.Join(" | ", missing.Select(t => t.Replace("\n", "\\n")))}");
     }
 
@@ -65,8 +72,9 @@ public class LanguageTests
     public void The_country_screen_names_the_country_and_continent_in_the_player_s_language(string? locale, string expected)
     {
         using var server = new Strolltown.Engine.Tests.LocalHttpServer();
-        using var host = new HeadlessHost(new HeadlessOptions { Locale = locale });
-        host.Engine.Options.Settings[CountryDetection.AddressSetting] = server.Url("/json.gp");
+        var options = new HeadlessOptions { Locale = locale };
+        options.Settings[CountryDetection.AddressSetting] = server.Url("/json.gp");
+        using var host = new HeadlessHost(options);
         Assert.True(host.LoadScene("Country"), string.Join("\n", host.Log.Lines));
         DetectionRig.StepUntil(host, () => host.Engine.FindFirst<CountryDetection>()!.done);
         host.Step();
