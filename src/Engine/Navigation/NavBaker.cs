@@ -293,7 +293,7 @@ internal static class NavBaker
         var cellY = new float[kept];
         var cellColumn = new int[kept];
         var links = new int[kept * 8];
-        KeepOpenCells(floors, start, link, newIndex, columns, cellY, cellColumn, links);
+        KeepOpenCells(floors, start, link, newIndex, width, depth, cellY, cellColumn, links);
         FixColumnStarts(columnStart, cellColumn, columns);
         var region = new int[kept];
         int regions = LabelRegions(links, region, NavBakeBuffers.Fit(ref b.stack, kept));
@@ -351,23 +351,26 @@ internal static class NavBaker
     }
 
     /// <summary>The open floors renumbered as cells, column by column, with their links in the new numbers.</summary>
-    private static void KeepOpenCells(Floor[] f, int[] start, int[] link, int[] newIndex, int columns, float[] cellY, int[] cellColumn, int[] links)
+    private static void KeepOpenCells(Floor[] f, int[] start, int[] link, int[] newIndex, int width, int depth, float[] cellY, int[] cellColumn, int[] links)
     {
-        for (int c = 0; c < columns; c++)
+        ForRows(depth, width, (v0, v1) =>
         {
-            for (int i = start[c]; i < start[c + 1]; i++)
+            for (int c = v0 * width; c < v1 * width; c++)
             {
-                int k = newIndex[i];
-                if (k < 0) continue;
-                cellY[k] = f[i].y;
-                cellColumn[k] = c;
-                for (int d = 0; d < 8; d++)
+                for (int i = start[c]; i < start[c + 1]; i++)
                 {
-                    int j = link[i * 8 + d];
-                    links[k * 8 + d] = j >= 0 ? newIndex[j] : -1;
+                    int k = newIndex[i];
+                    if (k < 0) continue;
+                    cellY[k] = f[i].y;
+                    cellColumn[k] = c;
+                    for (int d = 0; d < 8; d++)
+                    {
+                        int j = link[i * 8 + d];
+                        links[k * 8 + d] = j >= 0 ? newIndex[j] : -1;
+                    }
                 }
             }
-        }
+        });
     }
 
     /// <summary>Cells that reach each other share an area number, numbered in the order of their first cell; returns how many.</summary>
