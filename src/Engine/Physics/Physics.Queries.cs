@@ -12,7 +12,8 @@ public sealed partial class Physics
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private int _queryMask;
     private Collider? _queryIgnore;
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for a crowded spot up front, so a query in play never grows it (the bake used to, as a side effect).
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
 
     private bool AcceptProxy(IDynamicTreeProxy proxy)
     {
