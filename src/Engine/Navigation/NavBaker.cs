@@ -247,7 +247,8 @@ internal static class NavBaker
         int v0 = Math.Max(0, (int)MathF.Floor((min.z - g.origin.z) / cs) - 1), v1 = Math.Min(old.Depth - 1, (int)MathF.Floor((max.z - g.origin.z) / cs) + 1);
         int columns = old.Width * old.Depth;
         var start = new int[columns + 1];
-        var floors = new FloorBuffer(old.rawFloors.Length + 64);
+        var floors = buffers.WorkerAt(0).floors;
+        floors.count = 0;
         int recast = 0;
         for (int c = 0; c < columns; c++)
         {
