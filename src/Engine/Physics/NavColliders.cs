@@ -12,8 +12,11 @@ namespace Strolltown.Engine;
 /// </summary>
 internal sealed class NavColliders
 {
-    private const float BucketSize = 2f;
     private const float Pad = 1e-4f;
+    private const int MaxBucketsPerSide = 1024;
+    // A shape over more buckets than this (the ground, a lawn, a storey's slab) is looked at by every column
+    // instead, so the buckets hold no copy of it per square.
+    private const int MaxBucketsPerShape = 64;
 
     private struct Entry
     {
@@ -30,8 +33,11 @@ internal sealed class NavColliders
     private Entry[] _entries = new Entry[64];
     private int _count;
     private float _originX, _originZ;
+    private float _bucketSize = 2f;
     private int _bucketsX, _bucketsZ;
     private int[] _bucketStart = new int[1], _bucketItems = Array.Empty<int>();
+    private int[] _large = Array.Empty<int>();
+    private int _largeCount;
 
     public int Count => _count;
     public Vec3 Min { get; private set; }
@@ -69,20 +75,32 @@ internal sealed class NavColliders
     /// <summary>Sorts the shapes into square buckets of the ground, after the last <see cref="Add"/>.</summary>
     internal void Build()
     {
+        _largeCount = 0;
         if (_count == 0) { _bucketsX = _bucketsZ = 0; return; }
         _originX = Min.x;
         _originZ = Min.z;
-        _bucketsX = Math.Clamp((int)MathF.Ceiling((Max.x - Min.x) / BucketSize) + 1, 1, 4096);
-        _bucketsZ = Math.Clamp((int)MathF.Ceiling((Max.z - Min.z) / BucketSize) + 1, 1, 4096);
+        // Squares of 2 m (a room's furniture, a stair's treads), larger on a huge level.
+        _bucketSize = MathF.Max(2f, MathF.Max(Max.x - Min.x, Max.z - Min.z) / (MaxBucketsPerSide - 1));
+        _bucketsX = Math.Clamp((int)MathF.Ceiling((Max.x - Min.x) / _bucketSize) + 1, 1, MaxBucketsPerSide);
+        _bucketsZ = Math.Clamp((int)MathF.Ceiling((Max.z - Min.z) / _bucketSize) + 1, 1, MaxBucketsPerSide);
         int buckets = _bucketsX * _bucketsZ;
         if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
         Array.Clear(_bucketStart, 0, buckets + 1);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var e = ref _entries[i];
+            BucketRange(e.min.x, e.max.x, e.min.z, e.max.z, out int u0, out int u1, out int v0, out int v1);
+            if ((long)(u1 - u0 + 1) * (v1 - v0 + 1) <= MaxBucketsPerShape) continue;
+            if (_largeCount == _large.Length) Array.Resize(ref _large, Math.Max(16, _largeCount * 2));
+            _large[_largeCount++] = i;
+        }
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < _count; i++)
             {
                 ref var e = ref _entries[i];
                 BucketRange(e.min.x, e.max.x, e.min.z, e.max.z, out int u0, out int u1, out int v0, out int v1);
+                if ((long)(u1 - u0 + 1) * (v1 - v0 + 1) > MaxBucketsPerShape) continue;
                 for (int v = v0; v <= v1; v++)
                     for (int u = u0; u <= u1; u++)
                     {
@@ -107,10 +125,10 @@ internal sealed class NavColliders
 
     private void BucketRange(float x0, float x1, float z0, float z1, out int u0, out int u1, out int v0, out int v1)
     {
-        u0 = Math.Clamp((int)MathF.Floor((x0 - _originX) / BucketSize), 0, _bucketsX - 1);
-        u1 = Math.Clamp((int)MathF.Floor((x1 - _originX) / BucketSize), 0, _bucketsX - 1);
-        v0 = Math.Clamp((int)MathF.Floor((z0 - _originZ) / BucketSize), 0, _bucketsZ - 1);
-        v1 = Math.Clamp((int)MathF.Floor((z1 - _originZ) / BucketSize), 0, _bucketsZ - 1);
+        u0 = Math.Clamp((int)MathF.Floor((x0 - _originX) / _bucketSize), 0, _bucketsX - 1);
+        u1 = Math.Clamp((int)MathF.Floor((x1 - _originX) / _bucketSize), 0, _bucketsX - 1);
+        v0 = Math.Clamp((int)MathF.Floor((z0 - _originZ) / _bucketSize), 0, _bucketsZ - 1);
+        v1 = Math.Clamp((int)MathF.Floor((z1 - _originZ) / _bucketSize), 0, _bucketsZ - 1);
     }
 
     /// <summary>One thread's queries: the shapes near the column in hand, and probe shapes of the sizes last asked.</summary>
@@ -138,22 +156,24 @@ internal sealed class NavColliders
             _nearCount = 0;
             if (s._count == 0) return;
             float x0 = x - reach, x1 = x + reach, z0 = z - reach, z1 = z + reach;
+            for (int j = 0; j < s._largeCount; j++) Take(s._large[j], x0, x1, z0, z1);
             s.BucketRange(x0, x1, z0, z1, out int u0, out int u1, out int v0, out int v1);
             for (int v = v0; v <= v1; v++)
                 for (int u = u0; u <= u1; u++)
                 {
                     int k = v * s._bucketsX + u;
-                    for (int j = s._bucketStart[k]; j < s._bucketStart[k + 1]; j++)
-                    {
-                        int i = s._bucketItems[j];
-                        if (_seen[i] == _stamp) continue;
-                        _seen[i] = _stamp;
-                        ref var e = ref s._entries[i];
-                        if (e.max.x < x0 - Pad || e.min.x > x1 + Pad || e.max.z < z0 - Pad || e.min.z > z1 + Pad) continue;
-                        if (_nearCount == _near.Length) Array.Resize(ref _near, _nearCount * 2);
-                        _near[_nearCount++] = i;
-                    }
+                    for (int j = s._bucketStart[k]; j < s._bucketStart[k + 1]; j++) Take(s._bucketItems[j], x0, x1, z0, z1);
                 }
+        }
+
+        private void Take(int i, float x0, float x1, float z0, float z1)
+        {
+            if (_seen[i] == _stamp) return;
+            _seen[i] = _stamp;
+            ref var e = ref _set._entries[i];
+            if (e.max.x < x0 - Pad || e.min.x > x1 + Pad || e.max.z < z0 - Pad || e.min.z > z1 + Pad) return;
+            if (_nearCount == _near.Length) Array.Resize(ref _near, _nearCount * 2);
+            _near[_nearCount++] = i;
         }
 
         /// <summary>
