@@ -4,37 +4,14 @@ using Jitter2.LinearMath;
 
 namespace Strolltown.Engine;
 
-// The queries the navigation bake is made of. They see static colliders only: character movers walk on the
-// surface, they are not part of it.
+// The navigation bake's queries through the world itself. They see static colliders only: character movers walk
+// on the surface, they are not part of it. The bake runs them over its own copy of the colliders (NavColliders,
+// safe on several threads); these are the reference it is checked against, and what a tool or test asks one at a time.
 public sealed partial class Physics
 {
     private bool _queryStaticOnly;
     private CylinderShape? _probe;
     private float _probeRadius, _probeHeight;
-
-    /// <summary>World bounds of the enabled static colliders on the layers of <paramref name="layerMask"/>; false when there are none.</summary>
-    internal bool StaticBounds(int layerMask, out Vec3 min, out Vec3 max)
-    {
-        SyncMoved();
-        min = new Vec3(float.MaxValue, float.MaxValue, float.MaxValue);
-        max = new Vec3(float.MinValue, float.MinValue, float.MinValue);
-        bool any = false;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c is CharacterMover || c.body == null || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
-            if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
-            var shapes = c.body.Shapes;
-            for (int s = 0; s < shapes.Count; s++)
-            {
-                var box = shapes[s].WorldBoundingBox;
-                min = Vec3.Min(min, ToV(box.Min));
-                max = Vec3.Max(max, ToV(box.Max));
-                any = true;
-            }
-        }
-        return any;
-    }
 
     /// <summary>A ray against static colliders only (character movers are passed through).</summary>
     internal bool CastStatic(Vec3 origin, Vec3 direction, float maxDistance, int layerMask, out RaycastHit hit)
