@@ -282,7 +282,7 @@ internal static class NavBaker
 
         TrimAtDrops(floors, open, pass, start, width, depth, settings, tanSlope);
         BuildLinks(floors, open, start, link, width, depth, settings, tanSlope);
-        ErodeByRadius(open, pass, link, n, settings);
+        ErodeByRadius(open, pass, link, start, width, depth, settings);
         for (int i = 0; i < n; i++) if (pass[i] != 0) open[i] = false;
         BuildLinks(floors, open, start, link, width, depth, settings, tanSlope);
 
@@ -333,21 +333,28 @@ internal static class NavBaker
         });
     }
 
-    /// <summary>Trim pass k marks the open floors linked to one trimmed by an earlier pass, till the agent's radius is trimmed.</summary>
-    private static void ErodeByRadius(bool[] open, int[] pass, int[] link, int n, NavBakeSettings settings)
+    /// <summary>
+    /// Trim pass k marks the open floors linked to one trimmed by an earlier pass, till the agent's radius is trimmed.
+    /// Bands of rows run in parallel: a floor marked in this pass counts for none in it, so the order does not matter.
+    /// </summary>
+    private static void ErodeByRadius(bool[] open, int[] pass, int[] link, int[] start, int width, int depth, NavBakeSettings settings)
     {
         int passes = Math.Max(1, (int)MathF.Ceiling((settings.agentRadius - settings.cellSize * 0.5f) / settings.cellSize));
         for (int p = 2; p <= passes; p++)
         {
-            for (int i = 0; i < n; i++)
+            int k = p;
+            ForRows(depth, width, (v0, v1) =>
             {
-                if (!open[i] || pass[i] != 0) continue;
-                for (int d = 0; d < 8; d++)
+                for (int i = start[v0 * width]; i < start[v1 * width]; i++)
                 {
-                    int j = link[i * 8 + d];
-                    if (j >= 0 && pass[j] != 0 && pass[j] < p) { pass[i] = p; break; }
+                    if (!open[i] || pass[i] != 0) continue;
+                    for (int d = 0; d < 8; d++)
+                    {
+                        int j = link[i * 8 + d];
+                        if (j >= 0 && pass[j] != 0 && pass[j] < k) { pass[i] = k; break; }
+                    }
                 }
-            }
+            });
         }
     }
 
