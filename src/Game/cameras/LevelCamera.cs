@@ -58,7 +58,8 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
         float dt = Time.FrameTime;
         TurnInput(dt);
         ZoomInput();
-        float k = 1 - MathF.Exp(-easing * dt);
+        // Reduced motion: the view goes to where it was sent at once instead of swinging there.
+        float k = Engine.Settings.Bool(EngineSettings.ReducedMotion) ? 1 : 1 - MathF.Exp(-easing * dt);
         heading += MathUtil.DeltaAngle(heading, headingGoal) * k;
         if (MathF.Abs(MathUtil.DeltaAngle(heading, headingGoal)) < 0.01f) heading = headingGoal;
         startingDistance += (distanceGoal - startingDistance) * k;
@@ -83,13 +84,13 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
         float turn = 0;
         if (input.GetKey(Key.Q)) turn -= 1;
         if (input.GetKey(Key.E) && !_eUses) turn += 1;
-        headingGoal += turn * keyTurnSpeed * dt;
+        headingGoal += turn * keyTurnSpeed * Engine.Settings.Float(EngineSettings.CameraTurnSpeed) * dt;
 
         // The right button: its two emulated fingers are not a pinch here; sideways turns, up and down zooms.
         if (input.GetMouseButton(1))
         {
             var d = input.MouseDelta;
-            headingGoal += d.x * dragTurn;
+            headingGoal += d.x * dragTurn * Engine.Settings.Float(EngineSettings.MouseSensitivity);
             distanceGoal = ClampDistance(distanceGoal - d.y * 0.05f);
             _prevTwist = float.NaN;
             return;
