@@ -52,7 +52,8 @@ public class LocalizationTests
         var loc = Service(log: log);
         foreach (var id in loc.MessageIds(language))
         {
-            var text = loc.FormatIn(language, id, ("seconds", 3), ("clip", "Wave"), ("country", "Chad"), ("continent", "Africa"), ("floor", "Top floor"));
+            var text = loc.FormatIn(language, id, ("seconds", 3), ("clip", "Wave"), ("country", "Chad"), ("continent", "Africa"), ("floor", "Top floor"),
+                ("count", 10), ("item", "Red shoes"), ("price", 4), ("missing", 2));
             Assert.False(string.IsNullOrWhiteSpace(text), $"{language} {id} is empty");
             Assert.DoesNotContain("{", text);
         }

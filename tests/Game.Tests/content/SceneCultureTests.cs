@@ -4,7 +4,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The game's own scenes read the same under a culture that writes "0,5" for a half.</summary>
-[Collection("Statics")]
 public class SceneCultureTests
 {
     private static void UnderCommaCulture(Action test)

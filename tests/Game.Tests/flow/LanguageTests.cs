@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The game in the player's language: the menu's language button, and a message for every label of the translated screens.</summary>
-[Collection("Statics")]
 public class LanguageTests
 {
     // Names and figures: the same in every language, so they have no message.
