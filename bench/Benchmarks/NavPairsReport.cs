@@ -8,25 +8,27 @@ namespace Strolltown.Benchmarks;
 /// 99th percentile, worst), with the bytes they allocate; a goal in another area (answered by the area labels);
 /// the bake's time and allocation; and a query toward a point far off the surface.
 /// Targets: median ≤ 100 µs, P99 ≤ 1 ms, worst ≤ 2 ms, 0 B; unreachable ≤ 50 µs; MainCity bake ≤ 100 ms, ≤ 5 MB.
-/// Run: <c>dotnet run -c Release --project bench/Benchmarks -- navpairs [pairs]</c>.
+/// Run: <c>dotnet run -c Release --project bench/Benchmarks -- navpairs [pairs]</c>; bakes only (each level baked N times): <c>-- navbake [N]</c>.
 /// </summary>
 internal static class NavPairsReport
 {
     public static void Run(string[] args)
     {
         int pairs = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 2000;
+        bool bakeOnly = args[0] == "navbake";
         foreach (var level in new[] { "NavDemo", "MainHouse", "MainCity" })
         {
             using var host = new HeadlessHost();
             if (!host.LoadScene(level)) { Console.WriteLine($"{level}: does not load"); continue; }
             host.Step(2);
             var nav = host.Engine.Navigation;
-            Bake(level, nav);
+            Bake(level, nav, bakeOnly ? pairs : 5);
+            if (bakeOnly) continue;
             Pairs(level, nav, pairs);
             Door(level, nav);
             Far(level, nav);
         }
-        Stacked();
+        if (!bakeOnly) Stacked();
     }
 
     /// <summary>Sixteen storeys 2 km square, 3 m apart: the cell cap coarsens the grid.</summary>
@@ -45,20 +47,39 @@ internal static class NavPairsReport
         Console.WriteLine($"16 storeys 2 km square: bake {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms, {(GC.GetAllocatedBytesForCurrentThread() - b0) / 1e6:0.0} MB, {s.CellCount} cells of {s.CellSize:0.00} m ({s.Note})");
     }
 
-    private static void Bake(string level, Strolltown.Engine.Navigation nav)
+    private static void Bake(string level, Strolltown.Engine.Navigation nav, int runs)
     {
         double best = double.MaxValue;
         long bytes = long.MaxValue;
-        for (int i = 0; i < 5; i++)
+        var times = new List<double>();
+        for (int i = 0; i < runs; i++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             nav.Bake();
-            best = Math.Min(best, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            times.Add(ms);
+            best = Math.Min(best, ms);
             bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - b0);
         }
+        times.Sort();
         var s = nav.Surface;
-        Console.WriteLine($"{level}: bake {best:0.0} ms, {bytes / 1e6:0.00} MB allocated; {s.Width} x {s.Depth} columns, {s.CellCount} cells in {s.RegionCount} areas");
+        Console.WriteLine($"{level}: bake {best:0.0} ms (median {times[times.Count / 2]:0.0}), {bytes / 1e6:0.00} MB allocated; {s.Width} x {s.Depth} columns, {s.CellCount} cells in {s.RegionCount} areas, fingerprint {Fingerprint(s):x16}");
+    }
+
+    /// <summary>One number for the whole surface (every cell's height, links and area), to tell two builds' bakes apart.</summary>
+    private static ulong Fingerprint(NavSurface s)
+    {
+        ulong h = 14695981039346656037;
+        void Mix(long v) { h = (h ^ (ulong)v) * 1099511628211; }
+        for (int c = 0; c < s.CellCount; c++)
+        {
+            Mix(BitConverter.SingleToInt32Bits(s.CellPosition(c).y));
+            Mix(s.RegionOf(c));
+            for (int d = 0; d < 8; d++) Mix(s.LinkOf(c, d));
+        }
+        for (int col = 0; col <= s.Width * s.Depth; col++) Mix(s.FirstCellOf(col));
+        return h;
     }
 
     /// <summary>A door-sized box baked again in the middle of the level, as a door opening does.</summary>

@@ -31,6 +31,7 @@ public static class City
         list.Add(ClosedBuildings());
         list.Add(Park());
         list.Add(Street());
+        list.AddRange(CityLifeParts.Objects());
         return list;
     }
 

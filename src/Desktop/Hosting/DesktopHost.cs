@@ -12,6 +12,7 @@ namespace Strolltown.Desktop;
 public sealed class DesktopHost
 {
     private const string Title = "Strolltown";
+    private const string CjkFont = "WenQuanYiMicroHei-Subset.ttf";
     private readonly DesktopOptions _options;
 
     public DesktopHost(DesktopOptions options) { _options = options; }
@@ -76,6 +77,7 @@ public sealed class DesktopHost
             ScreenHeight = Raylib.GetScreenHeight(),
             Dpi = dpi,
             Version = RunInfo.Version,
+            Locale = OsLocale.FromEnvironment(),
         };
         foreach (var (k, v) in _options.Settings) eo.Settings[k] = v;
         try { Directory.CreateDirectory(data); } catch (IOException) { eo.LogPath = null; } catch (UnauthorizedAccessException) { eo.LogPath = null; }
@@ -119,7 +121,10 @@ public sealed class DesktopHost
 
         using var renderer = new SceneRenderer(engine.Resources.ContentRoot, engine.Log, RenderSwitches.FromEnvironment());
         if (!renderer.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn unlit.");
-        using var fonts = new FontSet(Path.Combine(engine.Resources.ContentRoot, "fonts", "DejaVuSans.ttf"));
+        string fontFolder = Path.Combine(engine.Resources.ContentRoot, "fonts");
+        using var fonts = new FontSet(Path.Combine(fontFolder, "DejaVuSans.ttf"), Path.Combine(fontFolder, CjkFont),
+            FontSet.CodePointsOfMessages(Path.Combine(engine.Resources.ContentRoot, "messages")));
+        if (!fonts.HasCjk) engine.Log.Warning($"content/fonts/{CjkFont} is missing; Chinese texts cannot be drawn.");
         if (!fonts.Loaded) engine.Log.Warning("content/fonts/DejaVuSans.ttf did not load; text uses the built-in font.");
         using var textures = new GpuTextures();
         var window = new WindowFrame(renderer, new OverlayRenderer(fonts, textures), fonts, sound);
@@ -204,6 +209,7 @@ public sealed class DesktopHost
             Console.WriteLine($"Sound: {sound.Plays} clips started, {(sound.HasDevice ? $"{sound.Audible} on the audio device" : "no audio device")}");
         }
         engine.Log.Info(stats.SummaryLine());
+        if (fonts.CjkLoaded) engine.Log.Info($"Chinese glyphs loaded in {fonts.CjkLoadMilliseconds:0.0} ms");
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
         return window.ScreenshotFailed ? 1 : 0;
     }

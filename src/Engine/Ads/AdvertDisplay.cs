@@ -26,6 +26,22 @@ public sealed class AdvertDisplay : OverlayLayer
         return a;
     }
 
+    // The same captions in the player's language, made again when the language changes.
+    private string[] _closeIn = CloseIn, _rewardIn = RewardIn;
+    private int _captionRevision = -1;
+
+    private void MakeCaptions()
+    {
+        var loc = _service.Localization;
+        if (loc.Revision == _captionRevision) return;
+        _captionRevision = loc.Revision;
+        if (loc.Language == Localization.English) { _closeIn = CloseIn; _rewardIn = RewardIn; return; }
+        _closeIn = new string[CloseIn.Length];
+        for (int i = 0; i < _closeIn.Length; i++) _closeIn[i] = loc.Format("advert-close-in", ("seconds", i));
+        _rewardIn = new string[RewardIn.Length];
+        for (int i = 0; i < _rewardIn.Length; i++) _rewardIn[i] = loc.Format("advert-reward-in", ("seconds", i));
+    }
+
     private readonly Adverts _service;
     private readonly HouseAdvert _card;
     private AdvertButton _pressedOn;
@@ -187,14 +203,15 @@ public sealed class AdvertDisplay : OverlayLayer
             items.Add(UiDrawItem.Label(new ScreenRect(20 * u, height - 88 * u, 300 * u, 28 * u), Dim, "Non-personalised", 18 * u, TextAlignment.MiddleLeft));
 
         var close = ButtonRect(AdvertButton.Close, width, height);
+        MakeCaptions();
         if (Rewarded)
         {
             var caption = new ScreenRect(close.x - 220 * u, close.y, 200 * u, close.height);
-            items.Add(UiDrawItem.Label(caption, Ink, RewardEarned ? "Reward earned" : RewardIn[SecondsLeft], 22 * u, TextAlignment.MiddleRight));
+            items.Add(UiDrawItem.Label(caption, Ink, RewardEarned ? "Reward earned" : _rewardIn[SecondsLeft], 22 * u, TextAlignment.MiddleRight));
             AddButton(items, close, "Close", u);
         }
         else if (Closable) AddButton(items, close, "Close", u);
-        else items.Add(UiDrawItem.Label(close, Dim, CloseIn[SecondsLeft], 22 * u, TextAlignment.MiddleCenter));
+        else items.Add(UiDrawItem.Label(close, Dim, _closeIn[SecondsLeft], 22 * u, TextAlignment.MiddleCenter));
 
         if (!Confirming) return;
         items.Add(UiDrawItem.Rect(new ScreenRect(0, 0, width, height), new Color(0, 0, 0, 0.6f), null));

@@ -12,6 +12,8 @@ public sealed class Adverts : IDisposable
     private bool _paused;
     private int _shows;
 
+    internal Localization Localization => _engine.Localization;
+
     internal Adverts(GameEngine engine)
     {
         _engine = engine;

@@ -182,7 +182,9 @@ public sealed partial class Gui
         c.Matrix = _matrix;
         c.Clip = _clip;
         c.Clipped = _clipped;
-        c.Text = text ?? "";
+        c.SourceText = text ?? "";
+        // What the player typed stays as typed; every other text shows in the player's language.
+        c.Text = kind == GuiCommandKind.TextField ? c.SourceText : _engine.Localization.Translate(c.SourceText);
         c.Texture = null;
         c.State = state;
         c.On = on;

@@ -19,6 +19,7 @@ public sealed partial class Gui
     private GuiDrawCommand[] _commands = new GuiDrawCommand[256];
     private int _count;
     private bool _inPass;
+    private int _passRevision;
 
     private Mat4 _matrix = Mat4.Identity;
     private Mat4 _inverse = Mat4.Identity;
@@ -145,6 +146,7 @@ public sealed partial class Gui
     internal void BeginPass()
     {
         _inPass = true;
+        _passRevision = _engine.Localization.Revision;
         _count = 0;
         _nextId = 0;
         _pressTaken = false;
@@ -176,7 +178,21 @@ public sealed partial class Gui
         BeginHook();
         if (_released) _activeId = 0;
         EndPassFocus();
+        RelabelIfLanguageChanged();
         _inPass = false;
+    }
+
+    // A language chosen during the pass (a button in it) relabels what was drawn before the choice, in this frame.
+    private void RelabelIfLanguageChanged()
+    {
+        var loc = _engine.Localization;
+        if (loc.Revision == _passRevision) return;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var c = ref _commands[i];
+            if (c.Kind != GuiCommandKind.TextField) c.Text = loc.Translate(c.SourceText);
+        }
+        _passRevision = loc.Revision;
     }
 
     private void ReadPointer()

@@ -28,8 +28,10 @@ public struct GuiDrawCommand
     public ScreenRect Clip;
     public bool Clipped;
 
-    /// <summary>Never null; "" when there is none.</summary>
+    /// <summary>Never null; "" when there is none. In the player's language (see <see cref="Localization.Translate"/>).</summary>
     public string Text;
+    /// <summary>The text as the code gave it (English), before translation.</summary>
+    public string SourceText;
     public Texture? Texture;
 
     public GuiControlState State;

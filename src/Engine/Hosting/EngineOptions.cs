@@ -14,6 +14,9 @@ public sealed class EngineOptions
 
     public bool LogToConsole { get; set; }
 
+    /// <summary>The system's locale ("de_DE.UTF-8"), which picks the language until the player chooses one; null: English.</summary>
+    public string? Locale { get; set; }
+
     /// <summary>The game's version as its host knows it (shown in the menu's corner and on the About page).</summary>
     public string Version { get; set; } = "dev";
 

@@ -12,6 +12,8 @@ public sealed class HeadlessOptions
     /// <summary>Folder for the preferences file; a fresh temporary folder when null.</summary>
     public string? PrefsFolder { get; set; }
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+    /// <summary>The system locale the run pretends to have ("de_DE.UTF-8"); null: none, so English.</summary>
+    public string? Locale { get; set; }
     /// <summary>Assemblies whose components scene data may name, besides the engine's (a run of the game adds the game's).</summary>
     public List<System.Reflection.Assembly> ComponentAssemblies { get; } = new();
     /// <summary>A test's own web transport (null: the real one, e.g. against a local server).</summary>
@@ -45,6 +47,7 @@ public sealed class HeadlessHost : IHost, IDisposable
             Dpi = Options.Dpi,
             WebTransport = Options.WebTransport,
             AddressOpener = Options.AddressOpener,
+            Locale = Options.Locale,
         };
         if (Options.ContentRoot != null) eo.ContentRoot = Options.ContentRoot;
         foreach (var (k, v) in Options.Settings) eo.Settings[k] = v;

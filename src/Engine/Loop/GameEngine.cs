@@ -19,6 +19,7 @@ public sealed partial class GameEngine : IDisposable
         Tasks = new TaskScheduler(this);
         Scenes = new SceneLibrary(this);
         Resources = new Resources(Options.ContentRoot, Log);
+        Localization = new Localization(Options.ContentRoot, Log, Prefs, Options.Locale);
         Prefabs = new PrefabLibrary(this);
         Scenes.AddSource(new SceneFileSource(this));
         Physics = new Physics(this);
@@ -52,6 +53,8 @@ public sealed partial class GameEngine : IDisposable
     public TaskScheduler Tasks { get; }
     public SceneLibrary Scenes { get; }
     public Resources Resources { get; }
+    /// <summary>The player's language and the texts in it.</summary>
+    public Localization Localization { get; }
     /// <summary>Templates from content/prefabs, for <see cref="Instantiate(SceneObject, Vec3, Quat, SceneObject?)"/>.</summary>
     public PrefabLibrary Prefabs { get; }
     public Physics Physics { get; }

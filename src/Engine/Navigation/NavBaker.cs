@@ -2,42 +2,36 @@ namespace Strolltown.Engine;
 
 /// <summary>
 /// Bakes a <see cref="NavSurface"/> from the static colliders: rays down each grid column find every floor,
-/// a standing cylinder of the agent's size tests the room above each (walls and low ceilings, inflated by the
+/// an upright capsule of the agent's size tests the room above each (walls and low ceilings, inflated by the
 /// radius), floors near a drop are trimmed by the radius, and floors the mover can step or walk between are linked.
+/// Columns are cast on several threads, over a copy of the colliders made once per bake.
 /// </summary>
 internal static class NavBaker
 {
     private const int MaxFloorsPerColumn = 16;
     private const int MaxColumns = 4_000_000;
+    // Columns one worker takes at a time (whole rows): small enough to spread, big enough to cost nothing to hand out.
+    private const int ColumnsPerChunk = 2048;
 
+    /// <summary>A face a column's ray found: its height, the tangent of its slope, and whether the agent stands there.</summary>
     internal struct Floor
     {
         public float y;
-        public float tan;      // tangent of the floor's slope
-        public bool open;      // an upward face the agent fits on
-        public int pass;       // erosion pass that removed it (0: kept)
+        public float tan;
+        public bool open;
     }
 
-    public static NavSurface Bake(Physics physics, NavBakeSettings settings)
+    public static NavSurface Bake(Physics physics, NavBakeSettings settings, NavBakeBuffers? buffers = null)
     {
         settings = settings.Sane();
-        if (!physics.StaticBounds(settings.layerMask, out Vec3 min, out Vec3 max)) return NavSurface.Empty(settings);
-        float requested = settings.cellSize, cs = requested;
-        int width = Math.Max(1, (int)MathF.Ceiling((max.x - min.x) / cs));
-        int depth = Math.Max(1, (int)MathF.Ceiling((max.z - min.z) / cs));
-        if ((long)width * depth > MaxColumns)
-        {
-            // A huge level on a fine grid: coarsen rather than run out of memory.
-            cs *= MathF.Sqrt((float)width * depth / MaxColumns) * 1.01f;
-        }
-        // Floors stacked over each other multiply the cells: a sparse sample of columns tells how many a column
-        // holds, and the grid is coarsened so the whole stays within the cap (memory and time with it).
-        double perColumn = SampleFloors(physics, min, max, settings.layerMask);
-        double estimate = perColumn * ((max.x - min.x) / cs) * ((max.z - min.z) / cs);
-        if (estimate > settings.maxCells) cs *= (float)Math.Sqrt(estimate / settings.maxCells) * 1.02f;
+        buffers ??= new NavBakeBuffers();
+        var colliders = buffers.colliders;
+        if (!physics.GatherStatic(settings.layerMask, colliders)) return NavSurface.Empty(settings);
+        Vec3 min = colliders.Min, max = colliders.Max;
+        float requested = settings.cellSize, cs = CellSizeWithinCaps(buffers, settings, min, max);
         for (int attempt = 0; ; attempt++)
         {
-            var surface = BakeGrid(physics, settings with { cellSize = cs }, min, max, out long found);
+            var surface = BakeGrid(buffers, settings with { cellSize = cs }, min, max, out long found);
             if (surface != null)
             {
                 if (cs > requested * 1.0001f)
@@ -55,8 +49,27 @@ internal static class NavBaker
         }
     }
 
+    /// <summary>The asked cell size, coarsened where the level would pass the column cap or the cell cap.</summary>
+    private static float CellSizeWithinCaps(NavBakeBuffers buffers, NavBakeSettings settings, Vec3 min, Vec3 max)
+    {
+        float cs = settings.cellSize;
+        int width = Math.Max(1, (int)MathF.Ceiling((max.x - min.x) / cs));
+        int depth = Math.Max(1, (int)MathF.Ceiling((max.z - min.z) / cs));
+        if ((long)width * depth > MaxColumns)
+        {
+            // A huge level on a fine grid: coarsen rather than run out of memory.
+            cs *= MathF.Sqrt((float)width * depth / MaxColumns) * 1.01f;
+        }
+        // Floors stacked over each other multiply the cells: a sparse sample of columns tells how many a column
+        // holds, and the grid is coarsened so the whole stays within the cap (memory and time with it).
+        double perColumn = SampleFloors(buffers.WorkerAt(0).query, min, max);
+        double estimate = perColumn * ((max.x - min.x) / cs) * ((max.z - min.z) / cs);
+        if (estimate > settings.maxCells) cs *= (float)Math.Sqrt(estimate / settings.maxCells) * 1.02f;
+        return cs;
+    }
+
     /// <summary>Average number of upward faces a column meets, over a lattice of at most 32 × 32 columns.</summary>
-    private static double SampleFloors(Physics physics, Vec3 min, Vec3 max, int layerMask)
+    private static double SampleFloors(NavColliders.Column q, Vec3 min, Vec3 max)
     {
         const int n = 32;
         long floors = 0;
@@ -66,10 +79,11 @@ internal static class NavBaker
             {
                 float x = min.x + (max.x - min.x) * (i + 0.5f) / n + 0.0013f, z = min.z + (max.z - min.z) * (j + 0.5f) / n + 0.0017f;
                 float y = top;
-                for (int k = 0; k < MaxFloorsPerColumn && physics.CastStatic(new Vec3(x, y, z), Vec3.Down, y - bottomLimit, layerMask, out var hit); k++)
+                q.Gather(x, z, 0);
+                for (int k = 0; k < MaxFloorsPerColumn && q.CastDown(new Vec3(x, y, z), y - bottomLimit, out var point, out var normal, out _); k++)
                 {
-                    if (hit.normal.y > 1e-3f) floors++;
-                    y = hit.point.y - 0.01f;
+                    if (normal.y > 1e-3f) floors++;
+                    y = point.y - 0.01f;
                     if (y <= bottomLimit) break;
                 }
             }
@@ -77,27 +91,15 @@ internal static class NavBaker
     }
 
     /// <summary>The bake on one grid; null (and how many floors it had found) once they pass the cap.</summary>
-    private static NavSurface? BakeGrid(Physics physics, NavBakeSettings settings, Vec3 min, Vec3 max, out long found)
+    private static NavSurface? BakeGrid(NavBakeBuffers buffers, NavBakeSettings settings, Vec3 min, Vec3 max, out long found)
     {
-        found = 0;
         float cs = settings.cellSize;
         int width = Math.Max(1, (int)MathF.Ceiling((max.x - min.x) / cs));
         int depth = Math.Max(1, (int)MathF.Ceiling((max.z - min.z) / cs));
         var grid = new Grid(settings, new Vec3(min.x, 0, min.z), width, max.y + 1, min.y);
-
-        // 1. Floors of every column, top down.
-        int columns = width * depth;
-        var start = new int[columns + 1];
-        var floors = new List<Floor>((int)Math.Min(columns * 5L / 4, settings.maxCells + 16L));
         long cap = (long)(settings.maxCells * 1.25);
-        for (int c = 0; c < columns; c++)
-        {
-            if (floors.Count > cap) { found = floors.Count; return null; }
-            start[c] = floors.Count;
-            CastColumn(physics, grid, c, floors);
-        }
-        start[columns] = floors.Count;
-        return Finish(grid, depth, start, floors);
+        var floors = CastFloors(buffers, grid, depth, cap, out var start, out found);
+        return floors == null ? null : Finish(grid, depth, start, floors, buffers);
     }
 
     /// <summary>What every column of one bake shares.</summary>
@@ -120,24 +122,81 @@ internal static class NavBaker
         }
     }
 
+    /// <summary>
+    /// Every column's floors, top down, column after column (the floors of column c from start[c] to
+    /// start[c + 1] - 1). The rows are handed out in chunks to the workers, each casting into its own buffer;
+    /// the buffers are joined in column order. Null (and the floors found) once they pass the cap.
+    /// </summary>
+    private static Floor[]? CastFloors(NavBakeBuffers b, Grid g, int depth, long cap, out int[] start, out long found)
+    {
+        int width = g.width, columns = width * depth;
+        var counts = start = new int[columns + 1];   // column c's count at c + 1 first, summed into starts after
+        int rowsPerChunk = Math.Max(1, ColumnsPerChunk / width);
+        int chunks = (depth + rowsPerChunk - 1) / rowsPerChunk;
+        int workers = Math.Clamp(Math.Min(Environment.ProcessorCount, chunks), 1, NavBakeBuffers.MaxWorkers);
+        b.PrepareChunks(chunks);
+        for (int w = 0; w < workers; w++) b.WorkerAt(w).floors.count = 0;
+        int next = 0;
+        long total = 0;
+        bool over = false;
+        void Work(int w)
+        {
+            var worker = b.WorkerAt(w);
+            var sink = worker.floors;
+            while (!Volatile.Read(ref over))
+            {
+                int k = Interlocked.Increment(ref next) - 1;
+                if (k >= chunks) break;
+                int from = sink.count;
+                int c1 = Math.Min(columns, (k + 1) * rowsPerChunk * width);
+                for (int c = k * rowsPerChunk * width; c < c1; c++)
+                {
+                    int before = sink.count;
+                    CastColumn(worker.query, g, c, sink);
+                    counts[c + 1] = sink.count - before;
+                }
+                b.chunkWorker[k] = w;
+                b.chunkOffset[k] = from;
+                b.chunkCount[k] = sink.count - from;
+                if (Interlocked.Add(ref total, sink.count - from) > cap) Volatile.Write(ref over, true);
+            }
+        }
+        if (workers == 1) Work(0);
+        else Parallel.For(0, workers, Work);
+        found = total;
+        if (over) return null;
+        var floors = new Floor[total];
+        int at = 0;
+        for (int k = 0; k < chunks; k++)
+        {
+            Array.Copy(b.WorkerAt(b.chunkWorker[k]).floors.items, b.chunkOffset[k], floors, at, b.chunkCount[k]);
+            at += b.chunkCount[k];
+        }
+        for (int c = 0; c < columns; c++) start[c + 1] += start[c];
+        return floors;
+    }
+
     /// <summary>The floors of one column, top down, each marked open when the agent stands there.</summary>
-    private static void CastColumn(Physics physics, Grid g, int c, List<Floor> floors)
+    private static void CastColumn(NavColliders.Column q, Grid g, int c, FloorBuffer floors)
     {
         var settings = g.settings;
         float cs = settings.cellSize, climb = g.climb, wallRadius = g.wallRadius;
         float x = g.origin.x + (c % g.width + 0.5f) * cs, z = g.origin.z + (c / g.width + 0.5f) * cs;
+        // Every query of this column (the ray, the grain probes, the room above each floor) keeps within the wall
+        // radius of its centre: the shapes there are gathered once.
+        q.Gather(x, z, wallRadius + 0.01f);
         // The ray goes down a hair off the centre: levels put faces on round numbers, and a ray exactly
         // along the edge two boxes share (one stair tread and the next) passes between them.
         float rx = x + 0.0013f, rz = z + 0.0017f;
         float y = g.top, above = float.MaxValue, bottomLimit = g.bottomLimit;
         for (int n = 0; n < MaxFloorsPerColumn; n++)
         {
-            if (!physics.CastStatic(new Vec3(rx, y, rz), Vec3.Down, y - bottomLimit, settings.layerMask, out var hit)) break;
-            float ny = hit.normal.y;
-            float over = above - hit.point.y;
-            above = hit.point.y;
+            if (!q.CastDown(new Vec3(rx, y, rz), y - bottomLimit, out var point, out var normal, out int hit)) break;
+            float ny = normal.y;
+            float over = above - point.y;
+            above = point.y;
             // A ray that went on from inside a slab finds what the slab lies on: buried, not a floor.
-            if (ny > 1e-3f && !physics.BuriedInStatic(hit.point, settings.layerMask))
+            if (ny > 1e-3f && !q.Buried(point))
             {
                 float tan = MathF.Sqrt(MathF.Max(0, 1 - ny * ny)) / ny;
                 bool open = ny >= g.cosSlope - 1e-4f;
@@ -149,15 +208,15 @@ internal static class NavBaker
                     // mesh, which has no inside to be buried in), leaves no room at the character's axis.
                     // (On a coarse grid the margin outgrows the room: an upright cylinder then, not a capsule
                     // taller than the character.)
-                    var bottom = new Vec3(x, hit.point.y + lift, z);
+                    var bottom = new Vec3(x, point.y + lift, z);
                     open = over >= lift && (2 * wallRadius <= room
-                        ? !physics.OverlapsStaticCapsule(bottom, wallRadius, room, settings.layerMask)
-                        : !physics.OverlapsStaticCylinder(bottom, wallRadius, room, settings.layerMask));
+                        ? !q.OverlapsCapsule(bottom, wallRadius, room)
+                        : !q.OverlapsCylinder(bottom, wallRadius, room));
                 }
-                floors.Add(new Floor { y = hit.point.y, tan = tan, open = open });
+                floors.Add(new Floor { y = point.y, tan = tan, open = open });
             }
             // On from below the slab it hit (what lies inside it is no floor), and not at all below every collider.
-            y = MathF.Min(hit.point.y, physics.ExitBelow(hit)) - 0.01f;
+            y = MathF.Min(point.y, q.ExitBelow(hit, point)) - 0.01f;
             if (y <= g.lowest) break;
         }
     }
@@ -167,17 +226,19 @@ internal static class NavBaker
     /// other column's are taken from the last bake, and the links and areas are rebuilt. Null when the surface
     /// keeps no floors to start from (the caller bakes it whole).
     /// </summary>
-    internal static NavSurface? UpdateColumns(Physics physics, NavSurface old, Vec3 min, Vec3 max)
-        => PrepareUpdate(physics, old, min, max)?.Invoke();
+    internal static NavSurface? UpdateColumns(Physics physics, NavSurface old, Vec3 min, Vec3 max, NavBakeBuffers buffers)
+        => PrepareUpdate(physics, old, min, max, buffers)?.Invoke(buffers);
 
     /// <summary>
     /// The casting half of <see cref="UpdateColumns"/>, done now; the rest (trim, links, areas, clusters) is
-    /// returned to run later, on any thread: it reads only the floors gathered here.
+    /// returned to run later, on any thread (with buffers of its own, or none): it reads only the floors gathered here.
     /// </summary>
-    internal static Func<NavSurface>? PrepareUpdate(Physics physics, NavSurface old, Vec3 min, Vec3 max)
+    internal static Func<NavBakeBuffers?, NavSurface>? PrepareUpdate(Physics physics, NavSurface old, Vec3 min, Vec3 max, NavBakeBuffers buffers)
     {
         var g = old.grid;
         if (g == null || old.rawStart == null || old.rawFloors == null) return null;
+        var query = buffers.WorkerAt(0).query;
+        physics.GatherStatic(g.settings.layerMask, buffers.colliders);
         float cs = old.CellSize;
         // A column's room reaches the wall radius round it, and one column more all round keeps the box's edge exact.
         min -= new Vec3(g.wallRadius, 0, g.wallRadius);
@@ -186,128 +247,172 @@ internal static class NavBaker
         int v0 = Math.Max(0, (int)MathF.Floor((min.z - g.origin.z) / cs) - 1), v1 = Math.Min(old.Depth - 1, (int)MathF.Floor((max.z - g.origin.z) / cs) + 1);
         int columns = old.Width * old.Depth;
         var start = new int[columns + 1];
-        var floors = new List<Floor>(old.rawFloors.Length + 64);
+        var floors = buffers.WorkerAt(0).floors;
+        floors.count = 0;
         int recast = 0;
         for (int c = 0; c < columns; c++)
         {
-            start[c] = floors.Count;
+            start[c] = floors.count;
             int u = c % old.Width, v = c / old.Width;
-            if (u >= u0 && u <= u1 && v >= v0 && v <= v1) { CastColumn(physics, g, c, floors); recast++; }
-            else for (int i = old.rawStart[c]; i < old.rawStart[c + 1]; i++) floors.Add(old.rawFloors[i]);
+            if (u >= u0 && u <= u1 && v >= v0 && v <= v1) { CastColumn(query, g, c, floors); recast++; }
+            else floors.AddRange(old.rawFloors, old.rawStart[c], old.rawStart[c + 1] - old.rawStart[c]);
         }
-        start[columns] = floors.Count;
+        start[columns] = floors.count;
         int depth = old.Depth;
-        return () =>
+        var raw = floors.ToArray();
+        return scratch =>
         {
-            var surface = Finish(g, depth, start, floors);
+            var surface = Finish(g, depth, start, raw, scratch);
             surface.LastRecastColumns = recast;
             return surface;
         };
     }
 
-    private static NavSurface Finish(Grid grid, int depth, int[] start, List<Floor> floors)
+    /// <summary>From the floors of every column to the surface: trimmed at drops, eroded by the radius, linked, numbered, in areas.</summary>
+    private static NavSurface Finish(Grid grid, int depth, int[] start, Floor[] floors, NavBakeBuffers? scratch)
     {
+        var b = scratch ?? new NavBakeBuffers();
         var settings = grid.settings;
-        var origin = grid.origin;
-        int width = grid.width, columns = width * depth;
-        float cs = settings.cellSize;
+        int width = grid.width, n = floors.Length;
         float tanSlope = MathF.Tan(settings.maxSlope * MathUtil.Deg2Rad);
-        var rawFloors = floors.ToArray();
-        var f = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(floors);
+        var open = NavBakeBuffers.Fit(ref b.open, n);
+        var pass = NavBakeBuffers.Fit(ref b.pass, n);
+        var link = NavBakeBuffers.Fit(ref b.link, n * 8);
+        for (int i = 0; i < n; i++) { open[i] = floors[i].open; pass[i] = 0; }
 
-        // 2. Floors at a drop (a neighbour column with nothing within a step below) are trimmed back by the radius.
-        int passes = Math.Max(1, (int)MathF.Ceiling((settings.agentRadius - cs * 0.5f) / cs));
-        for (int c = 0; c < columns; c++)
-        {
-            int cu = c % width, cv = c / width;
-            for (int i = start[c]; i < start[c + 1]; i++)
-            {
-                if (!f[i].open) continue;
-                for (int d = 0; d < 8 && f[i].pass == 0; d++)
-                {
-                    int nu = cu + NavSurface.DirX[d], nv = cv + NavSurface.DirZ[d];
-                    float dist = d < 4 ? cs : cs * 1.41421356f;
-                    float reach = settings.stepHeight + dist * MathF.Min(f[i].tan, tanSlope) + 0.01f;
-                    if (nu < 0 || nv < 0 || nu >= width || nv >= depth) { f[i].pass = 1; break; }
-                    int nc = nv * width + nu;
-                    bool supported = false;
-                    for (int j = start[nc]; j < start[nc + 1] && !supported; j++)
-                        supported = f[j].y >= f[i].y - reach && f[j].y <= f[i].y + reach + settings.agentHeight;
-                    if (!supported) f[i].pass = 1;
-                }
-            }
-        }
+        TrimAtDrops(floors, open, pass, start, width, depth, settings, tanSlope);
+        BuildLinks(floors, open, start, link, width, depth, settings, tanSlope);
+        ErodeByRadius(open, pass, link, start, width, depth, settings);
+        for (int i = 0; i < n; i++) if (pass[i] != 0) open[i] = false;
+        BuildLinks(floors, open, start, link, width, depth, settings, tanSlope);
 
-        // 3. Links between open floors (the nearest in height within a step, or within the slope's rise).
-        var link = new int[floors.Count * 8];
-        Array.Fill(link, -1);
-        BuildLinks(f, start, link, width, depth, cs, settings, tanSlope);
-        for (int pass = 2; pass <= passes; pass++)
-        {
-            for (int i = 0; i < f.Length; i++)
-            {
-                if (!f[i].open || f[i].pass != 0) continue;
-                for (int d = 0; d < 8; d++)
-                {
-                    int j = link[i * 8 + d];
-                    if (j >= 0 && f[j].pass != 0 && f[j].pass < pass) { f[i].pass = pass; break; }
-                }
-            }
-        }
-        for (int i = 0; i < f.Length; i++) if (f[i].pass != 0) f[i].open = false;
-        Array.Fill(link, -1);
-        BuildLinks(f, start, link, width, depth, cs, settings, tanSlope);
-
-        // 4. Keep the open floors only, renumbered.
-        var newIndex = new int[f.Length];
+        int columns = width * depth;
+        var newIndex = NavBakeBuffers.Fit(ref b.newIndex, n);
         int kept = 0;
-        for (int i = 0; i < f.Length; i++) newIndex[i] = f[i].open ? kept++ : -1;
+        for (int i = 0; i < n; i++) newIndex[i] = open[i] ? kept++ : -1;
         var columnStart = new int[columns + 1];
         var cellY = new float[kept];
         var cellColumn = new int[kept];
         var links = new int[kept * 8];
-        for (int c = 0; c < columns; c++)
+        KeepOpenCells(floors, start, link, newIndex, width, depth, cellY, cellColumn, links);
+        FixColumnStarts(columnStart, cellColumn, columns);
+        var region = new int[kept];
+        int regions = LabelRegions(links, region, NavBakeBuffers.Fit(ref b.stack, kept));
+        return new NavSurface(settings, grid.origin, width, depth, columnStart, cellY, cellColumn, links, region, regions)
         {
-            for (int i = start[c]; i < start[c + 1]; i++)
+            grid = grid, rawStart = start, rawFloors = floors,
+        };
+    }
+
+    /// <summary>Floors at a drop (a neighbour column with nothing within a step below) get trim pass 1.</summary>
+    private static void TrimAtDrops(Floor[] f, bool[] open, int[] pass, int[] start, int width, int depth, NavBakeSettings settings, float tanSlope)
+    {
+        float cs = settings.cellSize;
+        ForRows(depth, width, (v0, v1) =>
+        {
+            for (int c = v0 * width; c < v1 * width; c++)
             {
-                int k = newIndex[i];
-                if (k < 0) continue;
-                cellY[k] = f[i].y;
-                cellColumn[k] = c;
-                for (int d = 0; d < 8; d++)
+                int cu = c % width, cv = c / width;
+                for (int i = start[c]; i < start[c + 1]; i++)
                 {
-                    int j = link[i * 8 + d];
-                    links[k * 8 + d] = j >= 0 ? newIndex[j] : -1;
+                    if (!open[i]) continue;
+                    for (int d = 0; d < 8 && pass[i] == 0; d++)
+                    {
+                        int nu = cu + NavSurface.DirX[d], nv = cv + NavSurface.DirZ[d];
+                        float dist = d < 4 ? cs : cs * 1.41421356f;
+                        float reach = settings.stepHeight + dist * MathF.Min(f[i].tan, tanSlope) + 0.01f;
+                        if (nu < 0 || nv < 0 || nu >= width || nv >= depth) { pass[i] = 1; break; }
+                        int nc = nv * width + nu;
+                        bool supported = false;
+                        for (int j = start[nc]; j < start[nc + 1] && !supported; j++)
+                            supported = f[j].y >= f[i].y - reach && f[j].y <= f[i].y + reach + settings.agentHeight;
+                        if (!supported) pass[i] = 1;
+                    }
                 }
             }
-        }
-        FixColumnStarts(columnStart, cellColumn, columns);
+        });
+    }
 
-        // 5. Regions: cells that reach each other.
-        var region = new int[kept];
+    /// <summary>
+    /// Trim pass k marks the open floors linked to one trimmed by an earlier pass, till the agent's radius is trimmed.
+    /// Bands of rows run in parallel: a floor marked in this pass counts for none in it, so the order does not matter.
+    /// </summary>
+    private static void ErodeByRadius(bool[] open, int[] pass, int[] link, int[] start, int width, int depth, NavBakeSettings settings)
+    {
+        int passes = Math.Max(1, (int)MathF.Ceiling((settings.agentRadius - settings.cellSize * 0.5f) / settings.cellSize));
+        for (int p = 2; p <= passes; p++)
+        {
+            int k = p;
+            ForRows(depth, width, (v0, v1) =>
+            {
+                for (int i = start[v0 * width]; i < start[v1 * width]; i++)
+                {
+                    if (!open[i] || pass[i] != 0) continue;
+                    for (int d = 0; d < 8; d++)
+                    {
+                        int j = link[i * 8 + d];
+                        if (j >= 0 && pass[j] != 0 && pass[j] < k) { pass[i] = k; break; }
+                    }
+                }
+            });
+        }
+    }
+
+    /// <summary>The open floors renumbered as cells, column by column, with their links in the new numbers.</summary>
+    private static void KeepOpenCells(Floor[] f, int[] start, int[] link, int[] newIndex, int width, int depth, float[] cellY, int[] cellColumn, int[] links)
+    {
+        ForRows(depth, width, (v0, v1) =>
+        {
+            for (int c = v0 * width; c < v1 * width; c++)
+            {
+                for (int i = start[c]; i < start[c + 1]; i++)
+                {
+                    int k = newIndex[i];
+                    if (k < 0) continue;
+                    cellY[k] = f[i].y;
+                    cellColumn[k] = c;
+                    for (int d = 0; d < 8; d++)
+                    {
+                        int j = link[i * 8 + d];
+                        links[k * 8 + d] = j >= 0 ? newIndex[j] : -1;
+                    }
+                }
+            }
+        });
+    }
+
+    /// <summary>Cells that reach each other share an area number, numbered in the order of their first cell; returns how many.</summary>
+    private static int LabelRegions(int[] links, int[] region, int[] stack)
+    {
         Array.Fill(region, -1);
         int regions = 0;
-        var stack = new Stack<int>();
-        for (int s = 0; s < kept; s++)
+        for (int s = 0; s < region.Length; s++)
         {
             if (region[s] >= 0) continue;
             region[s] = regions;
-            stack.Push(s);
-            while (stack.Count > 0)
+            int top = 0;
+            stack[top++] = s;
+            while (top > 0)
             {
-                int a = stack.Pop();
+                int a = stack[--top];
                 for (int d = 0; d < 8; d++)
                 {
                     int b = links[a * 8 + d];
-                    if (b >= 0 && region[b] < 0) { region[b] = regions; stack.Push(b); }
+                    if (b >= 0 && region[b] < 0) { region[b] = regions; stack[top++] = b; }
                 }
             }
             regions++;
         }
-        return new NavSurface(settings, origin, width, depth, columnStart, cellY, cellColumn, links, region, regions)
-        {
-            grid = grid, rawStart = start, rawFloors = rawFloors,
-        };
+        return regions;
+    }
+
+    /// <summary>Runs <paramref name="body"/> over bands of rows [v0, v1), on several threads when the grid is big.</summary>
+    private static void ForRows(int depth, int width, Action<int, int> body)
+    {
+        int rowsPerChunk = Math.Max(1, ColumnsPerChunk * 4 / Math.Max(1, width));
+        int chunks = (depth + rowsPerChunk - 1) / rowsPerChunk;
+        if (chunks <= 1) { body(0, depth); return; }
+        Parallel.For(0, chunks, k => body(k * rowsPerChunk, Math.Min(depth, (k + 1) * rowsPerChunk)));
     }
 
     private static void FixColumnStarts(int[] columnStart, int[] cellColumn, int columns)
@@ -321,44 +426,54 @@ internal static class NavBaker
         }
     }
 
-    private static void BuildLinks(Span<Floor> f, int[] start, int[] link, int width, int depth, float cs, NavBakeSettings settings, float tanSlope)
+    /// <summary>
+    /// Links between open floors (the nearest in height within a step, or within the slope's rise); a diagonal
+    /// needs both straight neighbours on the way, so no path cuts a wall's corner.
+    /// </summary>
+    private static void BuildLinks(Floor[] f, bool[] open, int[] start, int[] link, int width, int depth, NavBakeSettings settings, float tanSlope)
     {
-        int columns = width * depth;
-        for (int c = 0; c < columns; c++)
+        float cs = settings.cellSize;
+        Array.Fill(link, -1, 0, f.Length * 8);
+        ForRows(depth, width, (v0, v1) =>
         {
-            int cu = c % width, cv = c / width;
-            for (int i = start[c]; i < start[c + 1]; i++)
+            for (int c = v0 * width; c < v1 * width; c++)
             {
-                if (!f[i].open) continue;
-                for (int d = 0; d < 4; d++)
-                    link[i * 8 + d] = Neighbour(f, start, width, depth, cu, cv, d, i, cs, settings, tanSlope);
-            }
-        }
-        // A diagonal needs both straight neighbours on the way, so no path cuts a wall's corner.
-        for (int c = 0; c < columns; c++)
-        {
-            int cu = c % width, cv = c / width;
-            for (int i = start[c]; i < start[c + 1]; i++)
-            {
-                if (!f[i].open) continue;
-                for (int d = 4; d < 8; d++)
+                int cu = c % width, cv = c / width;
+                for (int i = start[c]; i < start[c + 1]; i++)
                 {
-                    int a = link[i * 8 + StraightDir(NavSurface.DirX[d], 0)];
-                    int b = link[i * 8 + StraightDir(0, NavSurface.DirZ[d])];
-                    if (a < 0 || b < 0) continue;
-                    int j = Neighbour(f, start, width, depth, cu, cv, d, i, cs, settings, tanSlope, diagonal: true);
-                    if (j < 0) continue;
-                    // The two straight neighbours must themselves reach the diagonal cell.
-                    if (link[a * 8 + StraightDir(0, NavSurface.DirZ[d])] != j || link[b * 8 + StraightDir(NavSurface.DirX[d], 0)] != j) continue;
-                    link[i * 8 + d] = j;
+                    if (!open[i]) continue;
+                    for (int d = 0; d < 4; d++)
+                        link[i * 8 + d] = Neighbour(f, open, start, width, depth, cu, cv, d, i, cs, settings, tanSlope);
                 }
             }
-        }
+        });
+        ForRows(depth, width, (v0, v1) =>
+        {
+            for (int c = v0 * width; c < v1 * width; c++)
+            {
+                int cu = c % width, cv = c / width;
+                for (int i = start[c]; i < start[c + 1]; i++)
+                {
+                    if (!open[i]) continue;
+                    for (int d = 4; d < 8; d++)
+                    {
+                        int a = link[i * 8 + StraightDir(NavSurface.DirX[d], 0)];
+                        int b = link[i * 8 + StraightDir(0, NavSurface.DirZ[d])];
+                        if (a < 0 || b < 0) continue;
+                        int j = Neighbour(f, open, start, width, depth, cu, cv, d, i, cs, settings, tanSlope, diagonal: true);
+                        if (j < 0) continue;
+                        // The two straight neighbours must themselves reach the diagonal cell.
+                        if (link[a * 8 + StraightDir(0, NavSurface.DirZ[d])] != j || link[b * 8 + StraightDir(NavSurface.DirX[d], 0)] != j) continue;
+                        link[i * 8 + d] = j;
+                    }
+                }
+            }
+        });
     }
 
     private static int StraightDir(int dx, int dz) => dx > 0 ? 0 : dx < 0 ? 2 : dz > 0 ? 1 : 3;
 
-    private static int Neighbour(Span<Floor> f, int[] start, int width, int depth, int cu, int cv, int d, int i, float cs, NavBakeSettings settings, float tanSlope, bool diagonal = false)
+    private static int Neighbour(Floor[] f, bool[] open, int[] start, int width, int depth, int cu, int cv, int d, int i, float cs, NavBakeSettings settings, float tanSlope, bool diagonal = false)
     {
         int nu = cu + NavSurface.DirX[d], nv = cv + NavSurface.DirZ[d];
         if (nu < 0 || nv < 0 || nu >= width || nv >= depth) return -1;
@@ -368,7 +483,7 @@ internal static class NavBaker
         float bestDy = float.MaxValue;
         for (int j = start[nc]; j < start[nc + 1]; j++)
         {
-            if (!f[j].open) continue;
+            if (!open[j]) continue;
             float dy = MathF.Abs(f[j].y - f[i].y);
             float slopeRise = dist * MathF.Min(MathF.Max(f[i].tan, f[j].tan), tanSlope);
             if (dy > MathF.Max(settings.stepHeight, slopeRise) + 0.01f) continue;

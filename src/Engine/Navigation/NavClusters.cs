@@ -39,11 +39,13 @@ internal sealed class NavClusters
             {
                 int a = stack[--top];
                 sx += s.cellX[a]; sy += s.cellY[a]; sz += s.cellZ[a]; count++;
+                int au = column[a] % width, av = column[a] / width;
                 for (int d = 0; d < 8; d++)
                 {
                     int b = links[a * 8 + d];
                     if (b < 0 || clusterOf[b] >= 0) continue;
-                    if (column[b] % width / Tile != tu || column[b] / width / Tile != tv) continue;
+                    // A link goes to the next column that way, so the neighbour's tile needs no division by the width.
+                    if ((au + NavSurface.DirX[d]) / Tile != tu || (av + NavSurface.DirZ[d]) / Tile != tv) continue;
                     clusterOf[b] = id;
                     stack[top++] = b;
                 }
@@ -54,33 +56,42 @@ internal sealed class NavClusters
         x = new float[k]; y = new float[k]; z = new float[k];
         for (int i = 0; i < k; i++) { x[i] = sums[i].x / sums[i].count; y[i] = sums[i].y / sums[i].count; z[i] = sums[i].z / sums[i].count; }
 
-        // Neighbouring clusters, each pair once per direction.
-        var pairs = new List<long>();
+        // Neighbouring clusters, each pair once per direction, each cluster's in ascending order: the links
+        // leaving a cluster counted, placed, then each cluster's run sorted and its repeats dropped.
+        edgeStart = new int[k + 1];
         for (int a = 0; a < n; a++)
         {
             int ca = clusterOf[a];
             for (int d = 0; d < 8; d++)
             {
                 int b = links[a * 8 + d];
-                if (b >= 0 && clusterOf[b] != ca) pairs.Add(((long)ca << 32) | (uint)clusterOf[b]);
+                if (b >= 0 && clusterOf[b] != ca) edgeStart[ca + 1]++;
             }
         }
-        pairs.Sort();
-        edgeStart = new int[k + 1];
-        var targets = new List<int>(pairs.Count / 4 + 1);
-        long last = -1;
-        int at = 0;
+        for (int c = 0; c < k; c++) edgeStart[c + 1] += edgeStart[c];
+        var all = new int[edgeStart[k]];
+        var fill = stack;   // the flood's stack is free again: where each cluster's run is filled up to
+        Array.Copy(edgeStart, fill, k);
+        for (int a = 0; a < n; a++)
+        {
+            int ca = clusterOf[a];
+            for (int d = 0; d < 8; d++)
+            {
+                int b = links[a * 8 + d];
+                if (b >= 0 && clusterOf[b] != ca) all[fill[ca]++] = clusterOf[b];
+            }
+        }
+        int kept = 0;
         for (int c = 0; c < k; c++)
         {
-            edgeStart[c] = targets.Count;
-            while (at < pairs.Count && (int)(pairs[at] >> 32) == c)
-            {
-                if (pairs[at] != last) { targets.Add((int)(pairs[at] & 0xffffffff)); last = pairs[at]; }
-                at++;
-            }
+            int from = edgeStart[c], to = edgeStart[c + 1];
+            edgeStart[c] = kept;
+            Array.Sort(all, from, to - from);
+            for (int e = from; e < to; e++)
+                if (e == from || all[e] != all[e - 1]) all[kept++] = all[e];
         }
-        edgeStart[k] = targets.Count;
-        edgeTarget = targets.ToArray();
+        edgeStart[k] = kept;
+        edgeTarget = all.AsSpan(0, kept).ToArray();
         edgeCost = new float[edgeTarget.Length];
         for (int c = 0; c < k; c++)
             for (int e = edgeStart[c]; e < edgeStart[c + 1]; e++)

@@ -10,6 +10,7 @@ public sealed class Navigation
 {
     private readonly GameEngine _engine;
     private readonly NavQuery _query = new();
+    private readonly NavBakeBuffers _bakeBuffers = new();
     private NavSurface? _surface;
     private NavBakeSettings _settings = NavBakeSettings.Default;
     private bool _stale = true;
@@ -77,7 +78,7 @@ public sealed class Navigation
     {
         long t0 = Stopwatch.GetTimestamp();
         _update = null;
-        _surface = NavBaker.Bake(_engine.Physics, _settings);
+        _surface = NavBaker.Bake(_engine.Physics, _settings, _bakeBuffers);
         _query.Use(_surface);
         _stale = false;
         Version++;
@@ -98,7 +99,7 @@ public sealed class Navigation
         LandUpdate(wait: true);
         long t0 = Stopwatch.GetTimestamp();
         _engine.Physics.SyncMoved();
-        var updated = NavBaker.UpdateColumns(_engine.Physics, _surface, Vec3.Min(min, max), Vec3.Max(min, max));
+        var updated = NavBaker.UpdateColumns(_engine.Physics, _surface, Vec3.Min(min, max), Vec3.Max(min, max), _bakeBuffers);
         if (updated == null) return Bake();
         Adopt(updated, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         return _surface;
@@ -121,9 +122,10 @@ public sealed class Navigation
         LandUpdate(wait: true);   // one on its way lands first, so this one starts from it
         _updateStart = Stopwatch.GetTimestamp();
         _engine.Physics.SyncMoved();
-        var finish = NavBaker.PrepareUpdate(_engine.Physics, _surface, Vec3.Min(min, max), Vec3.Max(min, max));
+        var finish = NavBaker.PrepareUpdate(_engine.Physics, _surface, Vec3.Min(min, max), Vec3.Max(min, max), _bakeBuffers);
         if (finish == null) { Bake(); return; }
-        _update = Task.Run(finish);
+        // The worker builds in buffers of its own: a bake on this thread may start before it is done.
+        _update = Task.Run(() => finish(null));
     }
 
     /// <summary>Takes over a finished background update (or waits for it).</summary>

@@ -4,37 +4,14 @@ using Jitter2.LinearMath;
 
 namespace Strolltown.Engine;
 
-// The queries the navigation bake is made of. They see static colliders only: character movers walk on the
-// surface, they are not part of it.
+// The navigation bake's queries through the world itself. They see static colliders only: character movers walk
+// on the surface, they are not part of it. The bake runs them over its own copy of the colliders (NavColliders,
+// safe on several threads); these are the reference it is checked against, and what a tool or test asks one at a time.
 public sealed partial class Physics
 {
     private bool _queryStaticOnly;
     private CylinderShape? _probe;
     private float _probeRadius, _probeHeight;
-
-    /// <summary>World bounds of the enabled static colliders on the layers of <paramref name="layerMask"/>; false when there are none.</summary>
-    internal bool StaticBounds(int layerMask, out Vec3 min, out Vec3 max)
-    {
-        SyncMoved();
-        min = new Vec3(float.MaxValue, float.MaxValue, float.MaxValue);
-        max = new Vec3(float.MinValue, float.MinValue, float.MinValue);
-        bool any = false;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c is CharacterMover || c.body == null || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
-            if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
-            var shapes = c.body.Shapes;
-            for (int s = 0; s < shapes.Count; s++)
-            {
-                var box = shapes[s].WorldBoundingBox;
-                min = Vec3.Min(min, ToV(box.Min));
-                max = Vec3.Max(max, ToV(box.Max));
-                any = true;
-            }
-        }
-        return any;
-    }
 
     /// <summary>A ray against static colliders only (character movers are passed through).</summary>
     internal bool CastStatic(Vec3 origin, Vec3 direction, float maxDistance, int layerMask, out RaycastHit hit)
@@ -90,17 +67,57 @@ public sealed partial class Physics
         var body = hit.collider?.body;
         if (body == null || body.Shapes.Count != 1 || body.Shapes[0] is not BoxShape b) return hit.point.y;
         var o = body.Orientation;
-        var inverse = new Quat(o.X, o.Y, o.Z, o.W).Inverse;
-        Vec3 p = inverse * (hit.point - ToV(body.Position)), d = inverse * Vec3.Down;
-        Vec3 half = ToV(b.Size) * 0.5f;
+        return ExitBelowBox(new Quat(o.X, o.Y, o.Z, o.W).Inverse, ToV(body.Position), ToV(b.Size) * 0.5f, hit.point);
+    }
+
+    /// <summary>Where a ray straight down from <paramref name="point"/> leaves a box (its inverse rotation, centre and half size).</summary>
+    internal static float ExitBelowBox(Quat inverse, Vec3 position, Vec3 half, Vec3 point)
+    {
+        Vec3 p = inverse * (point - position), d = inverse * Vec3.Down;
         float t = float.MaxValue;
         if (d.x > 1e-6f) t = MathF.Min(t, (half.x - p.x) / d.x); else if (d.x < -1e-6f) t = MathF.Min(t, (-half.x - p.x) / d.x);
         if (d.y > 1e-6f) t = MathF.Min(t, (half.y - p.y) / d.y); else if (d.y < -1e-6f) t = MathF.Min(t, (-half.y - p.y) / d.y);
         if (d.z > 1e-6f) t = MathF.Min(t, (half.z - p.z) / d.z); else if (d.z < -1e-6f) t = MathF.Min(t, (-half.z - p.z) / d.z);
-        return t > 0 && t < float.MaxValue ? hit.point.y - t : hit.point.y;
+        return t > 0 && t < float.MaxValue ? point.y - t : point.y;
     }
 
-    private const float GrainRadius = 0.003f, GrainHeight = 0.006f;
+    /// <summary>Whether the grain centred at <paramref name="centre"/> lies inside a box (the grain's own size as the tolerance).</summary>
+    internal static bool InsideBox(Quat inverse, Vec3 position, Vec3 half, Vec3 centre)
+    {
+        Vec3 local = inverse * (centre - position);
+        return MathF.Abs(local.x) < half.x + GrainRadius && MathF.Abs(local.y) < half.y + GrainHeight * 0.5f && MathF.Abs(local.z) < half.z + GrainRadius;
+    }
+
+    /// <summary>Whether an upright probe shape centred at <paramref name="centre"/> overlaps a collider's shape.</summary>
+    internal static bool Overlap(RigidBodyShape probe, RigidBodyShape shape, Vec3 centre)
+    {
+        var body = shape.RigidBody;
+        JQuaternion qa = JQuaternion.Identity, qb = body.Orientation;
+        JVector pa = ToJ(centre), pb = body.Position;
+        return NarrowPhase.Overlap(probe, shape, qa, qb, pa, pb);
+    }
+
+    /// <summary>
+    /// Copies the enabled static colliders on the layers of <paramref name="layerMask"/> into <paramref name="into"/>
+    /// for a bake (the same set the static queries see); false when there are none.
+    /// </summary>
+    internal bool GatherStatic(int layerMask, NavColliders into)
+    {
+        SyncMoved();
+        into.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c is CharacterMover || c.body == null || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            var shapes = c.body.Shapes;
+            for (int s = 0; s < shapes.Count; s++) into.Add(shapes[s], shapes.Count == 1);
+        }
+        into.Build();
+        return into.Count > 0;
+    }
+
+    internal const float GrainRadius = 0.003f, GrainHeight = 0.006f;
     private CylinderShape? _grain;
 
     /// <summary>
@@ -130,15 +147,9 @@ public sealed partial class Physics
             if (shape is BoxShape b)
             {
                 var o = body.Orientation;
-                Vec3 local = new Quat(o.X, o.Y, o.Z, o.W).Inverse * (centre - ToV(body.Position));
-                Vec3 half = ToV(b.Size) * 0.5f;
-                hit = MathF.Abs(local.x) < half.x + GrainRadius && MathF.Abs(local.y) < half.y + GrainHeight * 0.5f && MathF.Abs(local.z) < half.z + GrainRadius;
+                hit = InsideBox(new Quat(o.X, o.Y, o.Z, o.W).Inverse, ToV(body.Position), ToV(b.Size) * 0.5f, centre);
             }
-            else
-            {
-                JQuaternion qa = JQuaternion.Identity;
-                hit = NarrowPhase.Overlap(_grain, shape, qa, body.Orientation, ToJ(centre), body.Position);
-            }
+            else hit = Overlap(_grain, shape, centre);
         }
         _queryStaticOnly = false;
         _candidates.Clear();
@@ -155,16 +166,10 @@ public sealed partial class Physics
         _queryIgnore = null;
         _queryStaticOnly = true;
         bool hit = false;
-        JQuaternion qa = JQuaternion.Identity;
-        JVector pa = ToJ(centre);
         for (int i = 0; i < _candidates.Count && !hit; i++)
         {
             if (!AcceptProxy(_candidates[i])) continue;
-            var shape = (RigidBodyShape)_candidates[i];
-            var body = shape.RigidBody;
-            JQuaternion qb = body.Orientation;
-            JVector pb = body.Position;
-            hit = NarrowPhase.Overlap(probe, shape, qa, qb, pa, pb);
+            hit = Overlap(probe, (RigidBodyShape)_candidates[i], centre);
         }
         _queryStaticOnly = false;
         _candidates.Clear();

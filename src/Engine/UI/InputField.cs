@@ -97,7 +97,7 @@ public sealed class InputField : Selectable
 
     private void UpdateDisplay()
     {
-        if (textComponent != null) textComponent.text = isFocused ? _text + "|" : _text;
+        if (textComponent != null) { textComponent.translate = false; textComponent.text = isFocused ? _text + "|" : _text; }
         if (placeholder != null) placeholder.Enabled = _text.Length == 0 && !isFocused;
     }
 }

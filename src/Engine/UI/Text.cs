@@ -7,6 +7,8 @@ public sealed class Text : Graphic
     /// <summary>Font size in layout units (pixels at scale factor 1).</summary>
     public int fontSize = 14;
     public TextAlignment alignment = TextAlignment.UpperLeft;
+    /// <summary>Shown in the player's language when an English message has this text; off for what the player typed.</summary>
+    public bool translate = true;
 
     public Text()
     {
@@ -18,6 +20,10 @@ public sealed class Text : Graphic
     {
         var c = color * stateTint;
         if (c.a <= 0 || string.IsNullOrEmpty(text)) return;
-        items.Add(UiDrawItem.Label(screenRect, c, text, fontSize * layoutScale, alignment));
+        var shown = translate && SceneObject?.Engine is { } engine ? engine.Localization.Translate(text) : text;
+        float size = fontSize * layoutScale;
+        // A translation gets the room the English had: when it is longer, it is drawn smaller, never past its rectangle.
+        if (!ReferenceEquals(shown, text)) size = MathF.Min(size, Localization.FitSize(shown, size, screenRect.width, screenRect.height));
+        items.Add(UiDrawItem.Label(screenRect, c, shown, size, alignment));
     }
 }

@@ -79,5 +79,16 @@ public sealed class TopOverlay
             catch (Exception e) { _engine.Log.Exception(e, "Overlay " + _layers[i].GetType().Name); }
         }
         _engine.Notices.AddDrawItems(items, w, h, _engine.Settings.Float(EngineSettings.TextScale));
+        // The layers write English; the player reads their own language.
+        var loc = _engine.Localization;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.kind != UiDrawKind.Text || item.text == null) continue;
+            var shown = loc.Translate(item.text);
+            if (ReferenceEquals(shown, item.text)) continue;
+            item.text = shown;
+            items[i] = item;
+        }
     }
 }

@@ -90,6 +90,7 @@ public class Character : Component
         MakeDress(shoeGroup, arrshoes);
         arrGlassies.Add(null);
         MakeDress(glassGroup, arrGlassies);
+        ShopWardrobe.AddBought(this);
         FindSkin();
         InitDresses();
     }

@@ -25,6 +25,7 @@ public sealed class DressUpHud : Component
 
     private string _shown = "";
     private string _clip = "";
+    private int _revision = -1;
     private QuestionDialog? _asking;
     private Action<int>? _answered;
 
@@ -66,7 +67,13 @@ public sealed class DressUpHud : Component
         var gui = Engine.Gui;
         string clip = PlayingClip();
         // The label text is built only when the clip changes.
-        if (!ReferenceEquals(clip, _clip)) { _clip = clip; _shown = clip.Length > 0 ? "Playing: " + clip : ""; }
+        var loc = Engine.Localization;
+        if (!ReferenceEquals(clip, _clip) || loc.Revision != _revision)
+        {
+            _clip = clip;
+            _revision = loc.Revision;
+            _shown = clip.Length == 0 ? "" : loc.Language == Localization.English ? "Playing: " + clip : loc.Format("dress-playing", ("clip", loc.Translate(clip)));
+        }
         if (_shown.Length > 0) gui.Label(nameRect, _shown);
         var back = backRect;
         back.x = Screen.Width - back.x;

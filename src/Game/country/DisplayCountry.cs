@@ -199,13 +199,19 @@ public class DisplayCountry : Component
     private ScreenRect FlagBox(ScreenCtrl ctrl, CountryDetection d) =>
         ctrl.ScaledRectTopLeft(offset.x, offset.y, d.flagDimensions.x, d.flagDimensions.y);
 
+    private int _labelRevision = -1;
+
     private string Label(CountryDetection d)
     {
-        if (!ReferenceEquals(d.countryName, _labelName) || !ReferenceEquals(d.continentName, _labelContinent))
+        var loc = Engine.Localization;
+        if (!ReferenceEquals(d.countryName, _labelName) || !ReferenceEquals(d.continentName, _labelContinent) || loc.Revision != _labelRevision)
         {
             _labelName = d.countryName;
             _labelContinent = d.continentName;
-            _label = d.countryName + ", " + d.continentName;
+            _labelRevision = loc.Revision;
+            // The names in the player's language (countries.<language>.ftl); English as the table has them.
+            _label = loc.Language == Localization.English ? d.countryName + ", " + d.continentName
+                : loc.Format("country-label", ("country", loc.Translate(d.countryName)), ("continent", loc.Translate(d.continentName)));
         }
         return _label;
     }

@@ -82,9 +82,16 @@ public sealed class LevelMap : Component
             FitPicture(w, h);
             BuildMarks(floor, next);
         }
-        if (title != null) title.text = storey < storeyNames.Count ? $"Map: {storeyNames[storey]}" : "Map";
+        if (title != null) title.text = storey < storeyNames.Count ? Title(storeyNames[storey]) : "Map";
         panel.SetActive(true);
         PlaceCharacter();
+    }
+
+    // Built when the map opens: "Map: Ground floor", or the same in the player's language.
+    private string Title(string storey)
+    {
+        var loc = Engine.Localization;
+        return loc.Language == Localization.English ? $"Map: {storey}" : loc.Format("map-title", ("floor", loc.Translate(storey)));
     }
 
     private bool FindCharacter()

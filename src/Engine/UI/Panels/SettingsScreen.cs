@@ -11,7 +11,7 @@ public sealed class SettingsScreen : MenuPanel
 
     private readonly PanelItem _tabs;
     private readonly List<PanelItem>[] _pages;
-    private readonly PanelItem _privacy, _reset, _back;
+    private readonly PanelItem _privacy, _reset, _back, _language;
 
     internal SettingsScreen(GameEngine engine) : base(engine, "Settings")
     {
@@ -19,6 +19,8 @@ public sealed class SettingsScreen : MenuPanel
         _privacy = new PanelItem { Kind = PanelItemKind.Button, Label = "Privacy choices", Pressed = () => PrivacyChoices?.Invoke() };
         _reset = new PanelItem { Kind = PanelItemKind.Button, Label = "Reset all settings", Pressed = ResetAll };
         _back = new PanelItem { Kind = PanelItemKind.Button, Label = "Back", Pressed = Close, Accent = true };
+        // Each press moves to the next language; its name is written as its readers write it.
+        _language = new PanelItem { Kind = PanelItemKind.Button, Pressed = NextLanguage };
         static PanelItem Slider(Setting s, string label) => new() { Kind = PanelItemKind.Slider, Label = label, Setting = s };
         static PanelItem Toggle(Setting s, string label) => new() { Kind = PanelItemKind.Toggle, Label = label, Setting = s };
         var keys = new List<PanelItem>();
@@ -29,7 +31,7 @@ public sealed class SettingsScreen : MenuPanel
         [
             [Slider(EngineSettings.MasterVolume, "Master volume"), Slider(EngineSettings.MusicVolume, "Music"), Slider(EngineSettings.EffectsVolume, "Effects"),
              Slider(EngineSettings.AmbienceVolume, "Ambience"), Toggle(EngineSettings.Mute, "Mute")],
-            [new PanelItem { Kind = PanelItemKind.Choice, Label = "Window", Setting = EngineSettings.WindowMode, Choices = WindowModes },
+            [_language, new PanelItem { Kind = PanelItemKind.Choice, Label = "Window", Setting = EngineSettings.WindowMode, Choices = WindowModes },
              Slider(EngineSettings.TextScale, "Text size"), Toggle(EngineSettings.ReducedMotion, "Reduced motion")],
             [Slider(EngineSettings.MouseSensitivity, "Mouse sensitivity"), Toggle(EngineSettings.MouseInvert, "Invert mouse"),
              Slider(EngineSettings.CameraTurnSpeed, "Camera turn speed")],
@@ -59,9 +61,16 @@ public sealed class SettingsScreen : MenuPanel
         if (focused == _tabs) FocusOn(_tabs); else FocusFirst();
     }
 
+    private void NextLanguage()
+    {
+        engine.Localization.SetLanguage(engine.Localization.NextLanguage);
+        _language.Label = "Language: " + engine.Localization.Current.NativeName;
+    }
+
     protected override void OnOpened()
     {
         Message = null;
+        _language.Label = "Language: " + engine.Localization.Current.NativeName;
         ShowPage(Page);
     }
 

@@ -1,0 +1,291 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Game;
+
+/// <summary>
+/// A townsperson on a round of four places: home, a shop, the park, a bench, and home again, waiting a little at
+/// each. The way between is asked of the level's shared path queue (within the town's per-frame budget) and walked
+/// through the character's mover, kept apart from other people by the engine's crowd and from the player and
+/// cars here, so that nobody is walked into. When the player comes near, the person stops, turns to them and waves hello.
+/// </summary>
+public sealed class Townsperson : Component
+{
+    public SceneObject? home, shop, park, bench;
+    /// <summary>Walking speed, metres per second.</summary>
+    public float speed = 1.3f;
+    /// <summary>Seconds spent at a place (varied a little per person by the seed).</summary>
+    public float waitSeconds = 4f;
+    /// <summary>The player this close makes the person wave.</summary>
+    public float greetDistance = 2.6f;
+    public float greetSeconds = 2f;
+    /// <summary>Before waving at the player again.</summary>
+    public float greetAgainSeconds = 25f;
+    /// <summary>Others inside this distance are steered away from.</summary>
+    public float personalSpace = 1.4f;
+    public int seed = 1;
+
+    private const float Arrive = 0.35f, Gravity = 9.81f, CarMargin = 0.7f, KeepApart = 0.78f;
+    // One request reused for every plan; its path is the way walked.
+    private readonly NavPathRequest _request = new();
+    private NavPath _path => _request.Path;
+    private bool _awaiting, _awaitingBridge;
+    private CityLife? _life;
+    private CharacterMover? _mover;
+    private Animator? _animator;
+    private int _leg;            // index of the place walked to (0 home, 1 shop, 2 park, 3 bench)
+    private int _next;
+    private bool _needPath = true, _walking;
+    private float _wait, _greetLeft, _greetCooldown, _fallSpeed;
+    private float _stuckTime;
+    private Vec3 _stuckFrom;
+    private int _arrivals;
+    // Between areas the surface does not join (a kerb, a road), the person walks straight on toward the goal.
+    private bool _bridging;
+    private float _replanIn, _detourLeft;
+    private float _detourSide = 1;
+    private Vec3 _lastArrival;
+
+    /// <summary>Places reached so far, and where the last one was reached.</summary>
+    public int arrivals => _arrivals;
+    public Vec3 lastArrival => _lastArrival;
+    /// <summary>The place being walked to (or waited at).</summary>
+    public SceneObject? Goal => Place(_leg);
+    public int Leg => _leg;
+    public bool Walking => _walking;
+    public bool Greeting => _greetLeft > 0;
+
+    private SceneObject? Place(int leg) => leg switch { 0 => home, 1 => shop, 2 => park, _ => bench };
+
+    protected override void onFirstFrame()
+    {
+        _life = Engine.FindFirst<CityLife>();
+        _life?.Register(this);
+        _mover = GetComponent<CharacterMover>();
+        Engine.Navigation.Crowd.Add(SceneObject, CityLife.PersonRadius);
+        _animator = GetComponentInChildren<Animator>();
+        // Everyone starts at home, setting off at a different moment.
+        _leg = 0;
+        _wait = 0.5f + (seed * 0.37f) % 3f;
+        _walking = false;
+        _needPath = false;
+    }
+
+    protected override void onFrame()
+    {
+        float dt = Time.FrameTime;
+        if (!(dt > 0) || _life == null) return;
+        Vec3 pos = SceneObject.Position;
+        Vec3 velocity = Vec3.Zero;
+        _greetCooldown -= dt;
+
+        var player = _life.Player;
+        if (_greetLeft > 0)
+        {
+            _greetLeft -= dt;
+            if (player != null) Face(player.Position - pos, dt);
+            if (_greetLeft <= 0) _animator?.SetInteger("aniKind", 0);
+        }
+        else if (player != null && _greetCooldown <= 0 && Flat(player.Position - pos).LengthSquared < greetDistance * greetDistance)
+        {
+            _greetLeft = greetSeconds;
+            _greetCooldown = greetAgainSeconds;
+            _animator?.SetInteger("aniKind", 1);
+            _life.Greet(this);
+        }
+        else if (!_walking || _awaiting)
+        {
+            _wait -= dt;
+            if (_wait <= 0 && !_needPath) { _leg = (_leg + 1) % 4; _needPath = true; }
+            if (_needPath) Plan(pos);
+        }
+        else velocity = Steer(pos, dt);
+
+        Move(velocity * dt, dt);
+        if (velocity.LengthSquared > 1e-6f) Face(velocity, dt);
+        _animator?.SetFloat("speed", velocity.Length / MathF.Max(speed, 0.1f));
+    }
+
+    /// <summary>Asks the shared path queue for the way to the goal (within the town's per-frame budget), then takes it once served.</summary>
+    private void Plan(Vec3 pos)
+    {
+        var goal = Goal;
+        if (goal == null) { _needPath = false; _wait = waitSeconds; return; }
+        if (!_awaiting)
+        {
+            if (!_life!.TryPlan()) return;
+            _awaitingBridge = false;
+            _awaiting = Engine.Navigation.Request(_request, pos, goal.Position);
+            if (!_awaiting) { _needPath = false; Reached(pos); }
+            return;
+        }
+        if (_request.State != NavRequestState.Done) return;
+        _awaiting = false;
+        _needPath = false;
+        _bridging = false;
+        if (!_request.Found || _path.Count < 2)
+        {
+            // Off the surface or already at the end of its part of it: make for the goal straight on.
+            if (Flat(goal.Position - pos).Length < Arrive * 2) { Reached(pos); return; }
+            _bridging = true;
+            _replanIn = 0.5f;
+        }
+        _next = 1;
+        _walking = true;
+        _stuckTime = 0;
+        _stuckFrom = pos;
+    }
+
+    private void Reached(Vec3 pos)
+    {
+        _walking = false;
+        _arrivals++;
+        _lastArrival = pos;
+        _wait = waitSeconds + (seed * 1.3f) % 3f;
+    }
+
+    /// <summary>Toward the next corner, pushed off the others near by; never toward someone already at arm's length.</summary>
+    private Vec3 Steer(Vec3 pos, float dt)
+    {
+        var goal = Goal!;
+        Vec3 to;
+        if (_bridging)
+        {
+            to = Flat(goal.Position - pos);
+            if (to.LengthSquared < Arrive * Arrive) { _bridging = false; Reached(pos); return Vec3.Zero; }
+            _replanIn -= dt;
+            // Now and then look again: once across, the surface of the goal's side gives the way.
+            if (_awaitingBridge && _request.State == NavRequestState.Done)
+            {
+                _awaitingBridge = false;
+                if (_request.Found && _path.Count >= 2 && Flat(_path.Corners[^1] - goal.Position).Length < to.Length - 1f)
+                { _bridging = false; _next = 1; to = Flat(_path.Corners[1] - pos); }
+            }
+            else if (!_awaitingBridge && _replanIn <= 0 && _life!.TryPlan())
+            {
+                _replanIn = 0.5f;
+                _awaitingBridge = Engine.Navigation.Request(_request, pos, goal.Position);
+            }
+        }
+        else
+        {
+            var corners = _path.Corners;
+            to = Flat(corners[_next] - pos);
+            while (to.LengthSquared < Arrive * Arrive)
+            {
+                if (_next < corners.Length - 1) { _next++; to = Flat(corners[_next] - pos); continue; }
+                // The end of a partial way: on toward the goal across what the surface leaves out.
+                if (_path.Status == NavPathStatus.Partial && Flat(goal.Position - pos).Length > Arrive * 2)
+                {
+                    _bridging = true;
+                    _replanIn = 0.5f;
+                    to = Flat(goal.Position - pos);
+                    break;
+                }
+                Reached(pos);
+                return Vec3.Zero;
+            }
+        }
+        Vec3 want = to.Normalized * speed;
+        if (_detourLeft > 0)
+        {
+            _detourLeft -= dt;
+            // A car waiting beside: step back from it so it can go. Else sixty degrees off the way.
+            Vec3 away = Vec3.Zero;
+            var near = _life!.cars;
+            for (int i = 0; i < near.Count; i++)
+                if (near[i].Covers(pos, 2.5f)) away = Flat(pos - near[i].SceneObject.Position);
+            if (away.LengthSquared > 1e-4f) want = away.Normalized * speed;
+            else want = want * 0.5f + new Vec3(want.z, 0, -want.x) * (0.866f * _detourSide);
+        }
+        // The player is kept clear of here (the player may not be in the crowd); people by the engine's crowd.
+        var player = _life!.Player;
+        if (player != null) want += Away(pos, player.Position, want) * speed;
+        Vec3 v = Engine.Navigation.Crowd.Steer(SceneObject, want, CityLife.PersonRadius);
+        var cars = _life.cars;
+        for (int i = 0; i < cars.Count; i++) v = cars[i].KeepOff(pos, v, CityLife.PersonRadius + CarMargin);
+        v = Limit(pos, v, dt);
+        float len = v.Length;
+        if (len > speed) v *= speed / len;
+        // Last word: a step that would end inside a car's reach is not taken.
+        for (int i = 0; i < cars.Count; i++)
+            if (cars[i].Covers(pos + v * dt, CityLife.PersonRadius + 0.1f) && !cars[i].Covers(pos, CityLife.PersonRadius + 0.1f)) { v = Vec3.Zero; break; }
+
+        // Held up (a crowd at a bench, a car waiting): after a while plan again from here.
+        _stuckTime += dt;
+        if (_stuckTime > 2.5f)
+        {
+            if ((pos - _stuckFrom).LengthSquared < 0.25f)
+            {
+                // Walking straight on into something: go round it to one side for a while, the other side next time.
+                _detourLeft = 1.5f;
+                _detourSide = -_detourSide;
+                if (!_bridging && _detourSide > 0) { _needPath = true; _walking = false; _wait = 0.3f; }
+            }
+            _stuckTime = 0;
+            _stuckFrom = pos;
+        }
+        return v;
+    }
+
+    /// <summary>Away from someone close, and to the right of the way when they are in front, so two meeting pass.</summary>
+    private Vec3 Away(Vec3 pos, Vec3 other, Vec3 want)
+    {
+        Vec3 d = Flat(pos - other);
+        float dist = d.Length;
+        if (dist >= personalSpace || dist < 1e-4f) return Vec3.Zero;
+        float weight = (personalSpace - dist) / personalSpace;
+        Vec3 push = d * (weight / dist);
+        if (Vec3.Dot(d, want) < 0)
+        {
+            Vec3 right = new Vec3(want.z, 0, -want.x) / MathF.Max(speed, 0.1f);
+            push += right * weight;
+        }
+        return push;
+    }
+
+    /// <summary>Drops the part of a step that would bring the person within arm's length of another or the player.</summary>
+    private Vec3 Limit(Vec3 pos, Vec3 v, float dt)
+    {
+        var people = _life!.people;
+        for (int i = 0; i < people.Count; i++)
+            if (people[i] != this) v = NotToward(pos, people[i].SceneObject.Position, v, dt);
+        var player = _life.Player;
+        if (player != null) v = NotToward(pos, player.Position, v, dt);
+        return v;
+    }
+
+    private static Vec3 NotToward(Vec3 pos, Vec3 other, Vec3 v, float dt)
+    {
+        Vec3 d = Flat(other - pos);
+        float dist2 = d.LengthSquared;
+        if (dist2 > 4f || dist2 < 1e-8f) return v;
+        float dist = MathF.Sqrt(dist2);
+        Vec3 n = d / dist;
+        float toward = Vec3.Dot(v, n);
+        if (toward <= 0) return v;
+        // How far toward them this step may still go before the gap closes to arm's length.
+        float room = MathF.Max(dist - KeepApart, 0) / dt;
+        return toward <= room ? v : v - n * (toward - room);
+    }
+
+    private void Move(Vec3 delta, float dt)
+    {
+        if (_mover == null)
+        {
+            SceneObject.Position += delta;
+            return;
+        }
+        if (_mover.isGrounded) _fallSpeed = 0;
+        else _fallSpeed -= Gravity * dt;
+        if (delta.LengthSquared > 0 || !_mover.isGrounded) _mover.Move(delta + new Vec3(0, _fallSpeed * dt, 0));
+    }
+
+    private void Face(Vec3 dir, float dt)
+    {
+        dir = Flat(dir);
+        if (dir.LengthSquared < 1e-6f) return;
+        SceneObject.Rotation = Quat.RotateTowards(SceneObject.Rotation, Quat.LookRotation(dir, Vec3.Up), 360f * dt);
+    }
+
+    private static Vec3 Flat(Vec3 v) => new(v.x, 0, v.z);
+}

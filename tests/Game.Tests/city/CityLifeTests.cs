@@ -1,0 +1,153 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Game.Tests;
+
+/// <summary>
+/// The city's life in the real MainCity, run headless at a fixed frame rate (so every run is the same): people
+/// walk their rounds without ever overlapping each other, the player or a car; cars keep to their lanes, wait
+/// for someone on a crossing and never touch the player.
+/// </summary>
+public class CityLifeTests
+{
+    private const float Tolerance = 0.04f;
+
+    private static (HeadlessHost host, CityLife life, SceneObject player) Open()
+    {
+        var host = new HeadlessHost();
+        Assert.True(host.LoadScene("MainCity"), string.Join("\n", host.Log.Lines));
+        host.StepSeconds(1.2f);
+        var life = host.Engine.FindFirst<CityLife>()!;
+        var player = host.Engine.FindFirst<MySceneManager>()!.playerCharacter!;
+        return (host, life, player);
+    }
+
+    private static float Flat(Vec3 a, Vec3 b) => MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.z - b.z) * (a.z - b.z));
+
+    /// <summary>Every frame: nobody inside anybody, no car off its lane. Returns the first fault, or null.</summary>
+    private static string? Fault(CityLife life, SceneObject player, int frame)
+    {
+        var people = life.people;
+        float apart = 2 * CityLife.PersonRadius - Tolerance;
+        for (int i = 0; i < people.Count; i++)
+        {
+            Vec3 p = people[i].SceneObject.Position;
+            for (int j = i + 1; j < people.Count; j++)
+                if (Flat(p, people[j].SceneObject.Position) < apart) return $"frame {frame}: {people[i].SceneObject.Name} and {people[j].SceneObject.Name} overlap at {p}";
+            if (Flat(p, player.Position) < apart) return $"frame {frame}: {people[i].SceneObject.Name} overlaps the player at {p}";
+            foreach (var car in life.cars)
+                if (car.Covers(p, CityLife.PersonRadius - Tolerance)) return $"frame {frame}: {people[i].SceneObject.Name} is inside {car.SceneObject.Name} at {p}";
+        }
+        foreach (var car in life.cars)
+        {
+            if (car.Covers(player.Position, CityLife.PersonRadius - Tolerance)) return $"frame {frame}: {car.SceneObject.Name} touches the player at {player.Position}";
+            if (Flat(car.SceneObject.Position, car.PointAlong(car.along)) > 0.01f) return $"frame {frame}: {car.SceneObject.Name} left its lane at {car.SceneObject.Position}";
+        }
+        return null;
+    }
+
+    [Fact]
+    public void Over_ten_minutes_people_walk_their_rounds_and_nobody_walks_into_anybody()
+    {
+        var (host, life, player) = Open();
+        using var _ = host;
+        Assert.InRange(life.people.Count, 10, 20);
+        // The player stands in the park, where every round passes.
+        player.Position = new Vec3(-20f, 0.05f, 22f);
+        var reached = life.people.ToDictionary(p => p, _ => new HashSet<int>());
+        var counted = life.people.ToDictionary(p => p, p => p.arrivals);
+        int greetings = 0;
+        Townsperson? greeter = null;
+        var bus = life.cars.Single(c => c.stopSeconds > 0);
+        Vec3 stop = host.Engine.Find("CityLife/Lanes/LoopNorthWest/Stop")!.Position;
+        int busStops = 0;
+        bool busWasStopped = false;
+        const int frames = 10 * 60 * 60;
+        for (int f = 0; f < frames; f++)
+        {
+            host.Step();
+            var fault = Fault(life, player, f);
+            Assert.True(fault == null, fault);
+            foreach (var p in life.people)
+            {
+                if (p.arrivals == counted[p]) continue;
+                counted[p] = p.arrivals;
+                float off = Flat(p.lastArrival, p.Goal!.Position);
+                Assert.True(off < 1.5f, $"{p.SceneObject.Name} stopped {off:0.0} m from {p.Goal.Name}");
+                reached[p].Add(p.Leg);
+            }
+            if (bus.AtStop && !busWasStopped)
+            {
+                busStops++;
+                Assert.True(Flat(bus.SceneObject.Position, stop) < 0.3f, $"the bus stopped at {bus.SceneObject.Position}, not at its stop");
+            }
+            busWasStopped = bus.AtStop;
+            if (life.Greeter != null && life.Greeter != greeter) greetings++;
+            greeter = life.Greeter;
+        }
+        foreach (var (p, legs) in reached)
+            Assert.True(legs.Count == 4, $"{p.SceneObject.Name} reached only legs {string.Join(",", legs)} ({p.arrivals} arrivals), now at {p.SceneObject.Position} going to {p.Goal?.Name} walking {p.Walking}");
+        Assert.True(greetings > 0, "nobody said hello to the player in the park");
+        Assert.True(busStops >= 2, $"the bus stopped at its stop {busStops} times in ten minutes");
+        Assert.InRange(life.mostPlansInAFrame, 1, life.pathsPerFrame);
+    }
+
+    /// <summary>Someone stands in a car's way (on a crossing it drives over, or in its lane mid-block) for a minute, then steps aside.</summary>
+    [Theory]
+    [InlineData("the player on a crossing", true, false)]
+    [InlineData("a townsperson on a crossing", true, true)]
+    [InlineData("the player in the lane", false, false)]
+    public void A_car_waits_for_someone_in_its_way_and_goes_on_once_they_step_aside(string where, bool crossing, bool townsperson)
+    {
+        var (host, life, player) = Open();
+        using var _ = host;
+        // A townsperson held still where the test puts them stands in for one dawdling on the crossing.
+        var person = life.people[0];
+        if (townsperson) person.Enabled = false;
+        var standing = townsperson ? person.SceneObject : player;
+        var car = life.cars.First(c => c.SceneObject.Name == "Car1");
+        // A spot on the car's lane some way ahead of it: the first crossing it reaches, or 30 m on.
+        float ahead = 30;
+        int zone = -1;
+        if (crossing)
+        {
+            for (float d = 6; d < car.loopLength && zone < 0; d += 0.5f)
+                for (int i = 0; i < life.CrossingCount; i++)
+                {
+                    Vec3 p = car.PointAlong(car.along + d), c = life.CrossingAt(i);
+                    if (MathF.Abs(p.x - c.x) < life.crossingHalfAcross && MathF.Abs(p.z - c.z) < 0.5f) { zone = i; ahead = d; break; }
+                }
+            Assert.True(zone >= 0, "no crossing on the car's lane");
+        }
+        Vec3 spot = car.PointAlong(car.along + ahead);
+        if (crossing) spot = new Vec3(spot.x, spot.y, life.CrossingAt(zone).z);
+        standing.Position = spot + new Vec3(0, 0.15f, 0);
+        bool stopped = false;
+        for (int f = 0; f < 60 * 60; f++)
+        {
+            host.Step();
+            var fault = Fault(life, player, f);
+            Assert.True(fault == null, fault);
+            // The car may queue behind the other car of its loop: whichever comes first waits.
+            foreach (var other in life.cars)
+            {
+                Vec3 at = other.SceneObject.Position;
+                if (other.speedNow < 0.05f && Flat(at, spot) < 12) stopped = true;
+                if (!crossing) continue;
+                Vec3 c = life.CrossingAt(zone);
+                Assert.False(MathF.Abs(at.x - c.x) < life.crossingHalfAcross && MathF.Abs(at.z - c.z) < life.crossingHalfAlong + other.halfLength,
+                    $"{where}: {other.SceneObject.Name} drove onto the crossing at {at} with someone on it");
+            }
+        }
+        Assert.True(stopped, $"{where}: no car stopped near {standing.Position}");
+
+        // Aside, on the pavement: the car drives past the spot within a minute.
+        standing.Position = spot + new Vec3(9, 0.2f, 0);
+        bool passed = false;
+        for (int f = 0; f < 60 * 60 && !passed; f++)
+        {
+            host.Step();
+            passed = life.cars.Any(c => Flat(c.SceneObject.Position, spot) < 1);
+        }
+        Assert.True(passed, $"{where}: no car went on once the way was clear: player {player.Position}, {string.Join(", ", life.cars.Select(c => c.SceneObject.Name + " " + c.SceneObject.Position + " v " + c.speedNow))}; busy {string.Join(",", Enumerable.Range(0, life.CrossingCount).Where(life.CrossingBusy).Select(i => life.CrossingAt(i).ToString()))}");
+    }
+}

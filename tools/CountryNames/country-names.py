@@ -1,0 +1,88 @@
+#!/usr/bin/python3
+# Writes content/messages/countries.<language>.ftl: the country screen's country and continent names in each shipped
+# language. English is the game's own table (src/Game/country/CountryData.Table.cs); the other languages come from
+# Debian's iso-codes (ISO 3166-1 names and their translations, LGPL-2.1+), the short common name where there is one.
+# Continents and the few rows iso-codes lacks are written here. Rerun after changing the table:
+#   apt-get install iso-codes && tools/CountryNames/country-names.py [OUT_FOLDER]
+# (OUT_FOLDER, default content/messages, lets a test compare a rerun with the committed files.)
+import gettext, json, pathlib, re, sys
+
+root = pathlib.Path(__file__).resolve().parents[2]
+out_folder = pathlib.Path(sys.argv[1]) if len(sys.argv) > 1 else root / "content/messages"
+languages = {"de": "de", "fr": "fr", "es": "es", "pt-BR": "pt_BR", "zh-Hans": "zh_CN"}
+continents = {
+    "Africa": {"de": "Afrika", "fr": "Afrique", "es": "África", "pt-BR": "África", "zh-Hans": "非洲"},
+    "Asia": {"de": "Asien", "fr": "Asie", "es": "Asia", "pt-BR": "Ásia", "zh-Hans": "亚洲"},
+    "Europe": {"de": "Europa", "fr": "Europe", "es": "Europa", "pt-BR": "Europa", "zh-Hans": "欧洲"},
+    "North America": {"de": "Nordamerika", "fr": "Amérique du Nord", "es": "América del Norte", "pt-BR": "América do Norte", "zh-Hans": "北美洲"},
+    "South America": {"de": "Südamerika", "fr": "Amérique du Sud", "es": "América del Sur", "pt-BR": "América do Sul", "zh-Hans": "南美洲"},
+    "Oceania": {"de": "Ozeanien", "fr": "Océanie", "es": "Oceanía", "pt-BR": "Oceania", "zh-Hans": "大洋洲"},
+    "Antarctica": {"de": "Antarktis", "fr": "Antarctique", "es": "Antártida", "pt-BR": "Antártida", "zh-Hans": "南极洲"},
+}
+# The everyday names a child knows, where the ISO form is formal or inverted ("Corea, República de").
+everyday = {
+    "AX": {"fr": "Îles Åland", "es": "Islas Åland"},
+    "BO": {"de": "Bolivien", "fr": "Bolivie", "es": "Bolivia", "pt-BR": "Bolívia"},
+    "CC": {"fr": "Îles Cocos"},
+    "CD": {"es": "República Democrática del Congo", "pt-BR": "República Democrática do Congo"},
+    "CX": {"fr": "Île Christmas"},
+    "FK": {"fr": "Îles Malouines"},
+    "FM": {"de": "Mikronesien", "fr": "Micronésie", "es": "Micronesia", "pt-BR": "Micronésia"},
+    "IR": {"de": "Iran", "fr": "Iran", "es": "Irán", "pt-BR": "Irã"},
+    "KM": {"es": "Comoras"},
+    "KP": {"es": "Corea del Norte"},
+    "KR": {"es": "Corea del Sur"},
+    "LA": {"de": "Laos", "fr": "Laos"},
+    "PS": {"de": "Palästina", "fr": "Palestine", "es": "Palestina", "pt-BR": "Palestina"},
+    "RE": {"fr": "La Réunion"},
+    "RU": {"de": "Russland", "fr": "Russie", "es": "Rusia", "pt-BR": "Rússia"},
+    "SB": {"fr": "Îles Salomon"},
+    "SY": {"fr": "Syrie"},
+    "TW": {"de": "Taiwan", "pt-BR": "Taiwan"},
+    "TZ": {"es": "Tanzania"},
+    "VE": {"de": "Venezuela", "es": "Venezuela", "pt-BR": "Venezuela"},
+    "VG": {"es": "Islas Vírgenes Británicas"},
+    "VI": {"es": "Islas Vírgenes de EE. UU.", "fr": "Îles Vierges des États-Unis"},
+}
+# Rows ISO 3166-1 no longer has.
+former = {
+    "AN": {"de": "Niederländische Antillen", "fr": "Antilles néerlandaises", "es": "Antillas Neerlandesas", "pt-BR": "Antilhas Holandesas", "zh-Hans": "荷属安的列斯"},
+    "XK": {"de": "Kosovo", "fr": "Kosovo", "es": "Kosovo", "pt-BR": "Kosovo", "zh-Hans": "科索沃"},
+}
+
+table = (root / "src/Game/country/CountryData.Table.cs").read_text(encoding="utf-8")
+rows = re.findall(r'new\("([A-Z]{2})", "((?:[^"\\]|\\.)*)", "([^"]*)"', table)
+iso = {c["alpha_2"]: c for c in json.loads(pathlib.Path("/usr/share/iso-codes/json/iso_3166-1.json").read_text())["3166-1"]}
+english_existing = set()
+for line in (root / "content/messages/en.ftl").read_text(encoding="utf-8").splitlines():
+    m = re.match(r"[a-z][a-z0-9-]* = (.*)$", line)
+    if m: english_existing.add(m.group(1))
+
+
+def entries(lang):
+    tr = None if lang == "en" else gettext.translation("iso_3166-1", languages=[languages[lang]], fallback=False)
+    out, seen = [], set(english_existing)
+    for code, name, _ in rows:
+        if name in seen: continue  # "Unknown" and the like already have a message
+        seen.add(name)
+        if tr is None: text = name
+        elif lang in everyday.get(code, {}): text = everyday[code][lang]
+        elif code in former: text = former[code][lang]
+        elif code in iso:
+            c = iso[code]
+            common = c.get("common_name")
+            text = tr.gettext(common) if common and tr.gettext(common) != common else tr.gettext(c["name"])
+        else: sys.exit(f"no name for {code} {name} in {lang}")
+        out.append((f"country-{code.lower()}", text))
+    for continent, names in continents.items():
+        if continent in seen: continue  # Antarctica is a row of its own
+        seen.add(continent)
+        out.append(("continent-" + continent.lower().replace(" ", "-"), continent if lang == "en" else names[lang]))
+    return out
+
+
+for lang in ["en", *languages]:
+    lines = ["# Generated by tools/CountryNames/country-names.py: edit the tool, not this file.", ""]
+    lines += [f"{k} = {v}" for k, v in entries(lang)]
+    (out_folder / f"countries.{lang}.ftl").write_text("\n".join(lines) + "\n", encoding="utf-8")
+print(f"{len(rows)} rows, {len(entries('en'))} messages per language")
