@@ -13,9 +13,13 @@ public partial class CountryDetection
     /// Asks the geolocation service for the code and position. Gives up after <see cref="LookupSeconds"/> of game
     /// time; a request still running then is left to the web service, which ends it by its own time-out.
     /// </summary>
+    /// <summary>The geolocation request of the latest look-up (tests give it real time to finish).</summary>
+    internal WebRequest? LookupRequest { get; private set; }
+
     public IEnumerator<Wait> GetCountryCodeViaIP()
     {
         WebRequest request = Engine.Web.Get(GeolocationAddress);
+        LookupRequest = request;
         float start = Time.GameTime;
         while (!request.IsDone && Time.GameTime - start <= LookupSeconds)
             yield return Wait.Seconds(PollSeconds);

@@ -83,8 +83,8 @@ internal sealed class DetectionRig : IDisposable
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < until, "the run did not finish in time");
-            if (!silent && host.Engine.Web.PendingCount > 0)
-                silent = !SpinWait.SpinUntil(() => host.Engine.Web.PendingCount == 0, TimeSpan.FromSeconds(5));
+            if (!silent && host.Engine.FindFirst<CountryDetection>()?.LookupRequest is { IsDone: false } request)
+                silent = !SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(5));
             host.Step();
         }
     }
