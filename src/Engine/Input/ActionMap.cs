@@ -217,16 +217,24 @@ public sealed class ActionMap
         return 0;
     }
 
+    // Per action: an action that takes its shared pad inputs away this frame (Count: none). Set by Input from the offers.
+    private readonly GameAction[] _yieldsTo = Enumerable.Repeat(GameAction.Count, Count).ToArray();
+
+    internal void SetYield(GameAction action, GameAction to) => _yieldsTo[(int)action] = to;
+
     /// <summary>The strongest of the action's pad inputs over every connected pad, 0..1.</summary>
     internal float PadValue(GameAction action, InputFrame f)
     {
         int i = (int)action * Slots;
         float v = 0;
         var pads = f.Pads;
-        for (int p = 0; p < pads.Length; p++)
+        var to = _yieldsTo[(int)action];
+        for (int s = 0; s < Slots; s++)
         {
-            if (!pads[p].Connected) continue;
-            for (int s = 0; s < Slots; s++) v = MathF.Max(v, _pads[i + s].Read(pads[p]));
+            var b = _pads[i + s];
+            if (b.IsNone || (to != GameAction.Count && (b == _pads[(int)to * Slots] || b == _pads[(int)to * Slots + 1]))) continue;
+            for (int p = 0; p < pads.Length; p++)
+                if (pads[p].Connected) v = MathF.Max(v, b.Read(pads[p]));
         }
         return v;
     }

@@ -124,6 +124,18 @@ public sealed class Input
     public bool GetPadButtonUp(int slot, GamepadButton b) => (uint)slot < InputFrame.MaxPads && !_now.Pads[slot].Buttons[(int)b] && _prev.Pads[slot].Buttons[(int)b];
     public float GetPadAxis(int slot, GamepadAxis a) => (uint)slot < InputFrame.MaxPads ? _now.Pads[slot].Axes[(int)a] : 0;
 
+    /// <summary>+1 or −1 when an axis of any pad crossed half way that way this frame (a flick of the stick), else 0.</summary>
+    public int PadFlick(GamepadAxis a)
+    {
+        for (int p = 0; p < InputFrame.MaxPads; p++)
+        {
+            float now = _now.Pads[p].Axes[(int)a], was = _prev.Pads[p].Axes[(int)a];
+            if (now >= 0.5f && was < 0.5f) return 1;
+            if (now <= -0.5f && was > -0.5f) return -1;
+        }
+        return 0;
+    }
+
     /// <summary>The pad slot that last gave input, or −1 (none yet, or it was unplugged).</summary>
     public int ActivePad { get; private set; } = -1;
 
@@ -154,6 +166,30 @@ public sealed class Input
     public bool GetActionUp(GameAction a) =>
         !GetAction(a) && MathF.Max(Actions.KeyValue(a, _prev), Actions.PadValue(a, _prev)) >= 0.5f;
 
+    /// <summary>Went down this frame on a pad (keys left out: for readers whose keys another reader already handles).</summary>
+    public bool GetActionPadDown(GameAction a) => Actions.PadValue(a, _now) >= 0.5f && Actions.PadValue(a, _prev) < 0.5f;
+
+    /// <summary>
+    /// The game offers a use this frame (a seat in reach, or the character on one): next frame the pad inputs that
+    /// Use shares with Jump count for Use only, so A sits rather than jumps.
+    /// </summary>
+    public void OfferUse() => _useOffered = true;
+
+    /// <summary>A control has the pad's focus this frame: next frame the pad inputs Submit shares with Use and Jump press it only.</summary>
+    public void OfferSubmit() => _submitOffered = true;
+
+    private bool _useOffered, _submitOffered;
+
+    /// <summary>The pad's walk actions alone (no keys): x right, y forward.</summary>
+    public Vec2 PadWalk => new(
+        Actions.PadValue(GameAction.WalkRight, _now) - Actions.PadValue(GameAction.WalkLeft, _now),
+        Actions.PadValue(GameAction.WalkForward, _now) - Actions.PadValue(GameAction.WalkBack, _now));
+
+    /// <summary>The pad's camera actions alone: x turns right, y tilts up.</summary>
+    public Vec2 PadTurn => new(
+        Actions.PadValue(GameAction.TurnRight, _now) - Actions.PadValue(GameAction.TurnLeft, _now),
+        Actions.PadValue(GameAction.TiltUp, _now) - Actions.PadValue(GameAction.TiltDown, _now));
+
     /// <summary>The walk actions as one value: x right, y forward, each −1..1 (keys full, the stick as pushed).</summary>
     public Vec2 WalkInput => new(
         GetActionValue(GameAction.WalkRight) - GetActionValue(GameAction.WalkLeft),
@@ -174,6 +210,10 @@ public sealed class Input
     {
         _prev.CopyFrom(_now);
         _frameTime = frameTime;
+        // Last frame's offers decide who A belongs to this frame.
+        Actions.SetYield(GameAction.Jump, _submitOffered ? GameAction.Submit : _useOffered ? GameAction.Use : GameAction.Count);
+        Actions.SetYield(GameAction.Use, _submitOffered ? GameAction.Submit : GameAction.Count);
+        _useOffered = _submitOffered = false;
         CursorCaptureRequested = false;
         bool held = Held || heldByOverlay;
         HeldThisFrame = held;

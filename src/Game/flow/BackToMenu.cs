@@ -2,15 +2,20 @@ using Strolltown.Engine;
 
 namespace Strolltown.Game;
 
-/// <summary>Escape goes back to the menu scene from a level (when the game has one).</summary>
+/// <summary>Escape, or the pad's Back (B) unless the character sits (then B stands up), goes back to the menu scene from a level (when the game has one).</summary>
 public sealed class BackToMenu : Component
 {
     public string menuScene = "Menu";
     public Key key = Key.Escape;
 
+    private SeatButton? _seats;
+
+    protected override void onFirstFrame() => _seats = Engine.FindFirst<SeatButton>();
+
     protected override void onFrame()
     {
-        if (!Input.GetKeyDown(key)) return;
+        bool pad = Input.GetActionPadDown(GameAction.Back) && _seats?.Current == null;
+        if (!Input.GetKeyDown(key) && !pad) return;
         var scenes = Engine.Scenes;
         if (scenes.ActiveSceneName != menuScene && scenes.Exists(menuScene)) scenes.Load(menuScene);
     }

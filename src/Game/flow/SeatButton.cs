@@ -43,6 +43,7 @@ public sealed class SeatButton : Component
     protected override void onFrame()
     {
         if (_character == null && !FindCharacter()) return;
+        PadStep();
         if (Current != null) return;
         Seat? best = null;
         float bestDistance = float.MaxValue;
@@ -53,6 +54,17 @@ public sealed class SeatButton : Component
             if (s.IsActiveAndEnabled && s.InReach(feet, out float d) && d < bestDistance) { best = s; bestDistance = d; }
         }
         if (best != _near) Show(best);
+    }
+
+    /// <summary>
+    /// The pad: A sits on the seat on offer (the walker's jump then leaves A alone), B stands up. Keys are the
+    /// walker's (E); the button is the pointer's.
+    /// </summary>
+    private void PadStep()
+    {
+        if (Current == null && _near == null) return;
+        Input.OfferUse();
+        if (Input.GetActionPadDown(GameAction.Use) || (Current != null && Input.GetActionPadDown(GameAction.Back))) Press();
     }
 
     /// <summary>The button's action: sit or lie on the nearest seat, or stand up from the current one.</summary>
