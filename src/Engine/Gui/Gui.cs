@@ -152,6 +152,7 @@ public sealed partial class Gui
         ReadPointer();
         if (!_pointerDown && !_released) _activeId = 0;
         BeginPassFocus();
+        BeginPadPass();
         BeginHook();
     }
 

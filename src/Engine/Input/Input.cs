@@ -178,7 +178,13 @@ public sealed class Input
     /// <summary>A control has the pad's focus this frame: next frame the pad inputs Submit shares with Use and Jump press it only.</summary>
     public void OfferSubmit() => _submitOffered = true;
 
-    private bool _useOffered, _submitOffered;
+    /// <summary>The character sits this frame, so the pad's Back stands it up: next frame <see cref="StandUpOffered"/> tells going back to leave B alone.</summary>
+    public void OfferStandUp() => _standOffered = true;
+
+    /// <summary>Whether last frame the game offered standing up on the pad's Back.</summary>
+    public bool StandUpOffered { get; private set; }
+
+    private bool _useOffered, _submitOffered, _standOffered;
 
     /// <summary>The pad's walk actions alone (no keys): x right, y forward.</summary>
     public Vec2 PadWalk => new(
@@ -213,7 +219,8 @@ public sealed class Input
         // Last frame's offers decide who A belongs to this frame.
         Actions.SetYield(GameAction.Jump, _submitOffered ? GameAction.Submit : _useOffered ? GameAction.Use : GameAction.Count);
         Actions.SetYield(GameAction.Use, _submitOffered ? GameAction.Submit : GameAction.Count);
-        _useOffered = _submitOffered = false;
+        StandUpOffered = _standOffered;
+        _useOffered = _submitOffered = _standOffered = false;
         CursorCaptureRequested = false;
         bool held = Held || heldByOverlay;
         HeldThisFrame = held;

@@ -61,6 +61,14 @@ public sealed partial class UiSystem
         if (input.GetActionPadDown(GameAction.Submit)) current.OnSubmit(new UiEventData(es));
     }
 
+    /// <summary>Whether any live control could take the focus (then the immediate GUI leaves the pad to the UI).</summary>
+    public bool HasFocusableControls()
+    {
+        for (int i = 0; i < _selectables.Count; i++)
+            if (_selectables[i].navigation != NavigationMode.None && _selectables[i].IsInteractable()) return true;
+        return false;
+    }
+
     private static bool AnyPadDown(Input input, GamepadButton b)
     {
         for (int p = 0; p < InputFrame.MaxPads; p++) if (input.GetPadButtonDown(p, b)) return true;

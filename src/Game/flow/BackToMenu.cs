@@ -8,13 +8,9 @@ public sealed class BackToMenu : Component
     public string menuScene = "Menu";
     public Key key = Key.Escape;
 
-    private SeatButton? _seats;
-
-    protected override void onFirstFrame() => _seats = Engine.FindFirst<SeatButton>();
-
     protected override void onFrame()
     {
-        bool pad = Input.GetActionPadDown(GameAction.Back) && _seats?.Current == null;
+        bool pad = Input.GetActionPadDown(GameAction.Back) && !Input.StandUpOffered;
         if (!Input.GetKeyDown(key) && !pad) return;
         var scenes = Engine.Scenes;
         if (scenes.ActiveSceneName != menuScene && scenes.Exists(menuScene)) scenes.Load(menuScene);

@@ -64,7 +64,8 @@ public sealed class SeatButton : Component
     {
         if (Current == null && _near == null) return;
         Input.OfferUse();
-        if (Input.GetActionPadDown(GameAction.Use) || (Current != null && Input.GetActionPadDown(GameAction.Back))) Press();
+        if (Current != null) Input.OfferStandUp();
+        if (Input.GetActionPadDown(GameAction.Use) || (Current != null && Input.StandUpOffered && Input.GetActionPadDown(GameAction.Back))) Press();
     }
 
     /// <summary>The button's action: sit or lie on the nearest seat, or stand up from the current one.</summary>

@@ -1,0 +1,146 @@
+using Strolltown.Engine;
+
+namespace Strolltown.Game.Tests;
+
+/// <summary>Pad play in the real scenes, from recorded pad input: seats, going back, the focus through panels, prompts, a pad pulled out.</summary>
+[Collection("Statics")]
+public class PadPlayTests
+{
+    [Fact]
+    public void In_the_house_A_sits_on_a_seat_in_reach_and_jumps_elsewhere_and_B_stands_up_before_it_goes_back()
+    {
+        using var rig = new LevelRig("MainHouse");
+        var input = rig.Host.Engine.Input;
+        var seats = new List<Seat>();
+        rig.Host.Engine.FindAll(seats);
+        var seat = seats.First(s => s.IsActiveAndEnabled && !s.lieDown);
+
+        // At the spawn no seat is in reach: A is the jump's.
+        new PadRecording().Hold(5).Hold(1, p => p.Buttons[(int)GamepadButton.A] = true).Play(rig.Host);
+        Assert.True(input.GetButtonDown("Jump"));
+        Assert.Null(rig.Seats.Current);
+
+        rig.Character.SetPositionAndRotation(seat.StandPoint, rig.Character.Rotation);
+        rig.Walker.StopWalking();
+        new PadRecording().Hold(5).Hold(1, p => p.Buttons[(int)GamepadButton.A] = true).Play(rig.Host);
+        Assert.Same(seat, rig.Seats.Current);
+        Assert.False(input.GetButtonDown("Jump"), "A sat down; it must not jump as well");
+
+        new PadRecording().Hold(30).Press(GamepadButton.B).Hold(5).Play(rig.Host);
+        Assert.Null(rig.Seats.Current);
+        Assert.Equal("MainHouse", rig.Host.Engine.Scenes.ActiveSceneName);
+
+        new PadRecording().Press(GamepadButton.B).Hold(2).Play(rig.Host);
+        Assert.Equal("Menu", rig.Host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void In_the_menu_the_d_pad_and_the_stick_move_the_focus_frame_and_A_presses_the_focused_control()
+    {
+        using var host = new HeadlessHost();
+        Assert.True(host.LoadScene("Menu"));
+        host.Step(3);
+        var es = host.Engine.Ui.EventSystem!;
+        Assert.Equal("House", es.currentSelectedGameObject!.Name);
+
+        new PadRecording().Press(GamepadButton.DpadDown).Play(host);
+        Assert.Equal("City", es.currentSelectedGameObject!.Name);
+        Assert.True(host.Engine.Find("Canvas/Focus")!.ActiveSelf, "the focus frame shows the pad's focus");
+        // The stick flicked down moves on as the d-pad does; held, it moves once.
+        new PadRecording().Hold(20, p => p.Axes[(int)GamepadAxis.LeftY] = -1).Hold(2).Play(host);
+        Assert.Equal("DressUp", es.currentSelectedGameObject!.Name);
+
+        new PadRecording().Press(GamepadButton.A).Hold(2).Play(host);
+        Assert.Equal("DressUp", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    public static TheoryData<string> Panels => new() { "DressUp", "MainHouse", "MainCity", "AdvertDemo" };
+
+    [Theory, MemberData(nameof(Panels))]
+    public void In_a_scene_without_a_menu_the_d_pad_walks_the_focus_over_its_controls_and_A_presses_one(string scene)
+    {
+        using var host = new HeadlessHost();
+        Assert.True(host.LoadScene(scene));
+        host.StepSeconds(1.5f);
+        var ui = host.Engine.Ui;
+        var visited = new HashSet<Selectable>();
+        var gui = new HashSet<string>();
+        var items = new List<UiDrawItem>();
+        for (int i = 0; i < 12; i++)
+        {
+            new PadRecording().Press(i % 2 == 0 ? GamepadButton.DpadDown : GamepadButton.DpadRight).Play(host);
+            if (ui.PadFocus is { } f) visited.Add(f);
+            else if (FramedGuiControl(host) is { } g) gui.Add(g);
+        }
+        if (gui.Count > 0)
+        {
+            // An immediate-mode panel: the frame is in the GUI's draw list, and A presses what it frames.
+            Assert.True(gui.Count >= 3, $"{scene}: the focus reached only {string.Join(", ", gui)}");
+            return;
+        }
+        var focusable = ui.Selectables.Where(s => s.IsInteractable() && s.navigation != NavigationMode.None).ToList();
+        Assert.True(focusable.All(visited.Contains), $"{scene}: the focus missed {string.Join(", ", focusable.Except(visited).Select(v => v.SceneObject.Name))}");
+        ui.CollectDrawItems(items);
+        Assert.Equal(4, items.Count(d => d.kind == UiDrawKind.Rect && d.color == new Color(1f, 0.8f, 0.3f, 1f)));
+
+        var button = ui.PadFocus as Button;
+        if (button == null) return;
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        new PadRecording().Press(GamepadButton.A).Play(host);
+        Assert.Equal(1, clicks);
+    }
+
+    /// <summary>The text or style of the GUI control the pad's focus frame is drawn around, or null.</summary>
+    private static string? FramedGuiControl(HeadlessHost host)
+    {
+        var list = host.Engine.Gui.DrawList;
+        for (int i = 1; i < list.Length; i++)
+            if (list[i].Kind == GuiCommandKind.Box && list[i].Border == new Color(1f, 0.8f, 0.3f, 1f) && list[i].BorderWidth == 3)
+                return $"{list[i - 1].Text}@{list[i - 1].Rect}";
+        return null;
+    }
+
+    [Fact]
+    public void The_menus_prompt_speaks_keys_the_Xbox_layout_or_the_PlayStation_layout_by_the_device_used_last()
+    {
+        using var host = new HeadlessHost();
+        Assert.True(host.LoadScene("Menu"));
+        host.Step(2);
+        var prompt = host.Engine.FindFirst<DevicePrompt>()!.label!;
+        Assert.StartsWith("Tab: next", prompt.text);
+
+        new PadRecording("", "Sony Interactive Entertainment Wireless Controller").Press(GamepadButton.DpadRight).Play(host);
+        Assert.Contains("\u2715: open", prompt.text);
+        Assert.Equal("\u2715", Glyphs.For(GameAction.Submit, host.Engine.Input));
+
+        host.PressKey(Key.Tab);
+        host.Step();
+        host.ReleaseKey(Key.Tab);
+        host.Step();
+        Assert.StartsWith("Tab: next", prompt.text);
+        Assert.Equal("Enter", Glyphs.For(GameAction.Submit, host.Engine.Input));
+
+        new PadRecording().Press(GamepadButton.DpadLeft).Play(host);
+        Assert.Contains("A: open", prompt.text);
+        Assert.Equal("A", Glyphs.For(GameAction.Submit, host.Engine.Input));
+    }
+
+    [Fact]
+    public void The_pad_pulled_out_mid_walk_stops_the_walk_and_asks_for_the_pause()
+    {
+        using var host = new HeadlessHost();
+        var lost = new List<int>();
+        host.Engine.Input.PadInUseLost += lost.Add;
+        new PadRecording("JoystickDemo").Hold(20).Hold(30, p => p.Axes[(int)GamepadAxis.LeftY] = 1).Play(host);
+        var walker = host.Engine.FindFirst<StickWalker>()!;
+        Vec3 before = walker.SceneObject.Position;
+        new PadRecording().Hold(1, p => p.Axes[(int)GamepadAxis.LeftY] = 1).Unplug(30).Play(host);
+
+        Assert.Equal([0], lost);
+        Vec3 after = walker.SceneObject.Position;
+        new PadRecording().Unplug(30).Play(host);
+        Assert.True(Vec3.Distance(after, walker.SceneObject.Position) < 0.01f, "the character walks on without its pad");
+        Assert.True(Vec3.Distance(before, after) < 1f);
+    }
+}
