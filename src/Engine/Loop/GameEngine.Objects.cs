@@ -153,12 +153,19 @@ public sealed partial class GameEngine
         QueueFirstFramesBelow(o);
     }
 
-    private void StopTasksBelow(SceneObject o) { foreach (var ch in o.Children) { Tasks.StopAllOf(ch); StopTasksBelow(ch); } }
+    // Indexed walks: a foreach over the read-only lists would box an enumerator per object each time a panel shows or hides.
+    private void StopTasksBelow(SceneObject o)
+    {
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) { Tasks.StopAllOf(children[i]); StopTasksBelow(children[i]); }
+    }
 
     private void QueueFirstFramesBelow(SceneObject o)
     {
-        foreach (var c in o.Components) QueueFirstFrame(c);
-        foreach (var ch in o.Children) QueueFirstFramesBelow(ch);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) QueueFirstFrame(components[i]);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) QueueFirstFramesBelow(children[i]);
     }
 
     /// <summary>Destroys an object and its children at the end of the frame.</summary>

@@ -7,6 +7,15 @@ public sealed partial class UiSystem
     private const float PadFrameWidth = 3f, PadFramePadding = 5f;
 
     private Selectable? _padFocus;
+    // Handed along with the pad's selection changes and presses, so stepping the focus allocates nothing.
+    private readonly UiEventData _padEvent = new(null);
+
+    private UiEventData PadEvent(EventSystem? es)
+    {
+        _padEvent.eventSystem = es;
+        _padEvent.used = false;
+        return _padEvent;
+    }
 
     /// <summary>
     /// The control the pad's focus is on: the selection system's selection when the scene has one, else the UI's
@@ -50,7 +59,7 @@ public sealed partial class UiSystem
             next ??= current == null || dir.y < 0 || dir.x > 0 ? FirstFocusable(es) : current;
             if (next != null && next != current)
             {
-                if (es != null) { if (!es.alreadySelecting) es.SetSelectedGameObject(next.SceneObject, new UiEventData(es)); }
+                if (es != null) { if (!es.alreadySelecting) es.SetSelectedGameObject(next.SceneObject, PadEvent(es)); }
                 else _padFocus = next;
                 current = next;
             }
@@ -58,7 +67,7 @@ public sealed partial class UiSystem
 
         if (current == null || (es != null && es.SelectedByPointer) || (es == null && input.LastDevice != InputDevice.Gamepad)) return;
         input.OfferSubmit();
-        if (input.GetActionPadDown(GameAction.Submit)) current.OnSubmit(new UiEventData(es));
+        if (input.GetActionPadDown(GameAction.Submit)) current.OnSubmit(PadEvent(es));
     }
 
     /// <summary>Whether any live control could take the focus (then the immediate GUI leaves the pad to the UI).</summary>
