@@ -12,6 +12,7 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
+        if (options.ShowVersion) { Console.WriteLine(RunInfo.VersionLine); return 0; }
         string? problem = DisplayCheck.Problem();
         if (problem != null) { Console.Error.WriteLine(problem); return 3; }
         return new DesktopHost(options).Run();

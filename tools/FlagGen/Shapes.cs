@@ -1,3 +1,5 @@
+using Strolltown.Tools;
+
 namespace Strolltown.FlagGen;
 
 /// <summary>The drawing vocabulary of the flags: fields, stripes, crosses, discs, stars, polygons.</summary>

@@ -1,4 +1,4 @@
-using Strolltown.FlagGen;
+using Strolltown.Tools;
 
 namespace Strolltown.GlobeGen;
 

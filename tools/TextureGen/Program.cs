@@ -1,3 +1,5 @@
+using Strolltown.Tools;
+
 namespace Strolltown.TextureGen;
 
 /// <summary>Writes every surface pattern as content/textures/NAME.png: `TextureGen [output folder]`.</summary>
@@ -5,7 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string folder = args.Length > 0 ? args[0] : Path.Combine(FindRoot(), "content", "textures");
+        string folder = args.Length > 0 ? args[0] : Path.Combine(RepoRoot.Content(), "textures");
         Directory.CreateDirectory(folder);
         foreach (string name in Patterns.Names)
         {
@@ -16,10 +18,4 @@ public static class Program
         return 0;
     }
 
-    private static string FindRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Strolltown.slnx"))) return d.FullName;
-        return Directory.GetCurrentDirectory();
-    }
 }

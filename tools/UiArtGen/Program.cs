@@ -1,4 +1,4 @@
-using Strolltown.FlagGen;
+using Strolltown.Tools;
 
 namespace Strolltown.UiArtGen;
 
@@ -12,26 +12,34 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string root = args.Length > 0 ? args[0] : Path.Combine("content");
-        foreach (var (folder, scale) in new[] { ("100percent", 1) })
+        string content = args.Length > 0 ? args[0] : RepoRoot.Content();
+        foreach (var (path, bytes) in All())
         {
-            string dir = Path.Combine(root, folder, "ui");
-            Directory.CreateDirectory(dir);
-            int s = 128 * scale;
-            // Knob: a disc of 0.44 of the image on the quarter point (image rows run top to bottom).
-            Write(dir, "stick-knob", s, (x, y) => Disc(x, y, 0.25f * s, 0.75f * s, 0.22f * s, scale, Light, Rim));
-            // Base: a ring the knob travels inside.
-            Write(dir, "stick-base", s, (x, y) => Ring(x, y, 0.5f * s, 0.5f * s, 0.47f * s, 0.06f * s, scale));
-            // Jump button: a full disc with a rim and its label.
-            Write(dir, "jump-button", s, (x, y) => Label(x, y, s, "JUMP", Disc(x, y, 0.5f * s, 0.5f * s, 0.46f * s, scale, Light, Rim)));
+            string full = Path.Combine(content, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, bytes);
         }
         return 0;
+    }
+
+    /// <summary>Each image's path below content/ and its bytes.</summary>
+    public static IEnumerable<(string path, byte[] bytes)> All()
+    {
+        const int scale = 1;
+        string dir = Path.Combine("100percent", "ui");
+        int s = 128 * scale;
+        // Knob: a disc of 0.44 of the image on the quarter point (image rows run top to bottom).
+        yield return Image(dir, "stick-knob", s, (x, y) => Disc(x, y, 0.25f * s, 0.75f * s, 0.22f * s, scale, Light, Rim));
+        // Base: a ring the knob travels inside.
+        yield return Image(dir, "stick-base", s, (x, y) => Ring(x, y, 0.5f * s, 0.5f * s, 0.47f * s, 0.06f * s, scale));
+        // Jump button: a full disc with a rim and its label.
+        yield return Image(dir, "jump-button", s, (x, y) => Label(x, y, s, "JUMP", Disc(x, y, 0.5f * s, 0.5f * s, 0.46f * s, scale, Light, Rim)));
     }
 
     private static readonly (float r, float g, float b) Light = (1f, 1f, 1f);
     private static readonly (float r, float g, float b) Rim = (0.78f, 0.8f, 0.86f);
 
-    private static void Write(string dir, string name, int size, Func<int, int, (float r, float g, float b, float a)> shade)
+    private static (string, byte[]) Image(string dir, string name, int size, Func<int, int, (float r, float g, float b, float a)> shade)
     {
         var px = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
@@ -41,7 +49,7 @@ public static class Program
                 int i = (y * size + x) * 4;
                 px[i] = Byte(r); px[i + 1] = Byte(g); px[i + 2] = Byte(b); px[i + 3] = Byte(a);
             }
-        File.WriteAllBytes(Path.Combine(dir, name + ".png"), PngWriter.EncodeRgba(size, size, px));
+        return (Path.Combine(dir, name + ".png"), PngWriter.EncodeRgba(size, size, px));
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

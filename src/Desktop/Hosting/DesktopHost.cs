@@ -40,6 +40,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"Strolltown could not open a window. {DisplayCheck.Advice}"); return 3; }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
+        bool iconSet = WindowIcon.Apply(ContentLocator.Find());
         if (!measuring) Raylib.SetTargetFPS(RunInfo.FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
         bool audio = false;
@@ -61,6 +62,7 @@ public sealed class DesktopHost
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             Dpi = dpi,
+            Version = RunInfo.Version,
         };
         foreach (var (k, v) in _options.Settings) eo.Settings[k] = v;
         try { Directory.CreateDirectory(data); } catch (IOException) { eo.LogPath = null; } catch (UnauthorizedAccessException) { eo.LogPath = null; }
@@ -78,6 +80,7 @@ public sealed class DesktopHost
             foreach (var key in _options.Settings.Keys)
                 if (!SettingKeys.IsKnown(key)) engine.Log.Warning($"Unknown setting '{key}' is ignored; known settings: {string.Join(", ", SettingKeys.All())}.");
             if (!audio) engine.Log.Info("No audio device: the game runs without sound.");
+            if (!iconSet) engine.Log.Warning($"The window icon {WindowIcon.PathIn(engine.Resources.ContentRoot)} did not load.");
             code = RunEngine(engine, replay, dpi, sound);
         }
         if (audio) Raylib.CloseAudioDevice();

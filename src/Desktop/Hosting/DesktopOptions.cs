@@ -17,6 +17,7 @@ public sealed class DesktopOptions
           --replay FILE         play FILE back instead of the devices, then exit
           --dump-objects FILE   at exit, write every object's path and world position to FILE
           --setting KEY=VALUE   a game setting (advert ids, geolocation host, ...); repeatable
+          --version             print the version and the commit it was built from
           --help                show this text
         Keys: F2 screenshot, F3 frame time, F4 pin a second touch finger, F11 fullscreen.
         """;
@@ -35,6 +36,7 @@ public sealed class DesktopOptions
     public string? ReplayPath { get; private set; }
     public string? DumpObjectsPath { get; private set; }
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
     /// <summary>The command line as given, for the log.</summary>
     public IReadOnlyList<string> Arguments { get; private set; } = [];
@@ -53,6 +55,7 @@ public sealed class DesktopOptions
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
             if (name is "--help" or "-h" or "-?") { options.Help = true; continue; }
+            if (name == "--version") { options.ShowVersion = true; continue; }
             if (!IsKnown(name)) { error = $"Unknown option '{arg}'.{Suggest(name)}"; return false; }
             string? value = inline;
             if (value == null)
@@ -72,9 +75,9 @@ public sealed class DesktopOptions
     }
 
     private static readonly string[] Names =
-        ["--scene", "--width", "--height", "--dpi", "--prefs", "--frames", "--screenshot", "--record", "--replay", "--dump-objects", "--setting", "--help"];
+        ["--scene", "--width", "--height", "--dpi", "--prefs", "--frames", "--screenshot", "--record", "--replay", "--dump-objects", "--setting", "--version", "--help"];
 
-    private static bool IsKnown(string name) => name != "--help" && Array.IndexOf(Names, name) >= 0;
+    private static bool IsKnown(string name) => name is not ("--help" or "--version") && Array.IndexOf(Names, name) >= 0;
 
     /// <summary>" Did you mean --scene?" for a name within two edits of a known one (any case), else "".</summary>
     internal static string Suggest(string name)

@@ -1,7 +1,7 @@
 namespace Strolltown.Engine;
 
-/// <summary>CRC-32 (the zlib polynomial), for checking file blocks.</summary>
-internal static class Crc32
+/// <summary>CRC-32 (the zlib polynomial): recording blocks and, in the content tools, PNG chunks.</summary>
+public static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 
@@ -17,10 +17,12 @@ internal static class Crc32
         return t;
     }
 
-    public static uint Compute(ReadOnlySpan<byte> data)
+    public static uint Compute(ReadOnlySpan<byte> data) => Update(0xFFFFFFFFu, data) ^ 0xFFFFFFFFu;
+
+    /// <summary>Runs <paramref name="crc"/> (not yet inverted) on over <paramref name="data"/>, for a checksum built in pieces.</summary>
+    public static uint Update(uint crc, ReadOnlySpan<byte> data)
     {
-        uint c = 0xFFFFFFFFu;
-        foreach (byte b in data) c = Table[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
+        foreach (byte b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc;
     }
 }

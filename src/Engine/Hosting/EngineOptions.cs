@@ -14,6 +14,9 @@ public sealed class EngineOptions
 
     public bool LogToConsole { get; set; }
 
+    /// <summary>The game's version as its host knows it (shown in the menu's corner and on the About page).</summary>
+    public string Version { get; set; } = "dev";
+
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     public float Dpi { get; set; }

@@ -16,20 +16,30 @@ public sealed class TaskScheduler
     {
         ArgumentNullException.ThrowIfNull(routine);
         var t = new ResumableTask { routine = routine, owner = owner, startFrame = _engine.Time.FrameCount };
-        if (Advance(t)) { if (_stepping) _started.Add(t); else _tasks.Add(t); }
+        if (Advance(t))
+        {
+            if (_stepping) _started.Add(t); else _tasks.Add(t);
+            // Each owner keeps its own tasks, so stopping them (on destroy, deactivation) costs what it owns, not
+            // what the whole scene runs. Ended ones are dropped as the list grows.
+            var own = owner.tasks ??= new List<ResumableTask>(2);
+            if (own.Count >= 8) own.RemoveAll(static x => x.IsDone);
+            own.Add(t);
+        }
         return t;
     }
 
     internal void StopAll(Component owner)
     {
-        foreach (var t in _tasks) if (t.owner == owner) t.Stop();
-        foreach (var t in _started) if (t.owner == owner) t.Stop();
+        var own = owner.tasks;
+        if (own == null) return;
+        for (int i = 0; i < own.Count; i++) own[i].Stop();
+        own.Clear();
     }
 
     internal void StopAllOf(SceneObject obj)
     {
-        foreach (var t in _tasks) if (t.owner?.SceneObject == obj) t.Stop();
-        foreach (var t in _started) if (t.owner?.SceneObject == obj) t.Stop();
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) StopAll(comps[i]);
     }
 
     internal void Clear()

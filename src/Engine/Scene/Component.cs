@@ -42,6 +42,8 @@ public abstract class Component
     internal bool awaitingCreate;
     internal bool destroyPending;
     internal HookMask hooks;
+    // The tasks this component started (some may have ended): what stopping its tasks walks.
+    internal List<ResumableTask>? tasks;
 
     // Shortcuts to the services every component uses.
     protected Time Time => Engine.Time;

@@ -8,10 +8,10 @@ namespace Strolltown.Engine;
 public sealed partial class UiSystem
 {
     private readonly GameEngine _engine;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<ScreenImage> _images = new();
-    private readonly List<Selectable> _selectables = new();
-    private readonly List<EventSystem> _eventSystems = new();
+    private readonly RegistrationList<Canvas> _canvases = new();
+    private readonly RegistrationList<ScreenImage> _images = new();
+    private readonly RegistrationList<Selectable> _selectables = new();
+    private readonly RegistrationList<EventSystem> _eventSystems = new();
     private int _registrations;
 
     // The layout drawn last frame is what the player pointed at, so this frame's input reuses it unless the tree,

@@ -49,7 +49,7 @@ public partial class CountryDetection : Component
     public float menuDelay = 0;
 
     /// <summary>The 31 countries whose players are asked for consent (EU members, Iceland, Liechtenstein, Norway, UK).</summary>
-    private static readonly HashSet<string> ConsentCountries = new(StringComparer.Ordinal)
+    internal static readonly HashSet<string> ConsentCountries = new(StringComparer.Ordinal)
     {
         "AT", "BE", "BG", "CY", "CZ", "DE", "DK", "EE", "ES", "FI", "FR", "GB", "GR", "HR", "HU", "IE",
         "IS", "IT", "LI", "LT", "LU", "LV", "MT", "NL", "NO", "PL", "PT", "RO", "SE", "SI", "SK",

@@ -15,7 +15,7 @@ public sealed class LevelList : Component
     public SceneObject? itemTemplate;
     /// <summary>Where the copies go; they are placed from its top-left corner.</summary>
     public SceneObject? content;
-    public List<string> exclude = new() { "Splash", "Country", "Menu", "MainHouse", "MainCity", "DressUp" };
+    public List<string> exclude = new() { "Splash", "Country", "Menu", "MainHouse", "MainCity", "DressUp", "About" };
     public int columns = 2;
     public int rows = 5;
     /// <summary>Size of one button and the gap between buttons, in layout units.</summary>

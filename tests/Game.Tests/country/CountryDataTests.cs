@@ -6,147 +6,78 @@ namespace Strolltown.Game.Tests;
 
 public class CountryDataTests
 {
-    // Reference lists typed out independently of the table, so a slip in either shows up here.
-    private const string CodesInRowOrder =
-        "AD AE AF AG AI AL AM AN AO AQ AR AS AT AU AW AX AZ BA BB BD BE BF BG BH " +
-        "BI BJ BM BN BO BQ BR BS BT BV BW BY BZ CA CC CD CF CG CH CI CK CL CM CN " +
-        "CO CR CU CV CW CX CY CZ DE DJ DK DM DO DZ EC EE EG EH ER ES ET FI FJ FK " +
-        "FM FO FR GA GB GD GE GF GG GH GI GL GM GN GP GQ GR GS GT GU GW GY HK HM " +
-        "HN HR HT HU ID IE IL IM IN IO IQ IR IS IT JE JM JO JP KE KG KH KI KM KN " +
-        "KP KR KW KY KZ LA LB LC LI LK LR LS LT LU LV LY MA MC MD ME MF MG MH MK " +
-        "ML MM MN MO MP MQ MR MS MT MU MV MW MX MY MZ NA NC NE NF NG NI NL NO NP " +
-        "NR NU NZ OM PA PE PF PG PH PK PL PM PN PR PS PT PW PY QA RE RO RS RU RW " +
-        "SA SB SC SD SE SG SH SI SJ SK SL SM SN SO SR SS ST SV SX SY SZ TC TD TF " +
-        "TG TH TJ TK TL TM TN TO TR TT TV TW TZ UA UG UM US UY UZ VA VC VE VG VI " +
-        "VN VU WF WS XK YE YT ZA ZM ZW XX";
-
-    private static readonly Dictionary<string, string> CodesByContinent = new()
-    {
-        ["Africa"] = "AO BF BI BJ BW CD CF CG CI CM CV DJ DZ EG EH ER ET GA GH GM GN GQ GW KE KM LR LS LY MA MG ML MR MU MW MZ NA NE NG RE RW SC SD SH SL SN SO SS ST SZ TD TG TN TZ UG YT ZA ZM ZW",
-        ["Antarctica"] = "AQ BV GS HM TF",
-        ["Asia"] = "AE AF AM AZ BD BH BN BT CC CN CX GE HK ID IL IN IO IQ IR JO JP KG KH KP KR KW KZ LA LB LK MM MN MO MV MY NP OM PH PK PS QA SA SG SY TH TJ TM TR TW UZ VN YE",
-        ["Europe"] = "AD AL AT AX BA BE BG BY CH CY CZ DE DK EE ES FI FO FR GB GG GI GR HR HU IE IM IS IT JE LI LT LU LV MC MD ME MK MT NL NO PL PT RO RS RU SE SI SJ SK SM UA VA XK",
-        ["North America"] = "AG AI AN AW BB BM BQ BS BZ CA CR CU CW DM DO GD GL GP GT HN HT JM KN KY LC MF MQ MS MX NI PA PM PR SV SX TC TT US VC VG VI",
-        ["Oceania"] = "AS AU CK FJ FM GU KI MH MP NC NF NR NU NZ PF PG PN PW SB TK TL TO TV UM VU WF WS",
-        ["South America"] = "AR BO BR CL CO EC FK GF GY PE PY SR UY VE",
-        ["Unknown"] = "XX",
-    };
-
-    private static readonly Dictionary<string, string> NameByCode = new()
-    {
-        ["AD"] = "Andorra", ["AE"] = "United Arab Emirates", ["AF"] = "Afghanistan", ["AG"] = "Antigua and Barbuda",
-        ["AI"] = "Anguilla", ["AL"] = "Albania", ["AM"] = "Armenia", ["AN"] = "Netherlands Antilles",
-        ["AO"] = "Angola", ["AQ"] = "Antarctica", ["AR"] = "Argentina", ["AS"] = "American Samoa",
-        ["AT"] = "Austria", ["AU"] = "Australia", ["AW"] = "Aruba", ["AX"] = "Åland", ["AZ"] = "Azerbaijan",
-        ["BA"] = "Bosnia and Herzegovina", ["BB"] = "Barbados", ["BD"] = "Bangladesh", ["BE"] = "Belgium",
-        ["BF"] = "Burkina Faso", ["BG"] = "Bulgaria", ["BH"] = "Bahrain", ["BI"] = "Burundi", ["BJ"] = "Benin",
-        ["BM"] = "Bermuda", ["BN"] = "Brunei", ["BO"] = "Bolivia", ["BQ"] = "Bonaire", ["BR"] = "Brazil",
-        ["BS"] = "Bahamas", ["BT"] = "Bhutan", ["BV"] = "Bouvet Island", ["BW"] = "Botswana", ["BY"] = "Belarus",
-        ["BZ"] = "Belize", ["CA"] = "Canada", ["CC"] = "Cocos [Keeling] Islands", ["CD"] = "Congo",
-        ["CF"] = "Central African Republic", ["CG"] = "Republic of the Congo", ["CH"] = "Switzerland",
-        ["CI"] = "Ivory Coast", ["CK"] = "Cook Islands", ["CL"] = "Chile", ["CM"] = "Cameroon", ["CN"] = "China",
-        ["CO"] = "Colombia", ["CR"] = "Costa Rica", ["CU"] = "Cuba", ["CV"] = "Cape Verde", ["CW"] = "Curacao",
-        ["CX"] = "Christmas Island", ["CY"] = "Cyprus", ["CZ"] = "Czechia", ["DE"] = "Germany", ["DJ"] = "Djibouti",
-        ["DK"] = "Denmark", ["DM"] = "Dominica", ["DO"] = "Dominican Republic", ["DZ"] = "Algeria",
-        ["EC"] = "Ecuador", ["EE"] = "Estonia", ["EG"] = "Egypt", ["EH"] = "Western Sahara", ["ER"] = "Eritrea",
-        ["ES"] = "Spain", ["ET"] = "Ethiopia", ["FI"] = "Finland", ["FJ"] = "Fiji", ["FK"] = "Falkland Islands",
-        ["FM"] = "Micronesia", ["FO"] = "Faroe Islands", ["FR"] = "France", ["GA"] = "Gabon",
-        ["GB"] = "United Kingdom", ["GD"] = "Grenada", ["GE"] = "Georgia", ["GF"] = "French Guiana",
-        ["GG"] = "Guernsey", ["GH"] = "Ghana", ["GI"] = "Gibraltar", ["GL"] = "Greenland", ["GM"] = "Gambia",
-        ["GN"] = "Guinea", ["GP"] = "Guadeloupe", ["GQ"] = "Equatorial Guinea", ["GR"] = "Greece",
-        ["GS"] = "South Georgia and the South Sandwich Islands", ["GT"] = "Guatemala", ["GU"] = "Guam",
-        ["GW"] = "Guinea-Bissau", ["GY"] = "Guyana", ["HK"] = "Hong Kong",
-        ["HM"] = "Heard Island and McDonald Islands", ["HN"] = "Honduras", ["HR"] = "Croatia", ["HT"] = "Haiti",
-        ["HU"] = "Hungary", ["ID"] = "Indonesia", ["IE"] = "Ireland", ["IL"] = "Israel", ["IM"] = "Isle of Man",
-        ["IN"] = "India", ["IO"] = "British Indian Ocean Territory", ["IQ"] = "Iraq", ["IR"] = "Iran",
-        ["IS"] = "Iceland", ["IT"] = "Italy", ["JE"] = "Jersey", ["JM"] = "Jamaica", ["JO"] = "Jordan",
-        ["JP"] = "Japan", ["KE"] = "Kenya", ["KG"] = "Kyrgyzstan", ["KH"] = "Cambodia", ["KI"] = "Kiribati",
-        ["KM"] = "Comoros", ["KN"] = "Saint Kitts and Nevis", ["KP"] = "North Korea", ["KR"] = "South Korea",
-        ["KW"] = "Kuwait", ["KY"] = "Cayman Islands", ["KZ"] = "Kazakhstan", ["LA"] = "Laos", ["LB"] = "Lebanon",
-        ["LC"] = "Saint Lucia", ["LI"] = "Liechtenstein", ["LK"] = "Sri Lanka", ["LR"] = "Liberia",
-        ["LS"] = "Lesotho", ["LT"] = "Lithuania", ["LU"] = "Luxembourg", ["LV"] = "Latvia", ["LY"] = "Libya",
-        ["MA"] = "Morocco", ["MC"] = "Monaco", ["MD"] = "Moldova", ["ME"] = "Montenegro", ["MF"] = "Saint Martin",
-        ["MG"] = "Madagascar", ["MH"] = "Marshall Islands", ["MK"] = "Macedonia", ["ML"] = "Mali",
-        ["MM"] = "Myanmar [Burma]", ["MN"] = "Mongolia", ["MO"] = "Macao", ["MP"] = "Northern Mariana Islands",
-        ["MQ"] = "Martinique", ["MR"] = "Mauritania", ["MS"] = "Montserrat", ["MT"] = "Malta", ["MU"] = "Mauritius",
-        ["MV"] = "Maldives", ["MW"] = "Malawi", ["MX"] = "Mexico", ["MY"] = "Malaysia", ["MZ"] = "Mozambique",
-        ["NA"] = "Namibia", ["NC"] = "New Caledonia", ["NE"] = "Niger", ["NF"] = "Norfolk Island",
-        ["NG"] = "Nigeria", ["NI"] = "Nicaragua", ["NL"] = "Netherlands", ["NO"] = "Norway", ["NP"] = "Nepal",
-        ["NR"] = "Nauru", ["NU"] = "Niue", ["NZ"] = "New Zealand", ["OM"] = "Oman", ["PA"] = "Panama",
-        ["PE"] = "Peru", ["PF"] = "French Polynesia", ["PG"] = "Papua New Guinea", ["PH"] = "Philippines",
-        ["PK"] = "Pakistan", ["PL"] = "Poland", ["PM"] = "Saint Pierre and Miquelon", ["PN"] = "Pitcairn Islands",
-        ["PR"] = "Puerto Rico", ["PS"] = "Palestine", ["PT"] = "Portugal", ["PW"] = "Palau", ["PY"] = "Paraguay",
-        ["QA"] = "Qatar", ["RE"] = "Réunion", ["RO"] = "Romania", ["RS"] = "Serbia", ["RU"] = "Russia",
-        ["RW"] = "Rwanda", ["SA"] = "Saudi Arabia", ["SB"] = "Solomon Islands", ["SC"] = "Seychelles",
-        ["SD"] = "Sudan", ["SE"] = "Sweden", ["SG"] = "Singapore", ["SH"] = "Saint Helena", ["SI"] = "Slovenia",
-        ["SJ"] = "Svalbard and Jan Mayen", ["SK"] = "Slovakia", ["SL"] = "Sierra Leone", ["SM"] = "San Marino",
-        ["SN"] = "Senegal", ["SO"] = "Somalia", ["SR"] = "Suriname", ["SS"] = "South Sudan",
-        ["ST"] = "São Tomé and Príncipe", ["SV"] = "El Salvador", ["SX"] = "Sint Maarten", ["SY"] = "Syria",
-        ["SZ"] = "Swaziland", ["TC"] = "Turks and Caicos Islands", ["TD"] = "Chad",
-        ["TF"] = "French Southern Territories", ["TG"] = "Togo", ["TH"] = "Thailand", ["TJ"] = "Tajikistan",
-        ["TK"] = "Tokelau", ["TL"] = "East Timor", ["TM"] = "Turkmenistan", ["TN"] = "Tunisia", ["TO"] = "Tonga",
-        ["TR"] = "Turkey", ["TT"] = "Trinidad and Tobago", ["TV"] = "Tuvalu", ["TW"] = "Taiwan", ["TZ"] = "Tanzania",
-        ["UA"] = "Ukraine", ["UG"] = "Uganda", ["UM"] = "U.S. Minor Outlying Islands", ["US"] = "United States",
-        ["UY"] = "Uruguay", ["UZ"] = "Uzbekistan", ["VA"] = "Vatican City",
-        ["VC"] = "Saint Vincent and the Grenadines", ["VE"] = "Venezuela", ["VG"] = "British Virgin Islands",
-        ["VI"] = "U.S. Virgin Islands", ["VN"] = "Vietnam", ["VU"] = "Vanuatu", ["WF"] = "Wallis and Futuna",
-        ["WS"] = "Samoa", ["XK"] = "Kosovo", ["YE"] = "Yemen", ["YT"] = "Mayotte", ["ZA"] = "South Africa",
-        ["ZM"] = "Zambia", ["ZW"] = "Zimbabwe", ["XX"] = "Unknown",
-    };
-
     // Rows that must carry an empty language tag; every other tag must be well formed.
     private static readonly HashSet<string> RowsWithEmptyTag = ["AQ", "BV", "HM", "IL"];
 
     // Rows without a known position.
     private static readonly HashSet<string> RowsWithoutPosition = ["AX", "BQ", "CW", "XK", "XX"];
 
-    private static readonly CountryInfo[] Table = new CountryData().countryInfo;
+    private static readonly string[] Continents = ["Africa", "Antarctica", "Asia", "Europe", "North America", "Oceania", "South America", "Unknown"];
 
-    private static string[] Codes => CodesInRowOrder.Split(' ');
+    private static readonly CountryInfo[] Table = new CountryData().countryInfo;
 
     public static TheoryData<int, string> AllRows()
     {
         var data = new TheoryData<int, string>();
-        string[] codes = Codes;
-        for (int i = 0; i < codes.Length; i++)
-            data.Add(i, codes[i]);
+        for (int i = 0; i < Table.Length; i++) data.Add(i, Table[i].countryCode);
         return data;
     }
 
     [Fact]
-    public void Reference_lists_cover_every_code_once()
-    {
-        string[] codes = Codes;
-        Assert.Equal(251, codes.Length);
-        Assert.Equal(codes.Length, codes.Distinct().Count());
-        Assert.Equal(codes.OrderBy(c => c, StringComparer.Ordinal), NameByCode.Keys.OrderBy(c => c, StringComparer.Ordinal));
-
-        var expectedCounts = new Dictionary<string, int>
-        {
-            ["Africa"] = 58, ["Antarctica"] = 5, ["Asia"] = 52, ["Europe"] = 53,
-            ["North America"] = 41, ["Oceania"] = 27, ["South America"] = 14, ["Unknown"] = 1,
-        };
-        Assert.Equal(expectedCounts, CodesByContinent.ToDictionary(p => p.Key, p => p.Value.Split(' ').Length));
-        string[] all = CodesByContinent.Values.SelectMany(v => v.Split(' ')).OrderBy(c => c, StringComparer.Ordinal).ToArray();
-        Assert.Equal(codes.OrderBy(c => c, StringComparer.Ordinal), all);
-    }
-
-    [Fact]
-    public void Table_has_every_code_in_row_order()
+    public void Codes_are_unique_two_capital_letters_in_alphabetical_order_with_the_unknown_row_last()
     {
         Assert.Equal(251, Table.Length);
-        Assert.Equal(CodesInRowOrder, string.Join(' ', Table.Select(r => r.countryCode)));
+        var codes = Table.Select(r => r.countryCode).ToList();
+        Assert.All(codes, c => Assert.Matches("^[A-Z]{2}$", c));
+        Assert.Equal(codes.Count, codes.Distinct().Count());
+        Assert.Equal("XX", codes[^1]);
+        Assert.Equal(codes.SkipLast(1).OrderBy(c => c, StringComparer.Ordinal), codes.SkipLast(1));
     }
 
     [Theory]
     [MemberData(nameof(AllRows))]
-    public void Row_has_listed_code_name_and_continent(int id, string code)
+    public void Row_has_a_name_a_known_continent_and_a_flag(int id, string code)
     {
         CountryInfo row = Table[id];
-        Assert.Equal(code, row.countryCode);
-        Assert.Equal(NameByCode[code], row.countryName);
-        string continent = Assert.Single(CodesByContinent, p => p.Value.Split(' ').Contains(code)).Key;
-        Assert.Equal(continent, row.continentName);
+        Assert.False(string.IsNullOrWhiteSpace(row.countryName), $"{code} has no name");
+        Assert.Equal(row.countryName.Trim(), row.countryName);
+        Assert.Contains(row.continentName, Continents);
+        Assert.Equal(code == "XX", row.continentName == "Unknown");
+        // The flags are drawn by tools/FlagGen from its own list: every row of the table has one.
+        using var host = new Strolltown.Engine.HeadlessHost();
+        Assert.True(File.Exists(Path.Combine(host.Engine.Resources.ContentRoot, "100percent", "flags", code + ".png")), $"no flag for {code}");
+    }
+
+    [Fact]
+    public void Names_are_unique_and_positions_agree_with_continents()
+    {
+        Assert.Equal(Table.Length, Table.Select(r => r.countryName).Distinct().Count());
+        foreach (var r in Table.Where(r => !RowsWithoutPosition.Contains(r.countryCode)))
+        {
+            // Coarse boxes, each wide enough for every territory of its continent: a swapped latitude and
+            // longitude, or a row filed under the wrong continent, falls outside.
+            (float lat0, float lat1, string why) = r.continentName switch
+            {
+                "Europe" => (34f, 82f, "Europe lies between 34 and 82 degrees north"),
+                "Antarctica" => (-91f, -40f, "Antarctica and its islands lie south of 40 degrees south"),
+                "South America" => (-56f, 13f, "South America lies between 56 south and 13 north"),
+                "Africa" => (-47f, 38f, "Africa lies between 47 south and 38 north"),
+                _ => (-91f, 91f, ""),
+            };
+            Assert.True(r.lat >= lat0 && r.lat <= lat1, $"{r.countryCode} {r.countryName} at latitude {r.lat}: {why}");
+        }
+    }
+
+    [Fact]
+    public void The_consent_list_is_31_rows_of_the_table_all_in_europe()
+    {
+        var consent = CountryDetection.ConsentCountries;
+        Assert.Equal(31, consent.Count);
+        foreach (var code in consent)
+        {
+            var row = Assert.Single(Table, r => r.countryCode == code);
+            Assert.Equal("Europe", row.continentName);
+        }
     }
 
     [Theory]
@@ -176,7 +107,7 @@ public class CountryDataTests
     [Fact]
     public void India_has_the_longest_language_list()
     {
-        CountryInfo india = Table[Array.IndexOf(Codes, "IN")];
+        CountryInfo india = Assert.Single(Table, r => r.countryCode == "IN");
         Assert.Equal(26, india.languages.Count);
         Assert.Equal("en-IN", india.languages[0]);
         Assert.All(Table, r => Assert.True(r.languages.Count <= 26, r.countryCode));

@@ -138,45 +138,51 @@ public class CountryDetectionTests
         Assert.DoesNotContain(rig.Host.Log.Lines, l => l.Text.StartsWith("Refused resource path", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string, byte[], string, float, float> MalformedReplies()
+    // Replies are built when a case runs, not when the cases are listed: the large ones made listing slow.
+    private static readonly Dictionary<string, (Func<byte[]> reply, string code, float lng, float lat)> Malformed = new()
+    {
+        ["empty object"] = (() => "{}"u8.ToArray(), "XX", 0f, 0f),
+        ["code only"] = (() => "{\"countryCode\":\"DE\"}"u8.ToArray(), "DE", 0f, 0f),
+        ["no code"] = (() => "{\"latitude\":\"51.3\",\"longitude\":\"9.5\",}"u8.ToArray(), "XX", 9.5f, 51.3f),
+        ["cut inside the code"] = (() => "{\"countryCode\":\"D"u8.ToArray(), "XX", 0f, 0f),
+        ["cut after a key"] = (() => "{\"countryCode\":\"DE\",\"longitude"u8.ToArray(), "DE", 0f, 0f),
+        ["value straight at the comma"] = (() => "{\"countryCode\":\"DE\",\"longitude\":\",\"latitude\":\"\",}"u8.ToArray(), "DE", 0f, 0f),
+        ["binary"] = (() => Binary(), "XX", 0f, 0f),
+        ["1 MB"] = (() => Encoding.UTF8.GetBytes(Padded(DetectionRig.Reply("FR", "46", "2"), 1_000_000)), "FR", 2f, 46f),
+        ["over the size cap"] = (() => new byte[2 << 20], "XX", 0f, 0f),
+        ["dot dot"] = (() => Encoding.UTF8.GetBytes(DetectionRig.Reply("..")), "XX", 9.5f, 51.3f),
+        ["nul nul"] = (() => Encoding.UTF8.GetBytes(DetectionRig.Reply("\u0000\u0000")), "XX", 9.5f, 51.3f),
+        ["digits"] = (() => Encoding.UTF8.GetBytes(DetectionRig.Reply("12")), "XX", 9.5f, 51.3f),
+        // Not a quoted value: the letters of "null" are not a code.
+        ["null code"] = (() => "{\"countryCode\":null,\"latitude\":null,\"longitude\":\"9.5\",}"u8.ToArray(), "XX", 0f, 0f),
+        ["space before the value"] = (() => "{\"countryCode\": \"DE\",\"latitude\":\"1\",}"u8.ToArray(), "XX", 0f, 0f),
+        // A longer key that ends in the name, as some services prefix theirs.
+        ["prefixed keys"] = (() => "{\"svc_countryCode\":\"NL\",\"svc_latitude\":\"52.5\",\"svc_longitude\":\"5.75\",}"u8.ToArray(), "NL", 5.75f, 52.5f),
+        ["slash"] = (() => Encoding.UTF8.GetBytes(DetectionRig.Reply("/.")), "XX", 9.5f, 51.3f),
+        ["numbers that overflow"] = (() => Encoding.UTF8.GetBytes(DetectionRig.Reply("DE", "1e39", "NaN")), "DE", 0f, 0f),
+        ["signs, brackets and separators"] = (() => Encoding.UTF8.GetBytes(DetectionRig.Reply("DE", "(51.3)", " 9.5- ")), "DE", -9.5f, -51.3f),
+        // Values end at the first comma, so a thousands separator cuts the number short.
+        ["a comma inside a value"] = (() => Encoding.UTF8.GetBytes(DetectionRig.Reply("DE", "1,051.3", "9.5")), "DE", 9.5f, 0f),
+    };
+
+    private static byte[] Binary()
     {
         byte[] binary = new byte[4096];
         new Random(7).NextBytes(binary);
-        var big = new StringBuilder(DetectionRig.Reply("FR", "46", "2"));
-        big.Append(' ', 1_000_000 - big.Length);
-        return new()
-        {
-            { "empty object", "{}"u8.ToArray(), "XX", 0f, 0f },
-            { "code only", "{\"countryCode\":\"DE\"}"u8.ToArray(), "DE", 0f, 0f },
-            { "no code", "{\"latitude\":\"51.3\",\"longitude\":\"9.5\",}"u8.ToArray(), "XX", 9.5f, 51.3f },
-            { "cut inside the code", "{\"countryCode\":\"D"u8.ToArray(), "XX", 0f, 0f },
-            { "cut after a key", "{\"countryCode\":\"DE\",\"longitude"u8.ToArray(), "DE", 0f, 0f },
-            { "value straight at the comma", "{\"countryCode\":\"DE\",\"longitude\":\",\"latitude\":\"\",}"u8.ToArray(), "DE", 0f, 0f },
-            { "binary", binary, "XX", 0f, 0f },
-            { "1 MB", Encoding.UTF8.GetBytes(big.ToString()), "FR", 2f, 46f },
-            { "over the size cap", new byte[2 << 20], "XX", 0f, 0f },
-            { "dot dot", Encoding.UTF8.GetBytes(DetectionRig.Reply("..")), "XX", 9.5f, 51.3f },
-            { "nul nul", Encoding.UTF8.GetBytes(DetectionRig.Reply("\u0000\u0000")), "XX", 9.5f, 51.3f },
-            { "digits", Encoding.UTF8.GetBytes(DetectionRig.Reply("12")), "XX", 9.5f, 51.3f },
-            // Not a quoted value: the letters of "null" are not a code.
-            { "null code", "{\"countryCode\":null,\"latitude\":null,\"longitude\":\"9.5\",}"u8.ToArray(), "XX", 0f, 0f },
-            { "space before the value", "{\"countryCode\": \"DE\",\"latitude\":\"1\",}"u8.ToArray(), "XX", 0f, 0f },
-            // A longer key that ends in the name, as some services prefix theirs.
-            { "prefixed keys", "{\"svc_countryCode\":\"NL\",\"svc_latitude\":\"52.5\",\"svc_longitude\":\"5.75\",}"u8.ToArray(), "NL", 5.75f, 52.5f },
-            { "slash", Encoding.UTF8.GetBytes(DetectionRig.Reply("/.")), "XX", 9.5f, 51.3f },
-            { "numbers that overflow", Encoding.UTF8.GetBytes(DetectionRig.Reply("DE", "1e39", "NaN")), "DE", 0f, 0f },
-            { "signs, brackets and separators", Encoding.UTF8.GetBytes(DetectionRig.Reply("DE", "(51.3)", " 9.5- ")), "DE", -9.5f, -51.3f },
-            // Values end at the first comma, so a thousands separator cuts the number short.
-            { "a comma inside a value", Encoding.UTF8.GetBytes(DetectionRig.Reply("DE", "1,051.3", "9.5")), "DE", 9.5f, 0f },
-        };
+        return binary;
     }
+
+    private static string Padded(string text, int length) => text + new string(' ', length - text.Length);
+
+    public static TheoryData<string> MalformedReplies() => new(Malformed.Keys);
 
     [Theory]
     [MemberData(nameof(MalformedReplies))]
-    public void Malformed_replies_end_the_run_normally(string what, byte[] reply, string code, float lng, float lat)
+    public void Malformed_replies_end_the_run_normally(string what)
     {
+        var (reply, code, lng, lat) = Malformed[what];
         using var rig = new DetectionRig();
-        rig.Serve(reply);
+        rig.Serve(reply());
         rig.Run();
 
         var d = rig.Detection;

@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 using System.Buffers.Binary;
 using Strolltown.Game;
 
@@ -16,7 +17,7 @@ public class FlagImageTests
     public void Every_table_code_has_a_flag_of_the_density_size(string folder, int width, int height)
     {
         // The detector falls back to the "XX" image, but a country of the table should never need to.
-        string dir = Path.Combine(RepositoryRoot(), "content", folder, "flags");
+        string dir = Path.Combine(RepoRoot.Find(), "content", folder, "flags");
         var problems = new List<string>();
         foreach (CountryInfo row in new CountryData().countryInfo)
         {
@@ -32,15 +33,5 @@ public class FlagImageTests
                 problems.Add(row.countryCode + " not a " + width + "x" + height + " PNG");
         }
         Assert.Empty(problems);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Strolltown.slnx")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
     }
 }

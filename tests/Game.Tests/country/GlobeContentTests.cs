@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 using Strolltown.GlobeGen;
 
 namespace Strolltown.Game.Tests;
@@ -7,7 +8,7 @@ public class GlobeContentTests
     [Fact]
     public void The_committed_globe_and_images_are_what_the_generator_makes()
     {
-        string content = Path.Combine(RepositoryRoot(), "content");
+        string content = Path.Combine(RepoRoot.Find(), "content");
         var stale = new List<string>();
         foreach (var (path, bytes) in Output.Build())
         {
@@ -42,12 +43,5 @@ public class GlobeContentTests
     public void Land_and_sea_lie_where_they_should(string place, float lng, float lat, bool land)
     {
         Assert.True((Land.At(lng, lat) != Land.Kind.Water) == land, place);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Strolltown.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
     }
 }

@@ -168,6 +168,7 @@ public class MenuTests : IDisposable
         var expected = new[] { "Canvas/Play/City", "Canvas/Play/DressUp", "Canvas/Levels/Filter" }
             .Concat(shown).Concat(paging)
             .Concat(new[] { "Lumbrae", "Pendrasil", "Orvenhall", "Privacy", "ChangeCountry", "Quit" }.Select(b => "Canvas/Bottom/" + b))
+            .Append("Canvas/About")
             .Append("Canvas/Play/House");
         Assert.Equal(expected, seen);
 

@@ -1,4 +1,4 @@
-namespace Strolltown.FlagGen;
+namespace Strolltown.Tools;
 
 /// <summary>A 5x7 capital-letter font for the code cards.</summary>
 public static class PixelFont

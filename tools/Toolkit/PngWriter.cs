@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Strolltown.Engine;
 
-namespace Strolltown.FlagGen;
+namespace Strolltown.Tools;
 
 /// <summary>Writes 8-bit RGB or RGBA images as PNG files (no filtering, zlib-compressed).</summary>
 public static class PngWriter
