@@ -2,14 +2,15 @@ namespace Strolltown.Engine;
 
 /// <summary>
 /// What a prompt calls a key or a pad input: "E", "Space", "Esc" on the keyboard; "A", "LB", "RT" on an Xbox-layout
-/// pad; "✕", "L1", "R2" on a PlayStation-layout one. Every text is made once, so prompts may ask each frame.
+/// pad; "Cross", "L1", "R2" on a PlayStation-layout one. Every text is made once, so prompts may ask each frame.
 /// </summary>
 public static class Glyphs
 {
     private static readonly string[] KeyNames = BuildKeyNames();
 
     private static readonly string[] Xbox = ["A", "B", "X", "Y", "LB", "RB", "View", "Menu", "Xbox", "LS", "RS", "D-pad up", "D-pad down", "D-pad left", "D-pad right"];
-    private static readonly string[] PlayStation = ["\u2715", "\u25CB", "\u25A1", "\u25B3", "L1", "R1", "Share", "Options", "PS", "L3", "R3", "D-pad up", "D-pad down", "D-pad left", "D-pad right"];
+    // In words: the game's font does not carry the face buttons' shapes.
+    private static readonly string[] PlayStation = ["Cross", "Circle", "Square", "Triangle", "L1", "R1", "Share", "Options", "PS", "L3", "R3", "D-pad up", "D-pad down", "D-pad left", "D-pad right"];
     private static readonly string[] XboxAxes = ["Left stick", "Left stick", "Right stick", "Right stick", "LT", "RT"];
     private static readonly string[] PlayStationAxes = ["Left stick", "Left stick", "Right stick", "Right stick", "L2", "R2"];
 
@@ -46,8 +47,8 @@ public static class Glyphs
         names[(int)Key.None] = "";
         for (int d = 0; d < 10; d++) names[(int)Key.Alpha0 + d] = d.ToString();
         names[(int)Key.Escape] = "Esc";
-        names[(int)Key.UpArrow] = "\u2191"; names[(int)Key.DownArrow] = "\u2193";
-        names[(int)Key.LeftArrow] = "\u2190"; names[(int)Key.RightArrow] = "\u2192";
+        names[(int)Key.UpArrow] = "Up"; names[(int)Key.DownArrow] = "Down";
+        names[(int)Key.LeftArrow] = "Left"; names[(int)Key.RightArrow] = "Right";
         names[(int)Key.LeftShift] = "Shift"; names[(int)Key.RightShift] = "Right Shift";
         names[(int)Key.LeftControl] = "Ctrl"; names[(int)Key.RightControl] = "Right Ctrl";
         names[(int)Key.LeftAlt] = "Alt"; names[(int)Key.RightAlt] = "Alt Gr";

@@ -111,8 +111,8 @@ public class PadPlayTests
         Assert.StartsWith("Tab: next", prompt.text);
 
         new PadRecording("", "Sony Interactive Entertainment Wireless Controller").Press(GamepadButton.DpadRight).Play(host);
-        Assert.Contains("\u2715: open", prompt.text);
-        Assert.Equal("\u2715", Glyphs.For(GameAction.Submit, host.Engine.Input));
+        Assert.Contains("Cross: open", prompt.text);
+        Assert.Equal("Cross", Glyphs.For(GameAction.Submit, host.Engine.Input));
 
         host.PressKey(Key.Tab);
         host.Step();
