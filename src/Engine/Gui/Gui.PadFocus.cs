@@ -12,7 +12,8 @@ public sealed partial class Gui
     /// <summary>
     /// The d-pad steps the focus through the panel's buttons and grid cells in the order they are drawn (down and
     /// right on, up and left back, wrapping), and A presses the focused one. Left to the retained UI when that has
-    /// controls to focus; shown (the menu's focus frame) only while the pad is the device in use.
+    /// controls to focus; shown (the menu's focus frame) only while the pad is the device in use, and let go when
+    /// the stick walks.
     /// </summary>
     private void BeginPadPass()
     {
@@ -22,6 +23,8 @@ public sealed partial class Gui
         _padShown = false;
         _padSubmit = false;
         if (_lastPadControls == 0 || input.HeldThisFrame || _engine.Ui.HasFocusableControls()) return;
+        // Walking with the stick lets go of the focus, so A is the jump's again.
+        if (input.PadWalk != Vec2.Zero) _padFocus = 0;
         if (PadDown(input, GamepadButton.DpadDown) || PadDown(input, GamepadButton.DpadRight)) _padFocus = _padFocus % _lastPadControls + 1;
         else if (PadDown(input, GamepadButton.DpadUp) || PadDown(input, GamepadButton.DpadLeft)) _padFocus = _padFocus <= 1 ? _lastPadControls : _padFocus - 1;
         if (_padFocus > _lastPadControls) _padFocus = 0;

@@ -34,7 +34,7 @@ public sealed partial class UiSystem
     /// <summary>
     /// The pad moves the focus through the controls on screen and A presses the focused one. In a scene with a
     /// selection system (a menu) the d-pad and the left stick move it; elsewhere only the d-pad does, since the
-    /// stick walks. While a control has the focus, A is its own (no jump, no sitting).
+    /// stick walks (and walking lets go of the focus). While a control has the focus, A is its own (no jump, no sitting).
     /// </summary>
     private void ProcessPadFocus()
     {
@@ -42,6 +42,8 @@ public sealed partial class UiSystem
         if (input.HeldThisFrame || _focused != null) return;
         var es = EventSystem;
         bool menu = es != null;
+        // Outside menus, walking with the stick lets go of the focus, so A is the jump's again.
+        if (!menu && input.PadWalk != Vec2.Zero) _padFocus = null;
         var current = PadFocus;
 
         Vec2 dir = default;

@@ -102,6 +102,27 @@ public class PadPlayTests
     }
 
     [Fact]
+    public void In_a_level_A_presses_the_focused_button_instead_of_jumping_until_the_stick_walks_again()
+    {
+        using var rig = new LevelRig("MainHouse");
+        var input = rig.Host.Engine.Input;
+        var ui = rig.Host.Engine.Ui;
+        // Down twice: past the menu button to the turntable's, which stays in the level.
+        new PadRecording().Hold(2).Press(GamepadButton.DpadDown).Press(GamepadButton.DpadDown).Play(rig.Host);
+        var button = Assert.IsType<Button>(ui.PadFocus);
+        Assert.NotEqual("MenuButton", button.SceneObject.Name);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        new PadRecording().Hold(1, p => p.Buttons[(int)GamepadButton.A] = true).Play(rig.Host);
+        Assert.Equal((1, false), (clicks, input.GetButtonDown("Jump")));
+
+        new PadRecording().Hold(10, p => p.Axes[(int)GamepadAxis.LeftX] = 1).Hold(2).Play(rig.Host);
+        Assert.Null(ui.PadFocus);
+        new PadRecording().Hold(1, p => p.Buttons[(int)GamepadButton.A] = true).Play(rig.Host);
+        Assert.Equal((1, true), (clicks, input.GetButtonDown("Jump")));
+    }
+
+    [Fact]
     public void The_menus_prompt_speaks_keys_the_Xbox_layout_or_the_PlayStation_layout_by_the_device_used_last()
     {
         using var host = new HeadlessHost();
