@@ -65,8 +65,11 @@ public sealed class PadReader
         pad.Mapped = _mappings == null || id == null || _mappings.Has(id);
         string layout = pad.Layout == GamepadLayout.PlayStation ? "PlayStation" : "Xbox";
         _log?.Info($"Gamepad {slot + 1} plugged in: \"{pad.Name}\"{(id != null ? $" (device {id})" : "")}, {layout} button glyphs.");
-        if (!pad.Mapped)
-            _log?.Warning($"Gamepad {slot + 1} \"{pad.Name}\" (device {id}) is in no mapping list, so its buttons and sticks read nothing; "
-                + $"add a mapping line for device {id} to {_mappings!.UserPath} and start the game again.");
+        if (!pad.Mapped) _log?.Warning(UnmappedReport(slot, pad.Name, id!, _mappings!.UserPath!));
     }
+
+    /// <summary>What the log says of a pad no mapping list knows: which pad, its device id, and where its line goes.</summary>
+    public static string UnmappedReport(int slot, string name, string deviceId, string userFile) =>
+        $"Gamepad {slot + 1} \"{name}\" (device {deviceId}) is in no mapping list, so its buttons and sticks read nothing; "
+        + $"add a mapping line for device {deviceId} to {userFile} and start the game again.";
 }

@@ -36,6 +36,10 @@ public class GamepadMappingsTests
         Assert.True(shipped.Has(xbox));
         string homemade = GamepadMappings.DeviceIdOf("Homemade Pad", sys.Path)!;
         Assert.False(shipped.Has(homemade));
+        string report = PadReader.UnmappedReport(1, "Homemade Pad", homemade, shipped.UserPath!);
+        Assert.Contains("Gamepad 2 \"Homemade Pad\"", report);
+        Assert.Contains(homemade, report);
+        Assert.Contains(Path.Combine(data.Path, GamepadMappings.FileName), report);
 
         // The player's own file is read after the shipped one; lines of other platforms count for nothing here.
         File.WriteAllText(Path.Combine(data.Path, GamepadMappings.FileName),
