@@ -24,7 +24,7 @@ public sealed class Input
     public Input()
     {
         Actions = new ActionMap();
-        Bindings = InputBindings.Default();
+        Bindings = InputBindings.Default(Actions);
     }
 
     public InputBindings Bindings { get; }

@@ -3,7 +3,27 @@ namespace Strolltown.Engine;
 /// <summary>What feeds one named axis or button.</summary>
 public sealed class AxisBinding
 {
-    public Key Positive, Negative, AltPositive, AltNegative;
+    private Key _positive, _negative, _altPositive, _altNegative;
+
+    /// <summary>
+    /// The axis's keys. On an axis fed by actions (with the action map attached) they are the actions' two keys, so
+    /// code that sets them rebinds the actions too.
+    /// </summary>
+    public Key Positive { get => ActionKey(ActionPositive, 0, _positive); set => SetKey(ActionPositive, 0, ref _positive, value); }
+    public Key AltPositive { get => ActionKey(ActionPositive, 1, _altPositive); set => SetKey(ActionPositive, 1, ref _altPositive, value); }
+    public Key Negative { get => ActionKey(ActionNegative, 0, _negative); set => SetKey(ActionNegative, 0, ref _negative, value); }
+    public Key AltNegative { get => ActionKey(ActionNegative, 1, _altNegative); set => SetKey(ActionNegative, 1, ref _altNegative, value); }
+
+    /// <summary>The action map the actions' keys live in (set when the binding joins an input's bindings).</summary>
+    internal ActionMap? Map;
+
+    private Key ActionKey(GameAction a, int slot, Key own) => Map != null && a != GameAction.Count ? Map.GetKey(a, slot) : own;
+
+    private void SetKey(GameAction a, int slot, ref Key own, Key value)
+    {
+        if (Map != null && a != GameAction.Count) Map.SetKey(a, slot, value);
+        else own = value;
+    }
     /// <summary>Mouse button 0..2 that reads as 1 while held, or −1.</summary>
     public int MouseButton = -1;
     /// <summary>0 none, 1 mouse x motion, 2 mouse y motion, 3 wheel.</summary>
@@ -81,13 +101,22 @@ public sealed class InputBindings
 {
     private readonly Dictionary<string, AxisBinding> _map = new(StringComparer.Ordinal);
 
-    public void Set(string name, AxisBinding b) => _map[name] = b;
+    private ActionMap? _actions;
+
+    public void Set(string name, AxisBinding b)
+    {
+        if (b.HasActions) b.Map ??= _actions;
+        _map[name] = b;
+    }
     public bool TryGet(string name, out AxisBinding binding) => _map.TryGetValue(name, out binding!);
     internal void CopyNames(List<string> into) { into.Clear(); into.AddRange(_map.Keys); }
 
-    public static InputBindings Default()
+    public static InputBindings Default() => Default(null);
+
+    /// <summary>The defaults, with the action-fed axes reading their keys from <paramref name="map"/>.</summary>
+    public static InputBindings Default(ActionMap? map)
     {
-        var b = new InputBindings();
+        var b = new InputBindings { _actions = map };
         // Walking keys reach full value in an eighth of a second and let go as fast: smooth, yet no drift after release.
         b.Set("Horizontal", new AxisBinding { ActionPositive = GameAction.WalkRight, ActionNegative = GameAction.WalkLeft, Smoothed = true, Sensitivity = 8, Gravity = 8 });
         b.Set("Vertical", new AxisBinding { ActionPositive = GameAction.WalkForward, ActionNegative = GameAction.WalkBack, Smoothed = true, Sensitivity = 8, Gravity = 8 });

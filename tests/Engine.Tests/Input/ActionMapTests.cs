@@ -89,5 +89,11 @@ public class ActionMapTests
         host.Step(10);
         Assert.Equal(1, input.GetAxisRaw("Vertical"));
         Assert.True(input.GetAction(GameAction.WalkForward));
+
+        // Code that sets the axis's keys rebinds the action behind it.
+        Assert.True(input.Bindings.TryGet("Vertical", out var vertical));
+        (vertical.Negative, vertical.AltNegative) = (Key.K, Key.None);
+        Assert.Equal((Key.K, Key.None), (input.Actions.GetKey(GameAction.WalkBack, 0), input.Actions.GetKey(GameAction.WalkBack, 1)));
+        Assert.Equal(Key.I, vertical.Positive);
     }
 }
