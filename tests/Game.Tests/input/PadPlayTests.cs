@@ -76,6 +76,9 @@ public class PadPlayTests
         {
             // An immediate-mode panel: the frame is in the GUI's draw list, and A presses what it frames.
             Assert.True(gui.Count >= 3, $"{scene}: the focus reached only {string.Join(", ", gui)}");
+            string before = GuiTexts(host);
+            new PadRecording().Press(GamepadButton.A).Hold(2).Play(host);
+            Assert.NotEqual(before, GuiTexts(host));
             return;
         }
         var focusable = ui.Selectables.Where(s => s.IsInteractable() && s.navigation != NavigationMode.None).ToList();
@@ -89,6 +92,14 @@ public class PadPlayTests
         button.onClick.AddListener(() => clicks++);
         new PadRecording().Press(GamepadButton.A).Play(host);
         Assert.Equal(1, clicks);
+    }
+
+    private static string GuiTexts(HeadlessHost host)
+    {
+        var list = host.Engine.Gui.DrawList;
+        var texts = new List<string>();
+        foreach (var c in list) texts.Add(c.Text);
+        return string.Join("|", texts);
     }
 
     /// <summary>The text or style of the GUI control the pad's focus frame is drawn around, or null.</summary>
