@@ -48,6 +48,15 @@ public class GamepadInputTests : IDisposable
         Assert.True(Input.GetButton("Jump"));
     }
 
+    [Theory]
+    [InlineData("Sony Interactive Entertainment Wireless Controller", GamepadLayout.PlayStation)]
+    [InlineData("DualSense Wireless Controller", GamepadLayout.PlayStation)]
+    [InlineData("PS4 Controller", GamepadLayout.PlayStation)]
+    [InlineData("Microsoft X-Box 360 pad", GamepadLayout.Xbox)]
+    [InlineData("8BitDo Pro 2", GamepadLayout.Xbox)]
+    [InlineData("", GamepadLayout.Xbox)]
+    public void A_pads_glyph_layout_comes_from_its_name(string name, GamepadLayout layout) => Assert.Equal(layout, GamepadState.LayoutOf(name));
+
     [Fact]
     public void Prompts_follow_the_device_used_last_and_the_pads_layout()
     {
