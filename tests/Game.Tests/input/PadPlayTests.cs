@@ -113,6 +113,38 @@ public class PadPlayTests
     }
 
     [Fact]
+    public void On_the_consent_panel_the_d_pad_reaches_every_answer_and_A_gives_the_focused_one()
+    {
+        using var server = new Strolltown.Engine.Tests.LocalHttpServer();
+        using var host = new HeadlessHost();
+        host.Engine.Options.Settings[CountryDetection.AddressSetting] = server.Url("/json.gp");
+        Assert.True(host.LoadScene("Country"));
+        var panel = host.Engine.Find("Canvas/GDPRPanel")!;
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!panel.ActiveInHierarchy)
+        {
+            Assert.True(DateTime.UtcNow < until, "the consent panel never showed");
+            host.Step();
+            Thread.Sleep(1);
+        }
+        var seen = new HashSet<string>();
+        // The d-pad moves by place on screen: the two answers side by side, the privacy link below.
+        for (int i = 0; i < 6; i++)
+        {
+            new PadRecording().Press(i % 2 == 0 ? GamepadButton.DpadRight : GamepadButton.DpadDown).Play(host);
+            seen.Add(host.Engine.Ui.PadFocus?.SceneObject.Name ?? "");
+        }
+        Assert.Superset(new HashSet<string> { "Accept", "NonPersonalised", "Privacy" }, seen);
+
+        for (int i = 0; i < 6 && host.Engine.Ui.PadFocus?.SceneObject.Name != "NonPersonalised"; i++)
+            new PadRecording().Press(i % 2 == 0 ? GamepadButton.DpadRight : GamepadButton.DpadDown).Play(host);
+        Assert.Equal("NonPersonalised", host.Engine.Ui.PadFocus?.SceneObject.Name);
+        new PadRecording().Press(GamepadButton.A).Hold(2).Play(host);
+        Assert.Equal(1, host.Engine.Prefs.GetInt("NPA", -1));
+        Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void In_a_level_A_presses_the_focused_button_instead_of_jumping_until_the_stick_walks_again()
     {
         using var rig = new LevelRig("MainHouse");
