@@ -8,6 +8,7 @@ public sealed partial class Gui
     private int _padFocus;
     private int _padControls, _lastPadControls;
     private bool _padShown, _padSubmit;
+    private int _padSceneLoads;
 
     /// <summary>
     /// The d-pad steps the focus through the panel's buttons and grid cells in the order they are drawn (down and
@@ -18,6 +19,8 @@ public sealed partial class Gui
     private void BeginPadPass()
     {
         var input = _engine.Input;
+        // A new scene starts without a focus: its controls are not the last scene's.
+        if (_engine.Scenes.LoadCount != _padSceneLoads) { _padSceneLoads = _engine.Scenes.LoadCount; _padFocus = 0; }
         _lastPadControls = _padControls;
         _padControls = 0;
         _padShown = false;
