@@ -28,7 +28,7 @@ public sealed class InputRecording
     internal const int MaxKeysPressedPerFrame = 64;
     internal const int MaxCharsPerFrame = 256;
     internal const int MaxSceneNameLength = 256;
-    private const float MaxWheel = 1000f;
+    private const float MaxWheel = Input.MaxWheel;
 
     /// <summary>The scene the play started in ("" when the host decides).</summary>
     public string SceneName { get; set; } = "";
@@ -185,7 +185,7 @@ public sealed class InputRecording
                 int frame = into.Count;
                 CheckPoint(input.MousePosition, f, frame, "mouse position");
                 if (!float.IsFinite(input.MouseDelta.x) || !float.IsFinite(input.MouseDelta.y)
-                    || MathF.Abs(input.MouseDelta.x) > 2f * ushort.MaxValue || MathF.Abs(input.MouseDelta.y) > 2f * ushort.MaxValue)
+                    || MathF.Abs(input.MouseDelta.x) > Input.MaxMouseMotion || MathF.Abs(input.MouseDelta.y) > Input.MaxMouseMotion)
                     throw new InvalidDataException($"is damaged: frame {frame} has mouse motion {input.MouseDelta}.");
                 if (!float.IsFinite(input.Wheel) || MathF.Abs(input.Wheel) > MaxWheel)
                     throw new InvalidDataException($"is damaged: frame {frame} has wheel {input.Wheel}.");

@@ -238,16 +238,23 @@ public sealed class Input
         UpdateAxes(frameTime);
     }
 
+    /// <summary>Largest mouse motion per frame on each axis, in pixels, that any host passes on (a recording holds no more).</summary>
+    public const float MaxMouseMotion = 2f * ushort.MaxValue;
+    /// <summary>Largest wheel movement per frame, either way, that any host passes on.</summary>
+    public const float MaxWheel = 1000f;
+
     /// <summary>
     /// A device or a recording that reports NaN or infinity must not poison every camera and walker that reads
-    /// it: the pointer stays where it was, motion and wheel read 0, and such a finger is left out.
+    /// it: the pointer stays where it was, motion and wheel read 0, and such a finger is left out. Finite but
+    /// absurd motion (a multiplied float.MaxValue overflows) is held to the limits a recording may hold.
     /// </summary>
     private static void DropNonFinite(InputFrame now, InputFrame prev)
     {
         if (!float.IsFinite(now.MousePosition.x) || !float.IsFinite(now.MousePosition.y))
             now.MousePosition = float.IsFinite(prev.MousePosition.x) && float.IsFinite(prev.MousePosition.y) ? prev.MousePosition : Vec2.Zero;
         if (!float.IsFinite(now.MouseDelta.x) || !float.IsFinite(now.MouseDelta.y)) now.MouseDelta = Vec2.Zero;
-        if (!float.IsFinite(now.Wheel)) now.Wheel = 0;
+        else now.MouseDelta = new Vec2(Math.Clamp(now.MouseDelta.x, -MaxMouseMotion, MaxMouseMotion), Math.Clamp(now.MouseDelta.y, -MaxMouseMotion, MaxMouseMotion));
+        now.Wheel = float.IsFinite(now.Wheel) ? Math.Clamp(now.Wheel, -MaxWheel, MaxWheel) : 0;
         for (int i = now.Fingers.Count - 1; i >= 0; i--)
         {
             var p = now.Fingers[i].position;

@@ -78,6 +78,7 @@ public sealed partial class GameEngine : IDisposable
         Physics.Dispose();
         Web.Dispose();
         Adverts.Dispose();
+        Prefs.Dispose();
         Log.Dispose();
     }
 }

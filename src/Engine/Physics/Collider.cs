@@ -48,4 +48,7 @@ public abstract class Collider : Component
     }
 
     internal virtual Vec3 LocalCenter => Vec3.Zero;
+
+    /// <summary>How many shapes this collider puts in the physics world (a mesh collider: one a triangle).</summary>
+    internal virtual int ShapeCount => 1;
 }

@@ -16,6 +16,21 @@ public sealed class MeshCollider : Collider
     /// <summary>Primitive to use when there are no explicit triangles; None means the renderer's mesh.</summary>
     public PrimitiveMesh shape = PrimitiveMesh.None;
 
+    private static readonly int[] PrimitiveTriangles = new int[Enum.GetValues<PrimitiveMesh>().Length];
+
+    internal override int ShapeCount
+    {
+        get
+        {
+            if (vertices.Count > 0 && indices.Count >= 3) return indices.Count / 3;
+            var mesh = shape != PrimitiveMesh.None ? shape : SceneObject.GetComponent<MeshRenderer>()?.mesh ?? PrimitiveMesh.None;
+            int i = (int)mesh;
+            if ((uint)i >= (uint)PrimitiveTriangles.Length) return 1;
+            if (PrimitiveTriangles[i] == 0) PrimitiveTriangles[i] = Math.Max(1, PrimitiveGeometry.ForCollider(mesh).Indices.Count / 3);
+            return PrimitiveTriangles[i];
+        }
+    }
+
     internal override void BuildShapes(RigidBody body, Vec3 scale)
     {
         var verts = new List<Vec3>();

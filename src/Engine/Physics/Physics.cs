@@ -37,8 +37,21 @@ public sealed partial class Physics : IDisposable
     /// <summary>Colliders in the world now.</summary>
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Pairs of shapes the physics library keeps as possibly touching (none: the world is never stepped).</summary>
+    internal int TouchingPairCount => _world?.DynamicTree.HashSetInfo.Count ?? 0;
+
     // Made on the first collider: an engine with no physics (menus, most tests) pays nothing.
-    private World World => _world ??= new World();
+    private World World => _world ??= NewWorld();
+
+    private static World NewWorld()
+    {
+        var world = new World();
+        // The world is only queried, never stepped, so it needs no list of touching pairs. Left on, the tree
+        // records a pair for every two overlapping shapes as each one joins: colliders stacked at one spot
+        // made a scene's load (and its memory) grow with the square of their number.
+        world.DynamicTree.Filter = static (_, _) => false;
+        return world;
+    }
 
     /// <summary>Called before each fixed step: moved colliders are brought up to date.</summary>
     internal void BeforeStep() => SyncMoved();
@@ -51,11 +64,12 @@ public sealed partial class Physics : IDisposable
         var body = World.CreateRigidBody();
         body.Tag = c;
         body.AffectedByGravity = false;
+        body.MotionType = MotionType.Static;
         c.body = body;
         c.shapeScale = c.SceneObject.LossyScale;
-        c.BuildShapes(body, AbsScale(c.shapeScale));
+        // Posed before its shapes join the tree, so each shape goes in once, where it stays.
         SetPose(c);
-        body.MotionType = MotionType.Static;
+        c.BuildShapes(body, AbsScale(c.shapeScale));
         c.syncedVersion = c.SceneObject.TransformVersion;
         c.SceneObject.hasColliders = true;
         c.colliderIndex = _colliders.Count;

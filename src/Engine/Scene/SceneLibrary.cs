@@ -89,6 +89,37 @@ public sealed class SceneLibrary
         finally { _loading = false; }
     }
 
+    /// <summary>Most objects one scene may hold (every object of its tree, inactive ones too).</summary>
+    public const int MaxObjects = 50_000;
+    /// <summary>Most colliders one scene may hold.</summary>
+    public const int MaxColliders = 5_000;
+    /// <summary>Most physics shapes one scene may hold (a box, sphere or capsule is one; a mesh collider one a triangle).</summary>
+    public const int MaxCollisionShapes = 60_000;
+
+    /// <summary>
+    /// Why a built scene is too big to run, or null. Stacked copies of a big prefab in a small file could
+    /// otherwise take the machine's memory and minutes of loading; the running scene stays as it was.
+    /// </summary>
+    private static string? OverLimit(List<SceneObject> roots)
+    {
+        int objects = 0, colliders = 0, shapes = 0;
+        var stack = new Stack<SceneObject>(roots);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (++objects > MaxObjects) return $"it holds more than {MaxObjects} objects";
+            foreach (var c in o.Components)
+            {
+                if (c is not Collider collider) continue;
+                if (++colliders > MaxColliders) return $"it holds more than {MaxColliders} colliders";
+                shapes += collider.ShapeCount;
+                if (shapes > MaxCollisionShapes) return $"its colliders make more than {MaxCollisionShapes} collision shapes";
+            }
+            foreach (var ch in o.Children) stack.Push(ch);
+        }
+        return null;
+    }
+
     /// <summary>Loads at once; false (and an error in the log) when the scene is missing or its data is bad.</summary>
     private bool LoadNow(string name)
     {
@@ -102,6 +133,8 @@ public sealed class SceneLibrary
             catch (Exception e) { error = e.Message; built = false; }
             break;
         }
+        if (built) error = OverLimit(roots);
+        if (error != null) built = false;
         if (!built)
         {
             _engine.Log.Error(error != null ? $"Scene '{name}' did not load: {error}" : $"Scene '{name}' did not load: no scene of that name");

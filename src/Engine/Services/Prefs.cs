@@ -6,9 +6,12 @@ namespace Strolltown.Engine;
 /// <summary>
 /// Persistent integers and texts by key. Held in memory; written as JSON to one file when saved, at scene
 /// loads and at quit. Writes are atomic (temp file, flush to disk, rename), so a crash leaves the old or the
-/// new file, never half of one. A file that cannot be read is set aside and the game starts with no keys.
+/// new file, never half of one. A file whose contents are bad is set aside and the game starts with no keys;
+/// a file that cannot be opened (in use, not readable) is left alone and this run's preferences are read-only.
+/// One game at a time writes a preferences file: it holds a lock file beside it, and a second game on the
+/// same file runs on read-only preferences, saying so.
 /// </summary>
-public sealed class Prefs
+public sealed class Prefs : IDisposable
 {
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, string> _texts = new();
@@ -17,19 +20,70 @@ public sealed class Prefs
     private bool _dirty;
     private bool _toldSaveFailure;
 
+    private FileStream? _lock;
+
     /// <summary>Test seam: called with the name of each step of a save, so a test can fail the save there.</summary>
     internal Action<string>? saveStepHook;
+
+    /// <summary>How many times, and how far apart, a file in use is tried before the run goes on without it.</summary>
+    internal int openAttempts = 10;
+    internal int openRetryMilliseconds = 100;
 
     public Prefs(string? filePath, Log log, Notices? notices = null)
     {
         _log = log;
         _notices = notices;
         FilePath = filePath == null ? null : UsableFile(filePath);
-        if (FilePath != null) Load();
+        if (FilePath == null) return;
+        TakeLock();
+        Load();
     }
 
     /// <summary>The JSON file, or null for prefs that live in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>
+    /// Set when this run must not write the file: another game holds it, or it could not be opened to read.
+    /// Keys still change in memory; <see cref="Save"/> writes nothing and returns false.
+    /// </summary>
+    public bool ReadOnly { get; private set; }
+
+    /// <summary>The lock file beside <see cref="FilePath"/> that the game writing it holds.</summary>
+    public string? LockPath => FilePath == null ? null : FilePath + ".lock";
+
+    /// <summary>
+    /// Two games saving into one file each overwrite the other's progress (and most of their saves fail on the
+    /// other's temporary file), so the second one to start only reads. It is not turned away: a player who
+    /// opened the game twice still gets a game, and the first window keeps saving.
+    /// </summary>
+    private void TakeLock()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(LockPath!))!);
+            _lock = new FileStream(LockPath!, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            ReadOnly = true;
+            _log.Warning($"Preferences file {FilePath} is in use by another running game ({e.Message}); this run reads it and saves nothing.");
+            _notices?.Show("Strolltown is already running: progress made in this window will not be saved.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot take the lock cannot take a save either: saves fail and say so as usual.
+        }
+    }
+
+    /// <summary>The error of a file another process holds: EWOULDBLOCK / EAGAIN of the lock on Unix, a sharing or lock violation on Windows.</summary>
+    private static bool IsHeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+
+    /// <summary>Lets go of the lock file (the engine does this when it ends).</summary>
+    public void Dispose()
+    {
+        _lock?.Dispose();
+        _lock = null;
+    }
 
     /// <summary>
     /// A folder where the file should be would make every save fail in silence: keep the preferences in a
@@ -77,6 +131,7 @@ public sealed class Prefs
     public bool Save()
     {
         if (FilePath == null || !_dirty) return true;
+        if (ReadOnly) return false;
         string tmp = FilePath + ".tmp";
         try
         {
@@ -164,10 +219,12 @@ public sealed class Prefs
     {
         string path = FilePath!;
         if (!File.Exists(path)) return;
+        byte[]? read = ReadWhenFree(path);
+        if (read == null) return;
         try
         {
             // Editors on some systems start a UTF-8 file with a byte-order mark; it is not corruption.
-            var bytes = File.ReadAllBytes(path).AsMemory();
+            var bytes = read.AsMemory();
             if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
@@ -177,12 +234,42 @@ public sealed class Prefs
             if (root.TryGetProperty("texts", out var texts))
                 foreach (var p in texts.EnumerateObject()) _texts[p.Name] = p.Value.GetString() ?? throw new FormatException($"text '{p.Name}' is null");
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             _ints.Clear();
             _texts.Clear();
+            if (ReadOnly)
+            {
+                // Another game holds the file and may be writing it now: it is not this run's to move.
+                _log.Warning($"Preferences file {path} could not be read ({e.Message}); started with empty preferences.");
+                return;
+            }
             string aside = SetAside(path);
             _log.Warning($"Preferences file {path} could not be read ({e.Message}); kept it as {aside} and started with empty preferences.");
+        }
+    }
+
+    /// <summary>
+    /// The file's bytes, or null when it cannot be opened. A file in use (held open by another program) is not
+    /// corrupt: it is tried again for a moment, then left where it is and this run goes on read-only.
+    /// </summary>
+    private byte[]? ReadWhenFree(string path)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not FileNotFoundException)
+            {
+                if (e is IOException && attempt < openAttempts)
+                {
+                    Thread.Sleep(openRetryMilliseconds);
+                    continue;
+                }
+                ReadOnly = true;
+                _log.Warning($"Preferences file {path} could not be opened ({e.Message}); it is left as it is and this run saves nothing.");
+                _notices?.Show("Your saved progress could not be opened (another program has it): progress made now will not be saved.");
+                return null;
+            }
         }
     }
 

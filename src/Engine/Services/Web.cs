@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 
 namespace Strolltown.Engine;
@@ -32,6 +33,7 @@ public sealed class Web : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             // Redirects are followed here, so each hop's address gets the same checks as the first.
             AllowAutoRedirect = false,
+            ConnectCallback = ConnectOnceAsync,
         })
         {
             // Each request keeps its own time-out.
@@ -40,14 +42,24 @@ public sealed class Web : IDisposable
         _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Strolltown", "1.0"));
         if (settings != null)
         {
-            if (settings.TryGetValue(TimeoutSetting, out var t) && double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0)
+            // Outside these bounds a time-out either overflows the timers (a crash at start, or every request
+            // failing) or is no time at all; a reply cap past the top would hold a whole download in memory.
+            if (settings.TryGetValue(TimeoutSetting, out var t) && double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double s)
+                && s >= MinTimeoutSeconds && s <= MaxTimeoutSeconds)
                 Timeout = TimeSpan.FromSeconds(s);
-            else if (t != null) log.Warning($"Setting {TimeoutSetting}='{t}' is not a positive number of seconds; using {Timeout.TotalSeconds} s.");
-            if (settings.TryGetValue(MaxReplySetting, out var m) && long.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out long b) && b > 0)
+            else if (t != null) log.Warning($"Setting {TimeoutSetting}='{t}' is not a number of seconds from {MinTimeoutSeconds} to {MaxTimeoutSeconds}; using {Timeout.TotalSeconds} s.");
+            if (settings.TryGetValue(MaxReplySetting, out var m) && long.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out long b)
+                && b > 0 && b <= MaxReplyBytesLimit)
                 MaxReplyBytes = b;
-            else if (m != null) log.Warning($"Setting {MaxReplySetting}='{m}' is not a positive number of bytes; using {MaxReplyBytes}.");
+            else if (m != null) log.Warning($"Setting {MaxReplySetting}='{m}' is not a number of bytes from 1 to {MaxReplyBytesLimit}; using {MaxReplyBytes}.");
         }
     }
+
+    /// <summary>Bounds of <see cref="TimeoutSetting"/>: a tenth of a second to an hour.</summary>
+    public const double MinTimeoutSeconds = 0.1, MaxTimeoutSeconds = 3600;
+
+    /// <summary>Top of <see cref="MaxReplySetting"/>: 64 MiB.</summary>
+    public const long MaxReplyBytesLimit = 64L << 20;
 
     /// <summary>Overall time-out of requests started from now on.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
@@ -130,7 +142,10 @@ public sealed class Web : IDisposable
         {
             for (int hop = 0; ; hop++)
             {
-                using var reply = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+                using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+                // A connection of its own, closed after the reply, so no request ever goes out on a stale one.
+                message.Headers.ConnectionClose = true;
+                using var reply = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
                 int status = (int)reply.StatusCode;
                 if (status is (301 or 302 or 303 or 307 or 308) && reply.Headers.Location is Uri location)
                 {
@@ -149,6 +164,32 @@ public sealed class Web : IDisposable
         catch (Exception e) when (timer.IsCancellationRequested && !cancel.IsCancellationRequested && e is not TimeoutException)
         {
             throw new TimeoutException("time-out", e);
+        }
+    }
+
+    private static readonly HttpRequestOptionsKey<bool> Connected = new("Strolltown.Connected");
+
+    /// <summary>
+    /// Opens the one connection a request may have. When a server closes the connection before replying, the
+    /// handler would send the request again on new connections (three more times); a look-up that reached the
+    /// server once must not reach it four times, so a second connection for the same request is refused.
+    /// </summary>
+    private static async ValueTask<Stream> ConnectOnceAsync(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var options = context.InitialRequestMessage.Options;
+        if (options.TryGetValue(Connected, out bool connected) && connected)
+            throw new HttpRequestException(HttpRequestError.ResponseEnded, "The server closed the connection without a reply");
+        options.Set(Connected, true);
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
         }
     }
 

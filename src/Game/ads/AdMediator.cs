@@ -5,6 +5,9 @@ namespace Strolltown.Game;
 /// <summary>
 /// The pet panel's side of the rewarded advert: its button asks the advert manager to show the advert; the reward
 /// flag, raised from the advert service's thread, is taken in the next physics step, which then grants the pet.
+/// A reward the level could not grant (it ended, or the game closed, before that step; the game time is stopped
+/// while the advert shows, so closing it and leaving at once is easy) is kept in the preferences at once under
+/// <see cref="OwedKey"/> and granted, with its thanks, at the first physics step of the next level with a pet panel.
 /// </summary>
 public sealed class AdMediator : Component
 {
@@ -31,13 +34,45 @@ public sealed class AdMediator : Component
         }
     }
 
+    /// <summary>Prefs key: rewards earned and not yet granted (absent when none).</summary>
+    public const string OwedKey = "RewardOwed";
+
+    // Rewards whose earned event found no live mediator (it came between two levels): the next main-thread
+    // moment of a mediator, or of the engine, takes them into the preferences.
+    private static int _earnedBetweenLevels;
+
     static AdMediator()
     {
         GameEngine.Created += static _ =>
         {
             var m = _instance;
             if (m != null && m.IsDestroyed) _instance = null;
+            Interlocked.Exchange(ref _earnedBetweenLevels, 0);
         };
+    }
+
+    /// <summary>
+    /// The earned event (any thread): raises the live mediator's flag, or keeps the reward until one can grant it.
+    /// </summary>
+    public static void RewardEarned(GameEngine engine)
+    {
+        var mediator = Instance;
+        if (mediator != null)
+        {
+            mediator.GIVEREWARD = true;
+            // The mediator may have been destroyed meanwhile; whichever side takes the flag first owns it.
+            if (!mediator.IsDestroyed || Interlocked.Exchange(ref mediator.gIVEREWARD, 0) == 0) return;
+        }
+        Interlocked.Increment(ref _earnedBetweenLevels);
+        engine.Post(() => Owe(engine.Prefs, Interlocked.Exchange(ref _earnedBetweenLevels, 0)));
+    }
+
+    /// <summary>Adds rewards to the owed count in the preferences and saves at once (main thread).</summary>
+    private static void Owe(Prefs prefs, int rewards)
+    {
+        if (rewards <= 0) return;
+        prefs.SetInt(OwedKey, prefs.GetInt(OwedKey) + rewards);
+        prefs.Save();
     }
 
     // The reward flag as an int, so the physics step can take it and clear it in one atomic exchange: an earned
@@ -65,6 +100,8 @@ public sealed class AdMediator : Component
     protected override void onDestroy()
     {
         if (_instance == this) _instance = null;
+        // A reward earned and not yet granted outlives the level: it is saved now (a quit saves before this).
+        Owe(Prefs, Interlocked.Exchange(ref gIVEREWARD, 0) + Interlocked.Exchange(ref _earnedBetweenLevels, 0));
     }
 
     /// <summary>The pet panel's button.</summary>
@@ -82,6 +119,23 @@ public sealed class AdMediator : Component
     protected override void onPhysicsStep()
     {
         if (Interlocked.Exchange(ref gIVEREWARD, 0) != 0) Grant();
+        for (int n = Interlocked.Exchange(ref _earnedBetweenLevels, 0); n > 0; n--) Grant();
+        if (Prefs.GetInt(OwedKey) > 0) GrantOwed();
+    }
+
+    /// <summary>
+    /// Grants the saved rewards one by one. Each lowers the count before its grant, so the pets' own save of the
+    /// pet writes the lower count with it: a run that stops between two grants gives neither twice.
+    /// </summary>
+    private void GrantOwed()
+    {
+        for (int owed = Prefs.GetInt(OwedKey); owed > 0; owed--)
+        {
+            if (owed == 1) Prefs.DeleteKey(OwedKey);
+            else Prefs.SetInt(OwedKey, owed - 1);
+            Grant();
+        }
+        Prefs.Save();
     }
 
     /// <summary>Grants the reward now; the flag is cleared first, so a pending earned event is taken by this grant.</summary>

@@ -137,10 +137,7 @@ public sealed class MyGoogleAdmobManager : Component
     public void HandleRewardedAdFailedToShow(object? sender, AdvertFailedEventArgs args) => _log.Info("HandleRewardedAdFailedToShow event received with message: " + args.Message);
     public void HandleRewardedAdClosed(object? sender, EventArgs args) => _log.Info("HandleRewardedAdClosed event received");
 
-    /// <summary>No log line: raises the live mediator's reward flag, which its next physics step takes on the main thread.</summary>
-    public void HandleUserEarnedReward(object? sender, AdvertReward args)
-    {
-        var mediator = AdMediator.Instance;
-        if (mediator != null) mediator.GIVEREWARD = true;
-    }
+    /// <summary>No log line: raises the live mediator's reward flag, which its next physics step takes on the main thread
+    /// (with no live mediator the reward is kept for the next level's).</summary>
+    public void HandleUserEarnedReward(object? sender, AdvertReward args) => AdMediator.RewardEarned(Engine);
 }

@@ -8,7 +8,7 @@ namespace Strolltown.Engine.Tests;
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 with a free port. Routes: "/json.gp" (a geolocation-like reply),
 /// "/missing" (404), "/bytes/N" (N bytes with a length header), "/chunked/N" (N bytes, chunked, no length),
-/// "/silent" (reads the request, never answers), "/redirect?to=ADDRESS" (302 to the unescaped address),
+/// "/silent" (reads the request, never answers), "/hangup" (reads the request, closes the connection unanswered), "/redirect?to=ADDRESS" (302 to the unescaped address),
 /// "/hops/N" (302 to "/hops/N-1"; "/hops/0" is the geolocation-like reply).
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
@@ -71,6 +71,7 @@ public sealed class LocalHttpServer : IDisposable
                 await Task.Delay(Timeout.Infinite, _stop.Token);
                 return;
             }
+            if (path == "/hangup") return;
             byte[] reply = path switch
             {
                 _ when Replies.TryGetValue(path, out var body) => Response("200 OK", body, "application/json; charset=utf-8"),

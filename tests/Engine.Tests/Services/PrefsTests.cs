@@ -63,7 +63,8 @@ public sealed class PrefsTests : IDisposable
 
         var reread = Open();
         Assert.Equal(step == "rename" ? after : before, Snapshot(reread, Keys));
-        Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Warning);
+        // The rereads run beside the writer, so each says the file is in use; nothing else may be wrong.
+        Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Warning && !l.Text.Contains("in use by another running game"));
         Assert.Empty(Directory.GetFiles(_folder, "*corrupt*"));
 
         // The store still holds the new values and the next save writes them.
@@ -110,7 +111,7 @@ public sealed class PrefsTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             File.WriteAllText(FilePath, "broken " + i);
-            Open();
+            Open().Dispose();   // one run each
         }
         var kept = Directory.GetFiles(_folder, "prefs.json.corrupt*").Select(File.ReadAllText).Order().ToArray();
         Assert.Equal(new[] { "broken 0", "broken 1", "broken 2" }, kept);
@@ -152,6 +153,62 @@ public sealed class PrefsTests : IDisposable
         Assert.Contains("prefs-1.json", notices.Current);
         // The next run finds the same file, so nothing is lost between runs.
         Assert.Equal(2, new Prefs(FilePath, _log).GetInt("LEVEL"));
+    }
+
+    [Theory]
+    [InlineData(false)]   // held for the whole start
+    [InlineData(true)]    // let go while the start is still trying
+    public void A_file_held_open_by_another_program_is_not_corrupt_and_is_never_moved(bool released)
+    {
+        using (var first = Open()) { first.SetInt("LEVEL", 3); Assert.True(first.Save()); }
+        byte[] before = File.ReadAllBytes(FilePath);
+        var notices = new Notices();
+        var holder = new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        if (released) _ = Task.Delay(150).ContinueWith(_ => holder.Dispose());
+
+        using var prefs = new Prefs(FilePath, _log, notices);
+        holder.Dispose();
+
+        Assert.Equal(["prefs.json", "prefs.json.lock"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        if (released)
+        {
+            Assert.False(prefs.ReadOnly);
+            Assert.Equal(3, prefs.GetInt("LEVEL"));
+            Assert.Null(notices.Current);
+            return;
+        }
+        Assert.True(prefs.ReadOnly);
+        Assert.Contains("could not be opened", Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning).Text);
+        Assert.NotNull(notices.Current);
+        // Read-only for this run: nothing this run does reaches the file.
+        prefs.SetInt("LEVEL", 0);
+        Assert.False(prefs.Save());
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_file_reads_it_saves_nothing_and_says_so()
+    {
+        var first = Open();
+        first.SetInt("LEVEL", 1);
+        Assert.True(first.Save());
+
+        var notices = new Notices();
+        var second = new Prefs(FilePath, _log, notices);
+        Assert.True(second.ReadOnly);
+        Assert.Equal(1, second.GetInt("LEVEL"));
+        Assert.Equal("Strolltown is already running: progress made in this window will not be saved.", notices.Current);
+        second.SetInt("LEVEL", 9);
+        Assert.False(second.Save());
+
+        // The first keeps saving, and every save of it lands.
+        for (int i = 2; i <= 20; i++) { first.SetInt("LEVEL", i); Assert.True(first.Save()); }
+        second.Dispose();
+        first.Dispose();
+        using var third = Open();
+        Assert.False(third.ReadOnly);
+        Assert.Equal(20, third.GetInt("LEVEL"));
     }
 
     [Fact]

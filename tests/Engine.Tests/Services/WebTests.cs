@@ -100,6 +100,15 @@ public sealed class WebTests : IDisposable
     }
 
     [Fact]
+    public void A_server_that_hangs_up_unanswered_gets_the_request_once()
+    {
+        var r = Await(Web.Get(_server.Url("/hangup")));
+        Assert.StartsWith("Request failed", r.Error);
+        // Nothing below the web service sends it again: one look-up is one request, whatever the server does.
+        Assert.Equal(1, _server.RequestCount);
+    }
+
+    [Fact]
     public void A_refused_connection_is_an_error()
     {
         var r = Await(Web.Get(LocalHttpServer.RefusingUrl()));
@@ -175,6 +184,16 @@ public sealed class WebTests : IDisposable
     [Theory]
     [InlineData("0.25", "4096", 0.25, 4096, false)]
     [InlineData("soon", "-1", 10, 1048576, true)]
+    [InlineData("0.1", "67108864", 0.1, 67108864, false)]           // the bounds themselves
+    [InlineData("3600", "1", 3600, 1, false)]
+    [InlineData("1e309", "67108865", 10, 1048576, true)]            // overflowed the timers at start
+    [InlineData("Infinity", "9223372036854775807", 10, 1048576, true)]
+    [InlineData("1e12", "0", 10, 1048576, true)]
+    [InlineData("4294967.296", "1", 10, 1, true)]                     // past the timers' range: every request failed
+    [InlineData("3600.5", "1", 10, 1, true)]
+    [InlineData("1e-300", "1", 10, 1, true)]                          // was taken as no time-out at all
+    [InlineData("0.09", "1", 10, 1, true)]
+    [InlineData("NaN", "1", 10, 1, true)]
     public void Time_out_and_size_cap_come_from_settings(string timeout, string cap, double seconds, long bytes, bool warns)
     {
         var options = new HeadlessOptions();
@@ -183,6 +202,7 @@ public sealed class WebTests : IDisposable
         using var host = new HeadlessHost(options);
         Assert.Equal(TimeSpan.FromSeconds(seconds), host.Engine.Web.Timeout);
         Assert.Equal(bytes, host.Engine.Web.MaxReplyBytes);
-        Assert.Equal(warns ? 2 : 0, host.Log.Lines.Count(l => l.Level == LogLevel.Warning));
+        int expected = (seconds == 10 && timeout != "10" ? 1 : 0) + (bytes == 1048576 && cap != "1048576" ? 1 : 0);
+        Assert.Equal(warns ? expected : 0, host.Log.Lines.Count(l => l.Level == LogLevel.Warning));
     }
 }

@@ -12,6 +12,8 @@ public class AdMediatorTests
     public void Not_ready_shows_the_error_and_asks_again_each_press()
     {
         using var rig = new AdvertRig();
+        // No load answers during the presses, however quickly the thread pool runs.
+        rig.Network.FillDelay = TimeSpan.FromMinutes(10);
         for (int press = 1; press <= 2; press++)
         {
             rig.Mediator!.CallShowTheRewardAD();

@@ -69,6 +69,7 @@ public sealed class AdvertFlowTests : IDisposable
         Assert.True(Engine.Time.GameTime > gameTime);
         // The level asked for the next interstitial while the menu's one was on screen.
         Assert.Equal(2, Engine.Adverts.Network.Requests.Count(r => r.Kind == AdvertKind.Interstitial));
+        Assert.True(Engine.Adverts.Network.Settle());   // the events reach the handlers on the thread pool
         Assert.Equal(1, Engine.Log.Count(LogLevel.Info, "HandleInterstitialOpened event received"));
 
         // The pet: the rewarded advert loaded in the menu, watched to the end.

@@ -11,9 +11,9 @@ public sealed class PetUnlockTests : IDisposable
 
     public PetUnlockTests() : this(1) { }
 
-    private PetUnlockTests(double fillRate)
+    private PetUnlockTests(double fillRate, string? prefsFolder = null)
     {
-        var options = new HeadlessOptions { FrameTime = 0.05f };
+        var options = new HeadlessOptions { FrameTime = 0.05f, PrefsFolder = prefsFolder };
         // Long enough that no load answers within the first frame (so the entry show finds none), short for a test.
         options.Settings[AdvertNetwork.FillDelaySetting] = "0.05";
         options.Settings[AdvertNetwork.FillRateSetting] = fillRate.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -124,6 +124,56 @@ public sealed class PetUnlockTests : IDisposable
         Assert.False(Named("Adverts/Pets/Dog").ActiveSelf);
         Assert.Equal(2, Engine.Prefs.GetInt("PET"));
         Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(false)]   // the level changes before a frame
+    [InlineData(true)]    // the game closes before a frame
+    public void A_reward_earned_just_before_leaving_is_granted_once_when_a_level_next_shows(bool quit)
+    {
+        string folder = Directory.CreateTempSubdirectory("strolltown-reward-").FullName;
+        PetUnlockTests? t = null;
+        try
+        {
+            t = new PetUnlockTests(1, folder);
+            t.Enter();
+            t.CloseInterstitialOnEntry();
+            Assert.True(t.Adverts.Network.Settle());
+            t.Click("Adverts/PetCanvas/PetPanel/WatchButton");
+            var display = t.Adverts.Display!;
+            display.SkipToEnd();
+            display.PressClose();
+            Assert.True(t.Adverts.Network.Settle());   // the earned event has reached the game, no physics step yet
+            if (quit) { t.Dispose(); t = null; }
+            else Assert.True(t._host.LoadScene("Conventions"));
+
+            // Saved at once: the reward is in the file, whatever happens next.
+            string saved = File.ReadAllText(Path.Combine(folder, "prefs.json"));
+            Assert.Contains($"\"{AdMediator.OwedKey}\": 1", saved);
+            Assert.DoesNotContain("\"PET\"", saved);
+
+            t ??= new PetUnlockTests(1, folder);
+            t.Enter();
+            t._host.Step(2);
+            Assert.True(t.Named("Adverts/Pets/Dog").ActiveSelf);
+            Assert.True(t.Named("Adverts/PetCanvas/SuccessText").ActiveSelf);
+            Assert.Equal(1, t.Engine.Prefs.GetInt("PET"));
+            Assert.False(t.Engine.Prefs.HasKey(AdMediator.OwedKey));
+
+            // Never twice: the next visits keep the dog.
+            t.Enter();
+            t._host.Step(2);
+            Assert.Equal(1, t.Engine.Prefs.GetInt("PET"));
+            Assert.True(t.Named("Adverts/Pets/Dog").ActiveSelf);
+            t.Dispose();
+            t = null;
+            Assert.DoesNotContain(AdMediator.OwedKey, File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        }
+        finally
+        {
+            t?.Dispose();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 
     [Fact]
