@@ -22,9 +22,13 @@ public sealed unsafe class QuickClickWatch : IDisposable
     private readonly bool[] _armed = new bool[3];
     private readonly bool[] _releasedAfterPress = new bool[3];
 
-    public QuickClickWatch()
+    public QuickClickWatch() : this(connect: true) { }
+
+    /// <summary>Without <paramref name="connect"/>, nothing is watched: events come only through <see cref="Take"/> (tests).</summary>
+    internal QuickClickWatch(bool connect)
     {
         _event = (byte*)NativeMemory.AllocZeroed(192);
+        if (!connect) return;
         try
         {
             if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 }) return;
@@ -56,10 +60,7 @@ public sealed unsafe class QuickClickWatch : IDisposable
     /// </summary>
     public void Drain(ReadOnlySpan<bool> held, ReadOnlySpan<bool> heldBefore, bool pointerOnWindow, Span<bool> clicked)
     {
-        clicked.Clear();
-        Array.Clear(_releasedAfterPress);
-        if (_display == 0) return;
-        while (XPending(_display) > 0)
+        while (_display != 0 && XPending(_display) > 0)
         {
             XNextEvent(_display, _event);
             if (*(int*)_event != GenericEvent) continue;
@@ -68,17 +69,29 @@ public sealed unsafe class QuickClickWatch : IDisposable
             try
             {
                 int b = ButtonIndex(((XIRawEvent*)cookie->data)->detail);
-                if (b < 0) continue;
-                if (cookie->evtype == XiRawButtonPress) { if (pointerOnWindow) _armed[b] = true; }
-                else if (cookie->evtype == XiRawButtonRelease && _armed[b]) { _armed[b] = false; _releasedAfterPress[b] = true; }
+                if (b >= 0 && cookie->evtype is XiRawButtonPress or XiRawButtonRelease) Take(b, cookie->evtype == XiRawButtonPress, pointerOnWindow);
             }
             finally { XFreeEventData(_display, cookie); }
         }
+        Decide(held, heldBefore, clicked);
+    }
+
+    /// <summary>One raw event, in the order the server sent them (button: left 0, right 1, middle 2).</summary>
+    internal void Take(int button, bool press, bool pointerOnWindow)
+    {
+        if (press) { if (pointerOnWindow) _armed[button] = true; }
+        else if (_armed[button]) { _armed[button] = false; _releasedAfterPress[button] = true; }
+    }
+
+    /// <summary>The frame's verdict from the events taken since the last one and the library's state.</summary>
+    internal void Decide(ReadOnlySpan<bool> held, ReadOnlySpan<bool> heldBefore, Span<bool> clicked)
+    {
         for (int b = 0; b < 3; b++)
         {
             // The library saw the press itself: it is an ordinary press, not a lost one.
-            if (held[b]) { _armed[b] = false; continue; }
-            clicked[b] = _releasedAfterPress[b] && !heldBefore[b];
+            if (held[b]) { _armed[b] = false; clicked[b] = false; }
+            else clicked[b] = _releasedAfterPress[b] && !heldBefore[b];
+            _releasedAfterPress[b] = false;
         }
     }
 
