@@ -145,7 +145,7 @@ public sealed class Input
     /// <summary>Glyph layout of the pad in use (Xbox when none).</summary>
     public GamepadLayout ActivePadLayout => ActivePad >= 0 ? _now.Pads[ActivePad].Layout : GamepadLayout.Xbox;
 
-    /// <summary>Raised (in the frame's input step) when the pad in use is unplugged, with its slot: the game pauses.</summary>
+    /// <summary>Raised (in the frame's input step) when the pad in use is unplugged, with its slot, for the pause to open on.</summary>
     public event Action<int>? PadInUseLost;
 
     /// <summary>Raised when a pad is plugged in, with its slot.</summary>
@@ -163,8 +163,9 @@ public sealed class Input
     public bool GetActionDown(GameAction a) =>
         Actions.KeyWentDown(a, _now, _prev) || (GetAction(a) && MathF.Max(Actions.KeyValue(a, _prev), Actions.PadValue(a, _prev)) < 0.5f);
 
+    /// <summary>Let go this frame (a key pressed and let go within the frame reads down and up in it).</summary>
     public bool GetActionUp(GameAction a) =>
-        !GetAction(a) && MathF.Max(Actions.KeyValue(a, _prev), Actions.PadValue(a, _prev)) >= 0.5f;
+        !GetAction(a) && (MathF.Max(Actions.KeyValue(a, _prev), Actions.PadValue(a, _prev)) >= 0.5f || Actions.KeyWentDown(a, _now, _prev));
 
     /// <summary>Went down this frame on a pad (keys left out: for readers whose keys another reader already handles).</summary>
     public bool GetActionPadDown(GameAction a) => Actions.PadValue(a, _now) >= 0.5f && Actions.PadValue(a, _prev) < 0.5f;

@@ -125,9 +125,12 @@ public class GamepadInputTests : IDisposable
         _host.Step();
         Assert.Equal((true, true, false), (Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), Input.GetMouseButton(0)));
         Assert.Equal((true, true, false), (Input.GetKeyDown(Key.F), Input.GetKeyUp(Key.F), Input.GetKey(Key.F)));
+        Assert.Equal((false, false), (Input.GetActionDown(GameAction.Jump), Input.GetActionUp(GameAction.Jump)));
         Assert.True(Input.AnyKeyDown);
 
+        _host.Input.KeysPressed.Add(Key.Space);
         _host.Step();
+        Assert.Equal((true, true, false), (Input.GetActionDown(GameAction.Jump), Input.GetActionUp(GameAction.Jump), Input.GetAction(GameAction.Jump)));
         Assert.Equal((false, false), (Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0)));
         Assert.Equal((false, false), (Input.GetKeyDown(Key.F), Input.GetKeyUp(Key.F)));
     }
