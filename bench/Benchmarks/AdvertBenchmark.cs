@@ -22,6 +22,7 @@ public class AdvertBenchmark
     {
         var options = new HeadlessOptions();
         options.Settings[AdvertNetwork.FillDelaySetting] = "0";
+        options.Settings[AdvertNetwork.InterstitialIntervalSetting] = "0";
         _advert = new HeadlessHost(options);
         var ad = _advert.Engine.Adverts.CreateInterstitial("bench");
         ad.LoadAd(new AdvertRequest.Builder().AddKeyword("game").AddExtra("npa", "1").Build());

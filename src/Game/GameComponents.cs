@@ -16,6 +16,7 @@ public static class GameComponents
             openurl.PrivacySetting);
         SettingKeys.Register(MyGoogleAdmobManager.AppIdSetting, MyGoogleAdmobManager.InterstitialIdSetting, MyGoogleAdmobManager.RewardedIdSetting);
         SettingKeys.Register(CountryDetection.AddressSetting);
+        SettingKeys.Register(DeveloperPage.DeveloperSetting);
     }
 
     /// <summary>The game's engine-wide settings for a run with a player: the click every UI button makes.</summary>

@@ -2,7 +2,7 @@ namespace Strolltown.SoundGen;
 
 /// <summary>
 /// The game's sounds, each made from a few oscillators, seeded noise and envelopes: a UI click, two footsteps,
-/// a jump and a success jingle. 22,050 Hz, 16-bit mono.
+/// a jump, a success jingle, and a pet's purr and munching. 22,050 Hz, 16-bit mono.
 /// </summary>
 public static class SoundBook
 {
@@ -15,6 +15,43 @@ public static class SoundBook
         yield return ("footstep2", Wav.Encode(Footstep(seed: 23, pitch: 80)));
         yield return ("jump", Wav.Encode(Jump()));
         yield return ("success", Wav.Encode(Success()));
+        yield return ("pet-stroke", Wav.Encode(Purr()));
+        yield return ("pet-feed", Wav.Encode(Munch()));
+    }
+
+    /// <summary>A stroked pet's content purr: low noise pulsing about 25 times a second, under a soft hum.</summary>
+    private static float[] Purr()
+    {
+        var s = new float[Samples(0.9f)];
+        var noise = new Noise(31);
+        float low = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Rate;
+            low += 0.08f * (noise.Next() - low);
+            float pulse = 0.5f + 0.5f * MathF.Sin(Tau * 24 * t);
+            float env = MathF.Min(1, t / 0.08f) * MathF.Min(1, (0.9f - t) / 0.25f);
+            s[i] = env * (pulse * low * 4 + 0.25f * MathF.Sin(Tau * 110 * t) * pulse);
+        }
+        return Fade(Normalise(s, 0.5f), 0.03f);
+    }
+
+    /// <summary>A fed pet's three crunchy bites.</summary>
+    private static float[] Munch()
+    {
+        var s = new float[Samples(0.75f)];
+        var noise = new Noise(43);
+        for (int bite = 0; bite < 3; bite++)
+        {
+            float start = 0.05f + bite * 0.22f;
+            for (int i = Samples(start); i < s.Length; i++)
+            {
+                float t = (float)i / Rate - start;
+                float env = MathF.Min(1, t / 0.004f) * MathF.Exp(-t * 38);
+                s[i] += env * (0.7f * noise.Next() + 0.3f * MathF.Sin(Tau * (320 - 90 * bite) * t));
+            }
+        }
+        return Fade(Normalise(s, 0.55f), 0.02f);
     }
 
     /// <summary>A short, bright tick.</summary>

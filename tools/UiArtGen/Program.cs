@@ -3,8 +3,8 @@ using Strolltown.Tools;
 namespace Strolltown.UiArtGen;
 
 /// <summary>
-/// Draws the on-screen stick and button images into content/100percent/ui (128 px; the joystick scenes size
-/// these controls in pixels).
+/// Draws the on-screen stick and button images (128 px; the joystick scenes size these controls in pixels) and
+/// the dress panel's row icons (64 px) into content/100percent/ui.
 /// A stick reads 0 when the finger is on the quarter point of its image (a quarter of the width from the left,
 /// a quarter of the height from the bottom), so the knob's visible disc is centred there.
 /// </summary>
@@ -34,6 +34,8 @@ public static class Program
         yield return Image(dir, "stick-base", s, (x, y) => Ring(x, y, 0.5f * s, 0.5f * s, 0.47f * s, 0.06f * s, scale));
         // Jump button: a full disc with a rim and its label.
         yield return Image(dir, "jump-button", s, (x, y) => Label(x, y, s, "JUMP", Disc(x, y, 0.5f * s, 0.5f * s, 0.46f * s, scale, Light, Rim)));
+        // The dress panel's row icons.
+        foreach (var icon in Icons.All(dir, Image)) yield return icon;
     }
 
     private static readonly (float r, float g, float b) Light = (1f, 1f, 1f);

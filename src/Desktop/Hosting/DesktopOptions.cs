@@ -17,6 +17,7 @@ public sealed class DesktopOptions
           --replay FILE         play FILE back instead of the devices, then exit
           --dump-objects FILE   at exit, write every object's path and world position to FILE
           --setting KEY=VALUE   a game setting (advert ids, geolocation host, ...); repeatable
+          --dev                 show the menu's developer page (demonstration and test scenes)
           --version             print the version and the commit it was built from
           --help                show this text
         Keys: F2 screenshot, F3 frame time, F4 pin a second touch finger, F11 fullscreen.
@@ -55,6 +56,12 @@ public sealed class DesktopOptions
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
             if (name is "--help" or "-h" or "-?") { options.Help = true; continue; }
+            if (name == "--dev")
+            {
+                if (inline != null) { error = "--dev takes no value (it shows the menu's developer page)."; return false; }
+                options.Settings[Strolltown.Game.DeveloperPage.DeveloperSetting] = "1";
+                continue;
+            }
             if (name == "--version") { options.ShowVersion = true; continue; }
             if (!IsKnown(name)) { error = $"Unknown option '{arg}'.{Suggest(name)}"; return false; }
             string? value = inline;
@@ -75,7 +82,7 @@ public sealed class DesktopOptions
     }
 
     private static readonly string[] Names =
-        ["--scene", "--width", "--height", "--dpi", "--prefs", "--frames", "--screenshot", "--record", "--replay", "--dump-objects", "--setting", "--version", "--help"];
+        ["--scene", "--width", "--height", "--dpi", "--prefs", "--frames", "--screenshot", "--record", "--replay", "--dump-objects", "--setting", "--dev", "--version", "--help"];
 
     private static bool IsKnown(string name) => name is not ("--help" or "--version") && Array.IndexOf(Names, name) >= 0;
 

@@ -57,6 +57,12 @@ public sealed class AdvertDisplay : OverlayLayer
     public bool IsClosed { get; private set; }
 
     private bool Rewarded => Advert.Kind == AdvertKind.Rewarded;
+
+    public const string WatchFooter = "Watch to the end to earn your reward";
+    public const string EarnedFooter = "Close the advert to collect your reward";
+
+    /// <summary>The line under the card: what the player should do next.</summary>
+    public string Footer => !Rewarded ? "Free to play" : RewardEarned ? EarnedFooter : WatchFooter;
     private float Length => Rewarded ? RewardedLength : InterstitialCloseAfter;
 
     /// <summary>The close button closes at once (otherwise a rewarded advert asks first).</summary>
@@ -179,7 +185,7 @@ public sealed class AdvertDisplay : OverlayLayer
         items.Add(UiDrawItem.Rect(band, new Color(game.color.r * 0.7f, game.color.g * 0.7f, game.color.b * 0.7f, 1), null));
         items.Add(UiDrawItem.Label(new ScreenRect(card.x, card.y + card.height * 0.45f, card.width, card.height * 0.3f), Ink, game.title, 64 * u, TextAlignment.MiddleCenter));
         items.Add(UiDrawItem.Label(new ScreenRect(card.x, card.y + card.height * 0.3f, card.width, card.height * 0.15f), Ink, game.line, 22 * u, TextAlignment.MiddleCenter));
-        items.Add(UiDrawItem.Label(band, Dim, Rewarded ? "Watch to the end to earn your reward" : "Free to play", 20 * u, TextAlignment.MiddleCenter));
+        items.Add(UiDrawItem.Label(band, Dim, Footer, 20 * u, TextAlignment.MiddleCenter));
 
         items.Add(UiDrawItem.Rect(new ScreenRect(20 * u, height - 52 * u, 170 * u, 32 * u), Badge, null));
         items.Add(UiDrawItem.Label(new ScreenRect(20 * u, height - 52 * u, 170 * u, 32 * u), Backdrop, "Advertisement", 18 * u, TextAlignment.MiddleCenter));

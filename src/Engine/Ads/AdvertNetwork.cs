@@ -17,6 +17,14 @@ public sealed class AdvertNetwork : IDisposable
     public const string FillRateSetting = "ads.fillRate";
     /// <summary>Setting: seed of the fill decisions (default 1), so a run with a partial fill rate repeats.</summary>
     public const string SeedSetting = "ads.seed";
+    /// <summary>
+    /// Setting: seconds after an interstitial has shown during which interstitial loads get no fill (default 180);
+    /// none fills in a run's first <see cref="QuietStart"/> either. 0 lifts the cap.
+    /// </summary>
+    public const string InterstitialIntervalSetting = "ads.interstitialIntervalSeconds";
+
+    /// <summary>How long a run starts without interstitials (shortened to the interval when that is shorter).</summary>
+    public static readonly TimeSpan QuietStart = TimeSpan.FromMinutes(2);
 
     /// <summary>A loaded advert that is not shown within this time is no longer loaded.</summary>
     public static readonly TimeSpan Expiry = TimeSpan.FromHours(1);
@@ -53,7 +61,32 @@ public sealed class AdvertNetwork : IDisposable
                 log.Warning($"Setting {SeedSetting}='{sd}' is not a whole number; using {seed}.");
             }
         }
+        if (settings.TryGetValue(InterstitialIntervalSetting, out var iv))
+        {
+            if (double.TryParse(iv, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) && secs >= 0 && secs <= 86400) InterstitialInterval = TimeSpan.FromSeconds(secs);
+            else log.Warning($"Setting {InterstitialIntervalSetting}='{iv}' is not a number of seconds from 0 to 86400; using {InterstitialInterval.TotalSeconds} s.");
+        }
         _random = new Random(seed);
+    }
+
+    /// <summary>After an interstitial has shown, interstitial loads get no fill for this long (zero: no cap).</summary>
+    public TimeSpan InterstitialInterval { get; set; } = TimeSpan.FromSeconds(180);
+
+    // Network clock of the last interstitial shown; long.MinValue before the first.
+    private long _lastInterstitialShownTicks = long.MinValue;
+
+    /// <summary>An interstitial opened (main thread): the next ones wait out the interval.</summary>
+    internal void InterstitialShown() => Interlocked.Exchange(ref _lastInterstitialShownTicks, Now);
+
+    /// <summary>Whether an interstitial load now would be refused by the cap, as real networks cap how often a player sees one.</summary>
+    public bool InterstitialCapped()
+    {
+        long interval = InterstitialInterval.Ticks;
+        if (interval <= 0) return false;
+        long now = Now;
+        if (now < Math.Min(QuietStart.Ticks, interval)) return true;
+        long last = Interlocked.Read(ref _lastInterstitialShownTicks);
+        return last != long.MinValue && now - last < interval;
     }
 
     /// <summary>Time from a load to its answer.</summary>
@@ -106,6 +139,7 @@ public sealed class AdvertNetwork : IDisposable
     {
         // Decided here, on the main thread, so a seeded run fills the same loads whatever the thread pool does.
         bool filled = _fillRate >= 1 || (_fillRate > 0 && _random.NextDouble() < _fillRate);
+        if (advert.Kind == AdvertKind.Interstitial && InterstitialCapped()) filled = false;
         var record = new AdvertRequestRecord(advert.Kind, advert.AdUnitId, request, filled);
         lock (_records) _records.Add(record);
         _log.Info($"Advert network: {advert.Kind} request for '{advert.AdUnitId}' ({request})");

@@ -49,6 +49,7 @@ public sealed class Adverts : IDisposable
     {
         bool npa = advert.Request?.Extra("npa") == "1";
         Display = new AdvertDisplay(this, advert, npa, _shows++);
+        if (advert.Kind == AdvertKind.Interstitial) Network.InterstitialShown();
         _engine.Overlay.Show(Display);
         if (PauseWhileShowing)
         {

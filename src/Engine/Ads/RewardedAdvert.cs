@@ -23,6 +23,15 @@ public sealed class RewardedAdvert : Advert
     private protected override void RaiseOpening() => OnAdOpening?.Invoke(this, EventArgs.Empty);
     private protected override void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
 
+    private int _earned;
+
+    /// <summary>Whether this advert was watched to the end; read in the closed event to tell an early close.</summary>
+    public bool RewardEarned => Volatile.Read(ref _earned) != 0;
+
     /// <summary>The countdown ended (main thread): raised once per view, before the closed event.</summary>
-    internal void EarnedReward(AdvertReward reward) => Raise(() => OnUserEarnedReward?.Invoke(this, reward));
+    internal void EarnedReward(AdvertReward reward)
+    {
+        Volatile.Write(ref _earned, 1);
+        Raise(() => OnUserEarnedReward?.Invoke(this, reward));
+    }
 }

@@ -9,7 +9,7 @@ public static class SettingKeys
 {
     private static readonly SortedSet<string> _known = new(StringComparer.Ordinal) {
         Web.TimeoutSetting, Web.MaxReplySetting,
-        AdvertNetwork.FillDelaySetting, AdvertNetwork.FillRateSetting, AdvertNetwork.SeedSetting,
+        AdvertNetwork.FillDelaySetting, AdvertNetwork.FillRateSetting, AdvertNetwork.SeedSetting, AdvertNetwork.InterstitialIntervalSetting,
     };
 
     public static void Register(params string[] keys)

@@ -153,19 +153,18 @@ public sealed partial class GameEngine
         QueueFirstFramesBelow(o);
     }
 
-    // Indexed walks: a foreach over the read-only lists would box an enumerator per object each time a panel shows or hides.
+    // Indexed walks: a foreach over the read-only list views boxes an enumerator, and showing or hiding a
+    // button must not allocate.
     private void StopTasksBelow(SceneObject o)
     {
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++) { Tasks.StopAllOf(children[i]); StopTasksBelow(children[i]); }
+        for (int i = 0; i < o.ChildCount; i++) { var ch = o.GetChild(i); Tasks.StopAllOf(ch); StopTasksBelow(ch); }
     }
 
     private void QueueFirstFramesBelow(SceneObject o)
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++) QueueFirstFrame(components[i]);
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++) QueueFirstFramesBelow(children[i]);
+        for (int i = 0; i < o.ChildCount; i++) QueueFirstFramesBelow(o.GetChild(i));
     }
 
     /// <summary>Destroys an object and its children at the end of the frame.</summary>

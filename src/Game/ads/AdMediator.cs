@@ -16,6 +16,8 @@ public sealed class AdMediator : Component
     public SceneObject? PetPanel;
     public SceneObject? ErrorStatus;
     public SceneObject? SuccessText;
+    /// <summary>The message shown when the player closed the rewarded advert before its end (no reward).</summary>
+    public SceneObject? ClosedEarlyStatus;
     // The pets and their anchor belong to the pets' own scripting; this component reads none of them.
     public SceneObject? Pet1;
     public SceneObject? Pet2;
@@ -152,6 +154,13 @@ public sealed class AdMediator : Component
         PManager?.GetComponent<StateMachine>()?.SendEvent("LoadSavedPet");
         GetComponent<AudioSource>()?.Play();
         MyGoogleAdmobManager.Instance?.RequestRewardBasedVideo();
+    }
+
+    /// <summary>The rewarded advert was closed before its end (main thread): says there is no reward. The manager asks for the next advert.</summary>
+    public void RewardedAdvertClosedEarly()
+    {
+        ErrorStatus?.SetActive(false);
+        ClosedEarlyStatus?.SetActive(true);
     }
 
     /// <summary>No rewarded advert was ready: shows the error message and asks for a new advert.</summary>

@@ -60,6 +60,7 @@ public sealed class MyGoogleAdmobManager : Component
             return;
         }
         _log = Log;
+        _closedEarly = ClosedEarly;
         _instance = this;
         Engine.SurviveSceneLoads(SceneObject);
     }
@@ -135,7 +136,22 @@ public sealed class MyGoogleAdmobManager : Component
     public void HandleRewardedAdFailedToLoad(object? sender, AdvertFailedEventArgs args) => _log.Info("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
     public void HandleRewardedAdOpening(object? sender, EventArgs args) => _log.Info("HandleRewardedAdOpening event received");
     public void HandleRewardedAdFailedToShow(object? sender, AdvertFailedEventArgs args) => _log.Info("HandleRewardedAdFailedToShow event received with message: " + args.Message);
-    public void HandleRewardedAdClosed(object? sender, EventArgs args) => _log.Info("HandleRewardedAdClosed event received");
+    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    {
+        _log.Info("HandleRewardedAdClosed event received");
+        // Closed before the end: the player is told on the main thread and the next advert is asked for at once,
+        // so the next press finds one ready.
+        if (sender is RewardedAdvert { RewardEarned: false }) Engine.Post(_closedEarly);
+    }
+
+    private Action _closedEarly = null!;
+
+    private void ClosedEarly()
+    {
+        if (IsDestroyed) return;
+        AdMediator.Instance?.RewardedAdvertClosedEarly();
+        RequestRewardBasedVideo();
+    }
 
     /// <summary>No log line: raises the live mediator's reward flag, which its next physics step takes on the main thread
     /// (with no live mediator the reward is kept for the next level's).</summary>

@@ -43,6 +43,27 @@ public class Character : Component
     public string KEY_Eye = "EyeNum";
     public string KEY_SHOE = "shoeNum";
 
+    /// <summary>
+    /// The skin tones offered, lightest-to-darkest after the first; tone 0 is the model's own skin colour, so a
+    /// player who never chose keeps the look they had. Parts of the body drawn in tone 0 take the chosen tone.
+    /// </summary>
+    public List<Color> skinTones = new()
+    {
+        Hex(0xE8B894), Hex(0xFBE2D0), Hex(0xF2CC9A), Hex(0xD9A066), Hex(0xB97A4C), Hex(0x965F38), Hex(0x6E4226), Hex(0x4A2A18),
+    };
+
+    /// <summary>Names of the tones, in the order of <see cref="skinTones"/>.</summary>
+    public List<string> skinToneNames = new() { "Peach", "Porcelain", "Sand", "Honey", "Caramel", "Bronze", "Cocoa", "Ebony" };
+
+    /// <summary>The tone worn (index into <see cref="skinTones"/>).</summary>
+    public int skinNum;
+    public string KEY_SKIN = "skinNum";
+
+    // The body's parts drawn in tone 0, found on the first frame.
+    private List<MeshRenderer> _skin = new();
+
+    private static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
     // One warning per part (and one for lists that are not ours) about a number with no piece behind it.
     private readonly bool[] _warned = new bool[7];
 
@@ -69,8 +90,56 @@ public class Character : Component
         MakeDress(shoeGroup, arrshoes);
         arrGlassies.Add(null);
         MakeDress(glassGroup, arrGlassies);
+        FindSkin();
         InitDresses();
     }
+
+    private void FindSkin()
+    {
+        // A new list: a copy of a character must not share (or clear) the source's.
+        _skin = new List<MeshRenderer>();
+        if (skinTones.Count == 0) return;
+        var all = new List<MeshRenderer>();
+        // The clothing groups are not skin, even where a piece happens to share the colour.
+        (SceneObject.FindChild("Hips") ?? SceneObject).GetComponentsInChildren(all, includeInactive: true);
+        foreach (var r in all)
+            if (Near(r.sharedMaterial.baseColor, skinTones[0])) _skin.Add(r);
+    }
+
+    private static bool Near(Color a, Color b) =>
+        MathF.Abs(a.r - b.r) < 0.006f && MathF.Abs(a.g - b.g) < 0.006f && MathF.Abs(a.b - b.b) < 0.006f;
+
+    /// <summary>Colours the skin in tone <see cref="skinNum"/>; a number with no tone shows tone 0.</summary>
+    public void ShowSkin()
+    {
+        if (skinTones.Count == 0) return;
+        var tone = skinNum >= 0 && skinNum < skinTones.Count ? skinTones[skinNum] : skinTones[0];
+        foreach (var r in _skin)
+        {
+            var m = r.material;
+            m.baseColor = new Color(tone.r, tone.g, tone.b, m.baseColor.a);
+        }
+    }
+
+    /// <summary>Wears tone <paramref name="tone"/> (out of range: nothing changes).</summary>
+    public void SetSkin(int tone)
+    {
+        if (tone < 0 || tone >= skinTones.Count) return;
+        skinNum = tone;
+        ShowSkin();
+    }
+
+    /// <summary>Steps the skin tone with wrap-around, as the clothes are stepped.</summary>
+    public void ChangeSkin(bool isBackward)
+    {
+        int count = skinTones.Count;
+        if (count == 0) return;
+        skinNum = !isBackward ? (skinNum >= 0 && skinNum < count - 1 ? skinNum + 1 : 0) : (skinNum >= 1 && skinNum <= count - 1 ? skinNum - 1 : count - 1);
+        ShowSkin();
+    }
+
+    /// <summary>The name of the tone worn.</summary>
+    public string GetSkinName() => skinNum >= 0 && skinNum < skinToneNames.Count ? skinToneNames[skinNum] : "";
 
     private SceneObject? FindGroup(DressKind kind)
     {
@@ -112,7 +181,7 @@ public class Character : Component
         if (dressList.Count > 0) dressList[0]?.SetActive(true);
     }
 
-    /// <summary>Applies all six current numbers.</summary>
+    /// <summary>Applies all six current numbers and the skin tone.</summary>
     public void InitDresses()
     {
         ShowDress(arrHairs, hairNum);
@@ -121,6 +190,7 @@ public class Character : Component
         ShowDress(arrGlassies, glassNum);
         ShowDress(arrEyes, EyeNum);
         ShowDress(arrshoes, shoeNum);
+        ShowSkin();
     }
 
     /// <summary>Steps <paramref name="dressNum"/> one piece forwards or backwards with wrap-around and shows it.</summary>
@@ -163,7 +233,7 @@ public class Character : Component
     private static string NameAt(List<SceneObject?> list, int index) =>
         index >= 0 && index < list.Count ? list[index]?.Name ?? "" : "";
 
-    /// <summary>Writes the six numbers to the preferences (saved to disk with the store's next save).</summary>
+    /// <summary>Writes the six numbers and the skin tone to the preferences (saved to disk with the store's next save).</summary>
     public void SaveCurrentDresses()
     {
         Prefs.SetInt(KEY_HAIR, hairNum);
@@ -172,9 +242,10 @@ public class Character : Component
         Prefs.SetInt(KEY_GLASS, glassNum);
         Prefs.SetInt(KEY_Eye, EyeNum);
         Prefs.SetInt(KEY_SHOE, shoeNum);
+        Prefs.SetInt(KEY_SKIN, skinNum);
     }
 
-    /// <summary>Reads the six numbers (absent keys: 0) and shows them; the lists must be built already.</summary>
+    /// <summary>Reads the six numbers and the skin tone (absent keys: 0) and shows them; the lists must be built already.</summary>
     public void LoadSavedDresses()
     {
         hairNum = Prefs.GetInt(KEY_HAIR);
@@ -183,8 +254,15 @@ public class Character : Component
         glassNum = Prefs.GetInt(KEY_GLASS);
         EyeNum = Prefs.GetInt(KEY_Eye);
         shoeNum = Prefs.GetInt(KEY_SHOE);
+        skinNum = Prefs.GetInt(KEY_SKIN);
         InitDresses();
     }
+
+    /// <summary>Whether what is worn differs from what the preferences hold (absent keys: 0): changes not saved yet.</summary>
+    public bool DiffersFromSaved() =>
+        hairNum != Prefs.GetInt(KEY_HAIR) || upperNum != Prefs.GetInt(KEY_UPPER) || downNum != Prefs.GetInt(KEY_DOWN)
+        || glassNum != Prefs.GetInt(KEY_GLASS) || EyeNum != Prefs.GetInt(KEY_Eye) || shoeNum != Prefs.GetInt(KEY_SHOE)
+        || skinNum != Prefs.GetInt(KEY_SKIN);
 
     private void WarnNoPiece(List<SceneObject?> dressList, int dressNumber)
     {

@@ -4,8 +4,9 @@ namespace Strolltown.Game;
 
 /// <summary>
 /// The dress-up stage's own controls beside the dress panel: the name of the animation the character plays
-/// (so "Change Animation" says what it changed to), a Back button to the menu, and the call scene scripting
-/// makes to dress the staged character in the saved outfit.
+/// (so "Change Animation" says what it changed to), a Back button (and Escape) to the menu, which first asks
+/// "Keep your changes?" when the outfit differs from the saved one, and the call scene scripting makes to dress
+/// the staged character in the saved outfit.
 /// </summary>
 public sealed class DressUpHud : Component
 {
@@ -18,8 +19,39 @@ public sealed class DressUpHud : Component
     /// <summary>Back button, measured from the top-right corner.</summary>
     public ScreenRect backRect = new(130, 10, 120, 40);
 
+    public const string Question = "Keep your changes?";
+    /// <summary>The answers, in order: save and leave, leave without saving, stay on the stage.</summary>
+    public static readonly string[] Answers = { "Keep", "Don't keep", "Stay" };
+
     private string _shown = "";
     private string _clip = "";
+    private QuestionDialog? _asking;
+    private Action<int>? _answered;
+
+    /// <summary>The question on screen, or null.</summary>
+    public QuestionDialog? Asking => _asking is { IsOpen: true } ? _asking : null;
+
+    /// <summary>Back (the button or Escape): straight to the menu, or first the question when there are unsaved changes.</summary>
+    public void Back()
+    {
+        if (Asking != null) return;
+        var c = Staged()?.GetComponent<Character>();
+        if (c == null || !c.DiffersFromSaved()) { Engine.Scenes.Load(backScene); return; }
+        _asking = QuestionDialog.Ask(Engine, Question, Answers, _answered ??= Answer);
+    }
+
+    private void Answer(int answer)
+    {
+        _asking = null;
+        if (answer == 2) return;
+        if (answer == 0) Staged()?.GetComponent<Character>()?.SaveCurrentDresses();
+        Engine.Scenes.Load(backScene);
+    }
+
+    protected override void onFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Back();
+    }
 
     /// <summary>Dresses the staged character in the saved clothes (called by scene scripting once it is spawned).</summary>
     public void WearSavedClothes()
@@ -38,7 +70,7 @@ public sealed class DressUpHud : Component
         if (_shown.Length > 0) gui.Label(nameRect, _shown);
         var back = backRect;
         back.x = Screen.Width - back.x;
-        if (gui.Button(back, "Back")) Engine.Scenes.Load(backScene);
+        if (gui.Button(back, "Back")) Back();
     }
 
     private SceneObject? Staged()

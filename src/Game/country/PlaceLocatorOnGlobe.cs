@@ -11,6 +11,9 @@ public class PlaceLocatorOnGlobe : Component
     public CountryDetection? countryDetection;
     public bool updateAutomatically = false;
     public bool smoothMovement = false;
+    /// <summary>Hide the pin (the locator's children) while there is no country with a position to point at, rather than leave it on the pole.</summary>
+    public bool hidePinWithoutPosition = false;
+    private bool _pinShown = true;
     private float savedLng = 0;
     private float savedLat = 0;
     private Vec3 targetEulerAngles = Vec3.Zero;
@@ -47,6 +50,15 @@ public class PlaceLocatorOnGlobe : Component
     protected override void onFrame()
     {
         var d = countryDetection;
+        if (hidePinWithoutPosition && d != null)
+        {
+            bool show = d.done && d.countryCode != "XX" && (d.lat != 0 || d.lng != 0);
+            if (show != _pinShown)
+            {
+                _pinShown = show;
+                for (int i = 0; i < SceneObject.ChildCount; i++) SceneObject.GetChild(i).SetActive(show);
+            }
+        }
         if (updateAutomatically && d != null && (savedLat != d.lat || savedLng != d.lng))
             PlaceAt(d.lng, d.lat);
 

@@ -17,6 +17,16 @@ public class DesktopOptionsTests
         Assert.Equal("b", o.Settings["a"]);
     }
 
+    [Fact]
+    public void Dev_turns_on_the_menu_s_developer_page_and_takes_nothing_after_it()
+    {
+        Assert.True(DesktopOptions.TryParse(["--dev", "--scene", "Menu"], out var o, out var error), error);
+        Assert.Equal("1", o.Settings[Strolltown.Game.DeveloperPage.DeveloperSetting]);
+        Assert.Equal("Menu", o.Scene);
+        Assert.True(DesktopOptions.TryParse(["--scene", "Menu"], out o, out error), error);
+        Assert.False(o.Settings.ContainsKey(Strolltown.Game.DeveloperPage.DeveloperSetting));
+    }
+
     [Theory]
     [InlineData("Unknown option '--fullscreen'", "--fullscreen")]
     [InlineData("Unknown option 'Conventions'", "Conventions")]
@@ -32,6 +42,7 @@ public class DesktopOptionsTests
     [InlineData("Unknown option '--Frames'. Did you mean --frames?", "--Frames", "3")]
     [InlineData("Unknown option '--replya=x'. Did you mean --replay?", "--replya=x")]
     [InlineData("Unknown option '--fullscreen'. See --help for the options.", "--fullscreen")]
+    [InlineData("--dev takes no value", "--dev=yes")]
     public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

@@ -235,7 +235,7 @@ public class WindowTests
             """);
         string shot = dir.File("advert.png");
         var (code, stdout, stderr) = GameProcess.Run(["--scene", "AdvertOver", "--frames", "40", "--screenshot", shot,
-            "--width", $"{W}", "--height", $"{H}", "--prefs", dir.File("prefs.json"), "--setting", "ads.fillDelaySeconds=0"],
+            "--width", $"{W}", "--height", $"{H}", "--prefs", dir.File("prefs.json"), "--setting", "ads.fillDelaySeconds=0", "--setting", "ads.interstitialIntervalSeconds=0"],
             environment: new Dictionary<string, string> { ["STROLLTOWN_CONTENT"] = dir.Path });
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         Assert.Contains("HandleInterstitialOpened event received", stdout);

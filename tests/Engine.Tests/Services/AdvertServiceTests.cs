@@ -15,6 +15,7 @@ public sealed class AdvertServiceTests : IDisposable
     {
         var options = new HeadlessOptions { FrameTime = 0.1f };
         options.Settings[AdvertNetwork.FillDelaySetting] = "0";
+        options.Settings[AdvertNetwork.InterstitialIntervalSetting] = "0";
         _host = new HeadlessHost(options);
         Adverts.PauseWhileShowing = true;
     }

@@ -123,7 +123,7 @@ public class AdMediatorTests
         Assert.Equal(0, Granted(rig));
         Assert.False(rig.Mediator!.GIVEREWARD);
         Assert.Equal(1, rig.Logged("HandleRewardedAdClosed event received"));
-        Assert.Equal(1, rig.RequestCount(AdvertKind.Rewarded)); // not reloaded until the next request
+        Assert.Equal(2, rig.RequestCount(AdvertKind.Rewarded)); // the next one is asked for at once
     }
 
     [Fact]

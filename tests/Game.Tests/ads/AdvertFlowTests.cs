@@ -13,6 +13,7 @@ public sealed class AdvertFlowTests : IDisposable
     {
         var options = new HeadlessOptions { FrameTime = 0.05f };
         options.Settings[AdvertNetwork.FillDelaySetting] = "0.05";
+        options.Settings[AdvertNetwork.InterstitialIntervalSetting] = "0";
         _host = new HeadlessHost(options);
     }
 

@@ -11,10 +11,11 @@ internal sealed class AdvertRig : IDisposable
 {
     public readonly HeadlessHost Host;
 
-    public AdvertRig(double fillRate = 1, bool withMediator = true)
+    public AdvertRig(double fillRate = 1, bool withMediator = true, string interstitialInterval = "0")
     {
         var options = new HeadlessOptions { FrameTime = Time.FixedStep };
         options.Settings[AdvertNetwork.FillDelaySetting] = "0";
+        options.Settings[AdvertNetwork.InterstitialIntervalSetting] = interstitialInterval;
         options.Settings[AdvertNetwork.FillRateSetting] = fillRate.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Host = new HeadlessHost(options);
         Engine.Scenes.Code.Register("Level", (e, roots) => BuildLevel(roots, withMediator));
@@ -46,6 +47,7 @@ internal sealed class AdvertRig : IDisposable
         var panel = new SceneObject("PetPanel");
         var error = new SceneObject("ErrorStatus"); error.SetActive(false);
         var success = new SceneObject("SuccessText"); success.SetActive(false);
+        var closedEarly = new SceneObject("ClosedEarly"); closedEarly.SetActive(false);
         var pets = new SceneObject("Pets");
         var machine = pets.AddComponent<StateMachine>();
         machine.states.Add(new MachineState { name = "Waiting", transitions = { new StateTransition { @event = "LoadSavedPet", to = "Unlocked" } } });
@@ -55,7 +57,8 @@ internal sealed class AdvertRig : IDisposable
         sound.clip = new AudioClip("success", 1, 22050, 16, 0.5f, Array.Empty<byte>());
         var mediator = mediatorObject.AddComponent<AdMediator>();
         mediator.PManager = pets; mediator.PetPanel = panel; mediator.ErrorStatus = error; mediator.SuccessText = success;
-        roots.AddRange(new[] { panel, error, success, pets, mediatorObject });
+        mediator.ClosedEarlyStatus = closedEarly;
+        roots.AddRange(new[] { panel, error, success, closedEarly, pets, mediatorObject });
     }
 
     /// <summary>Lets every answered load and queued event reach its handler.</summary>

@@ -17,6 +17,7 @@ public sealed class PetUnlockTests : IDisposable
         // Long enough that no load answers within the first frame (so the entry show finds none), short for a test.
         options.Settings[AdvertNetwork.FillDelaySetting] = "0.05";
         options.Settings[AdvertNetwork.FillRateSetting] = fillRate.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        options.Settings[AdvertNetwork.InterstitialIntervalSetting] = "0";
         _host = new HeadlessHost(options);
     }
 
@@ -121,9 +122,102 @@ public sealed class PetUnlockTests : IDisposable
         CloseInterstitialOnEntry();
         WatchRewarded();
         Assert.True(Named("Adverts/Pets/Cat").ActiveSelf);
-        Assert.False(Named("Adverts/Pets/Dog").ActiveSelf);
+        Assert.True(Named("Adverts/Pets/Dog").ActiveSelf); // kept: the cat joins the dog
         Assert.Equal(2, Engine.Prefs.GetInt("PET"));
         Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    private PetChooser Chooser => Engine.FindFirst<PetChooser>()!;
+
+    private bool Out(string pet) => Named("Adverts/Pets/" + pet).ActiveSelf;
+
+    [Fact]
+    public void Two_earned_pets_are_both_kept_and_the_panel_chooses_which_follows_on_every_visit()
+    {
+        Enter();
+        CloseInterstitialOnEntry();
+        Assert.False(Named("Adverts/PetCanvas/PetChoice").ActiveSelf); // nothing to choose yet
+        WatchRewarded();
+        Enter();
+        _host.Step(2);
+        CloseInterstitialOnEntry();
+        WatchRewarded();
+        Assert.True(Out("Dog") && Out("Cat") && !Out("Rabbit"));
+        Assert.True(Named("Adverts/PetCanvas/PetChoice/Dog").ActiveSelf && Named("Adverts/PetCanvas/PetChoice/Cat").ActiveSelf);
+        Assert.False(Named("Adverts/PetCanvas/PetChoice/Rabbit").ActiveSelf);
+        Assert.Equal((2, 3), (Engine.Prefs.GetInt("PET"), Engine.Prefs.GetInt("PETS")));
+
+        // Only the dog, then only the cat, then both again: what the panel's buttons say.
+        Click("Adverts/PetCanvas/PetChoice/Dog/Name");
+        Assert.True(Out("Dog") && !Out("Cat"));
+        _host.StepSeconds(4); // the character may walk to where the panel was tapped; the dog catches up
+        AssertBesideCharacter(Named("Adverts/Pets/Dog"));
+        Click("Adverts/PetCanvas/PetChoice/Cat/Name");
+        Assert.True(!Out("Dog") && Out("Cat"));
+        Assert.Equal(2, Engine.Prefs.GetInt("PETFOLLOW"));
+
+        // The choice and both pets come back on the next visit; "PET" still names the newest.
+        Enter();
+        _host.Step(2);
+        Assert.True(!Out("Dog") && Out("Cat"));
+        Assert.Equal(2, Engine.Prefs.GetInt("PET"));
+        Click("Adverts/PetCanvas/PetChoice/All");
+        Assert.True(Out("Dog") && Out("Cat"));
+        Assert.Equal(0, Engine.Prefs.GetInt("PETFOLLOW"));
+        Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    public static TheoryData<string, string, string> Reactions => new()
+    {
+        // button, what shows meanwhile, the sound
+        { "Stroke", "Heart", "pet-stroke" },
+        { "Feed", "Bowl", "pet-feed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reactions))]
+    public void A_pet_that_is_out_can_be_stroked_or_fed_for_a_moment(string button, string prop, string sound)
+    {
+        Engine.Prefs.SetInt("PET", 2);
+        Engine.Prefs.SetInt("PETS", 3);
+        Enter();
+        CloseInterstitialOnEntry();
+        Engine.Audio.ClearRecord();
+        var cat = Named("Adverts/Pets/Cat");
+        var body = cat.FindChild("Body")!;
+        var rest = body.LocalRotation;
+        Click($"Adverts/PetCanvas/PetChoice/Cat/{button}");
+        Assert.True(cat.FindChild(prop)!.ActiveSelf);
+        Assert.Equal(sound, Assert.Single(Engine.Audio.Plays, p => p.ClipName.StartsWith("pet-", StringComparison.Ordinal)).ClipName);
+        float most = 0;
+        for (int i = 0; i < 20; i++) { _host.StepSeconds(0.05f); most = MathF.Max(most, Quat.Angle(rest, body.LocalRotation)); }
+        Assert.True(most > 5, $"the pet hardly moves ({most:0.0} degrees)");
+        _host.StepSeconds(2);
+        Assert.False(cat.FindChild(prop)!.ActiveSelf);
+        Assert.True(Quat.Angle(rest, body.LocalRotation) < 0.01f);
+
+        // A pet that stays home does not react, and its buttons are greyed out.
+        Click("Adverts/PetCanvas/PetChoice/Dog/Name");
+        Assert.False(Named("Adverts/PetCanvas/PetChoice/Cat/Stroke").GetComponent<Button>()!.interactable);
+        Assert.True(Named("Adverts/PetCanvas/PetChoice/Dog/Feed").GetComponent<Button>()!.interactable);
+        Engine.Audio.ClearRecord();
+        Chooser.Stroke(2);
+        Chooser.Feed(2);
+        Assert.DoesNotContain(Engine.Audio.Plays, p => p.ClipName.StartsWith("pet-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_from_before_pets_were_kept_brings_back_its_one_pet_and_the_next_joins_it()
+    {
+        Engine.Prefs.SetInt("PET", 3);
+        Enter();
+        _host.Step(2);
+        Assert.True(Out("Rabbit") && !Out("Dog") && !Out("Cat"));
+        CloseInterstitialOnEntry();
+        WatchRewarded();
+        // The rabbit's state steps on to the dog, which joins the rabbit.
+        Assert.True(Out("Rabbit") && Out("Dog"));
+        Assert.Equal((1, 0b101), (Engine.Prefs.GetInt("PET"), Engine.Prefs.GetInt("PETS")));
     }
 
     [Theory]

@@ -18,6 +18,9 @@ public class DressUpFlowTests : IDisposable
 
     private static string[] Worn(Character c) => Enumerable.Range(0, 6).Select(k => c.GetCurrentDressName((DressKind)k)).ToArray();
 
+    /// <summary>What the panel's boxes show for what is worn: the wardrobe's "empty" glasses read "None".</summary>
+    private static string[] Boxed(Character c) => Worn(c).Select((n, k) => k == 3 && n == "empty" ? GUIManager.NoGlasses : n).ToArray();
+
     /// <summary>Names of the active pieces under each clothing group of a live character.</summary>
     private static string[] Shown(Character c)
     {
@@ -35,8 +38,8 @@ public class DressUpFlowTests : IDisposable
             host.Step(2);
             var staged = StageManager.myCharacter!.GetComponent<Character>()!;
             var start = PanelClicker.BoxTexts(host);
-            Assert.Equal(Worn(staged), start);
-            Assert.Equal("empty", start[3]);
+            Assert.Equal(Boxed(staged), start);
+            Assert.Equal("None", start[3]);
 
             PanelClicker.Click(host, "<", 0);   // hair: the last piece
             PanelClicker.Click(host, ">", 1);
@@ -46,17 +49,17 @@ public class DressUpFlowTests : IDisposable
             Assert.Equal(2, StageManager.myCharacter!.GetComponent<Animator>()!.GetInteger("aniKind"));
 
             chosen = PanelClicker.BoxTexts(host).ToArray();
-            Assert.Equal(Worn(staged), chosen);
+            Assert.Equal(Boxed(staged), chosen);
             Assert.Equal(staged.arrHairs.Count - 1, staged.hairNum);
             for (int k = 0; k < 6; k++)
                 if (k is 0 or 1 or 3 or 5) Assert.NotEqual(start[k], chosen[k]);
-            Assert.Equal(chosen.Select((n, k) => k == 3 && n == "empty" ? "" : n), Shown(staged));
+            Assert.Equal(chosen.Select((n, k) => k == 3 && n == "None" ? "" : n), Shown(staged));
 
             PanelClicker.Click(host, "Save Configuration");
             Assert.Equal("Scene2", host.Engine.Scenes.ActiveSceneName);
             host.Step(2);
             var arrived = host.Engine.FindFirst<MySceneManager>()!.playerCharacter!.GetComponent<Character>()!;
-            Assert.Equal(chosen, Worn(arrived));
+            Assert.Equal(chosen, Boxed(arrived));
         }
 
         using (var later = new HeadlessHost(new HeadlessOptions { PrefsFolder = _prefsFolder }))
@@ -66,7 +69,7 @@ public class DressUpFlowTests : IDisposable
             later.Step(2);
 
             var character = later.Engine.FindFirst<MySceneManager>()!.playerCharacter!.GetComponent<Character>()!;
-            Assert.Equal(chosen, Worn(character));
+            Assert.Equal(chosen, Boxed(character));
             Assert.Equal(chosen, Shown(character));
             Assert.DoesNotContain(later.Log.Lines, l => l.Level != LogLevel.Info);
         }
@@ -83,7 +86,7 @@ public class DressUpFlowTests : IDisposable
 
         var staged = StageManager.myCharacter!.GetComponent<Character>()!;
         Assert.Equal((2, 1, 1), (staged.hairNum, staged.upperNum, staged.glassNum));
-        Assert.Equal(Worn(staged), PanelClicker.BoxTexts(host));
+        Assert.Equal(Boxed(staged), PanelClicker.BoxTexts(host));
 
         Assert.Contains("Playing: Idle", PanelClicker.Commands(host).Select(c => c.Text));
         PanelClicker.Click(host, "Change Animation");

@@ -65,7 +65,7 @@ public class GUIManagerTests : IDisposable
     {
         Open();
 
-        Assert.Equal(new[] { "hair0", "up0", "down0", "empty", "eyes0", "shoe0" }, PanelClicker.BoxTexts(_host));
+        Assert.Equal(new[] { "hair0", "up0", "down0", "None", "eyes0", "shoe0" }, PanelClicker.BoxTexts(_host));
     }
 
     [Fact]

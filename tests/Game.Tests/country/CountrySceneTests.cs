@@ -103,7 +103,7 @@ public sealed class CountrySceneTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_answer_the_screen_shows_Unknown_and_the_XX_flag_then_the_menu()
+    public void Without_an_answer_the_screen_says_the_country_can_be_chosen_in_the_menu_then_opens_it()
     {
         Open("/missing");
         var detection = Detection;
@@ -112,14 +112,17 @@ public sealed class CountrySceneTests : IDisposable
         _host.Step();
         // The result stays up long enough to be read, then the menu opens.
         Assert.True(Drawn("100percent/flags/XX"));
-        Assert.True(Labelled("Unknown, Unknown"));
+        Assert.True(Labelled("We could not find your country \u2014 you can choose it in the menu"));
+        Assert.False(Labelled("Unknown, Unknown"));
+        // No pin stands on the north pole for a country nobody found.
+        Assert.False(_host.Engine.Find("Globe/Locator/Head")?.ActiveInHierarchy ?? false);
         Assert.Equal(0, _host.Engine.Prefs.GetInt("NPA", -1));
         StepUntil(() => Scene == "Menu");
         Assert.InRange(_host.Engine.Time.GameTime - shown, 1.4f, 1.7f);
     }
 
     [Fact]
-    public void Typing_a_code_in_the_text_field_cuts_it_to_two_letters_and_Return_starts_a_run()
+    public void Typing_a_code_in_the_text_field_and_Return_starts_a_run_for_its_first_two_letters()
     {
         // A code without consent would leave for the menu at once; "FR" keeps the screen up with its panel.
         Open(stored: p => p.SetString("CountryCode", "FR"));
@@ -130,11 +133,12 @@ public sealed class CountrySceneTests : IDisposable
         TapFlag();
         Assert.True(Display.InputManually);
         _host.Step();
+        // The field searches names too, so it keeps what is typed; a text no name holds runs as a code.
         UiTouch.Type(_host, "deu");
         UiTouch.Type(_host, "");
-        Assert.Equal("de", Display.InputCC);
+        Assert.Equal("deu", Display.InputCC);
         Assert.True(Labelled("Enter Country Code"));
-        Assert.Contains(Commands, c => c.Kind == GuiCommandKind.TextField && c.ControlName == "CCField" && c.Text == "de");
+        Assert.Contains(Commands, c => c.Kind == GuiCommandKind.TextField && c.ControlName == "CCField" && c.Text == "deu");
 
         UiTouch.PressKey(_host, Key.Enter);
         StepUntil(() => Detection.done);
@@ -215,5 +219,105 @@ public sealed class CountrySceneTests : IDisposable
         var expected = new Vec3(-MathF.Cos(lat) * MathF.Sin(lng), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lng));
         Assert.True(Vec3.Distance(expected, up) < 1e-4f, $"{up} instead of {expected}");
         Assert.True(_host.Log.Contains(LogLevel.Info, "PlaceLocator: Country Detected, Rotating Locator!"));
+    }
+
+    private List<string> ListedCountries() => Commands.Where(c => c.Kind == GuiCommandKind.Button && Display.List.Matches(Display.InputCC).Any(m => m.countryName == c.Text)).Select(c => c.Text).ToList();
+
+    private void TapButton(string label)
+    {
+        var c = Commands.First(c => c.Kind == GuiCommandKind.Button && c.Text == label);
+        // GUI space through the screen controller's matrix to screen pixels, then y up for the finger.
+        var m = c.Matrix;
+        float x = m[0, 0] * (c.Rect.x + c.Rect.width / 2) + m[0, 3], y = m[1, 1] * (c.Rect.y + c.Rect.height / 2) + m[1, 3];
+        _host.TouchDown(0, new Vec2(x, _host.Engine.Screen.Height - y));
+        _host.Step();
+        _host.TouchUp(0);
+        _host.Step();
+    }
+
+    public static TheoryData<string, string[], string[]> Searches => new()
+    {
+        // typed, first countries listed, countries not listed
+        { "", new[] { "Afghanistan", "Albania" }, Array.Empty<string>() },
+        { "ger", new[] { "Germany", "Algeria", "Niger", "Nigeria" }, new[] { "France" } },
+        { "DE", new[] { "Germany" }, new[] { "France" } },
+        { "united", new[] { "United Arab Emirates", "United Kingdom", "United States" }, new[] { "Germany" } },
+        { "zzz", Array.Empty<string>(), new[] { "Germany", "Afghanistan" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Searches))]
+    public void Change_country_lists_the_countries_with_flags_narrowed_by_what_is_typed(string typed, string[] first, string[] absent)
+    {
+        Open(stored: p => { p.SetString("CountryCode", "US"); p.SetInt("BANDERA", 1); });
+        _host.Step(2);
+        UiTouch.Type(_host, typed);
+        _host.Step();
+        var matches = Display.List.Matches(Display.InputCC).Select(c => c.countryName).ToList();
+        Assert.Equal(first, matches.Take(first.Length));
+        foreach (var a in absent) Assert.DoesNotContain(a, matches);
+        var shown = ListedCountries();
+        Assert.Equal(first.Take(shown.Count), shown.Take(first.Length));
+        if (first.Length == 0) Assert.True(Labelled("No country has that name"));
+        else Assert.True(Drawn("100percent/flags/" + Display.List.Matches(Display.InputCC)[0].countryCode));
+    }
+
+    [Fact]
+    public void A_tap_on_a_listed_country_runs_it_and_a_typed_name_with_Return_runs_its_best_match()
+    {
+        Open(stored: p => { p.SetString("CountryCode", "US"); p.SetInt("BANDERA", 1); });
+        _host.Step(2);
+        UiTouch.Type(_host, "ital");
+        _host.Step();
+        TapButton("Italy");
+        StepUntil(() => Detection.done);
+        Assert.Equal("IT", Detection.countryCode);
+        Assert.Equal("IT", _host.Engine.Prefs.GetString("CountryCode"));
+        Assert.True(Panel.ActiveInHierarchy);
+
+        TapFlag();
+        _host.Step();
+        UiTouch.Type(_host, "japan");
+        UiTouch.PressKey(_host, Key.Enter);
+        StepUntil(() => Detection.done);
+        Assert.Equal(("JP", 0), (Detection.countryCode, _server.RequestCount));
+    }
+
+    [Fact]
+    public void Cancel_goes_back_to_the_menu_from_change_country_and_only_closes_the_list_on_a_first_start()
+    {
+        Open(stored: p => { p.SetString("CountryCode", "US"); p.SetInt("BANDERA", 1); });
+        _host.Step(2);
+        TapButton(CountryList.CancelLabel);
+        _host.Step();
+        Assert.Equal("Menu", Scene);
+        Assert.Equal("US", _host.Engine.Prefs.GetString("CountryCode"));
+
+        _host.Dispose();
+        Open(stored: p => p.SetString("CountryCode", "FR"));
+        StepUntil(() => Detection.done);
+        _host.Step();
+        TapFlag();
+        _host.Step();
+        Assert.True(Display.InputManually);
+        TapButton(CountryList.CancelLabel);
+        _host.Step();
+        Assert.False(Display.InputManually);
+        Assert.Equal("Country", Scene);
+        Assert.True(Labelled("France, Europe"));
+        Assert.False(_host.Log.Contains(LogLevel.Info, "ProcessManualInput"));
+    }
+
+    [Fact]
+    public void An_open_list_allocates_nothing_in_steady_frames()
+    {
+        Open(stored: p => { p.SetString("CountryCode", "US"); p.SetInt("BANDERA", 1); });
+        _host.Step(2);
+        UiTouch.Type(_host, "an");
+        _host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(60);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(used == 0, $"{used} bytes over 60 frames");
     }
 }

@@ -22,6 +22,9 @@ public class EdgeTests
         { "Scene2", 4, 2.5f }, { "Conventions", 15, 4 }, { "AdvertDemo", 7, 2 },
     };
 
+    /// <summary>Scenes whose ground is not about the origin: the middle of their square (Scene2's room stands where a house placement is).</summary>
+    private static Vec3 Centre(string scene) => scene == "Scene2" ? new Vec3(-33.2f, 0, 12.4f) : Vec3.Zero;
+
     // Edge middles and corners: a corner is where two walls meet and a gap would show first.
     private static readonly (float x, float z)[] Directions =
         [(1, 0), (-1, 0), (0, 1), (0, -1), (0.7071f, 0.7071f), (-0.7071f, 0.7071f), (0.7071f, -0.7071f), (-0.7071f, -0.7071f)];
@@ -39,7 +42,8 @@ public class EdgeTests
         foreach (var (dx, dz) in Directions)
         {
             float reach = half - inset;
-            var start = new Vec3(MathF.Sign(dx) * reach, 0, MathF.Sign(dz) * reach);
+            var centre = Centre(scene);
+            var start = centre + new Vec3(MathF.Sign(dx) * reach, 0, MathF.Sign(dz) * reach);
             // The key walker keeps its height over ground that is drawn but not solid.
             var ground = start + new Vec3(0, character.Position.y, 0);
             if (mover != null)
@@ -66,10 +70,11 @@ public class EdgeTests
                 host.Step();
             }
             Hold(host, 0, 0);
-            var at = character.Position;
-            float moved = MathF.Sqrt((at.x - second.x) * (at.x - second.x) + (at.z - second.z) * (at.z - second.z));
-            bool onGround = host.Engine.Physics.Raycast(at + new Vec3(0, 0.5f, 0), Vec3.Down, out _, 4)
-                || (mover == null && MathF.Abs(at.y - ground.y) < 0.01f);
+            var at = character.Position - centre;
+            var now = character.Position;
+            float moved = MathF.Sqrt((now.x - second.x) * (now.x - second.x) + (now.z - second.z) * (now.z - second.z));
+            bool onGround = host.Engine.Physics.Raycast(character.Position + new Vec3(0, 0.5f, 0), Vec3.Down, out _, 4)
+                || (mover == null && MathF.Abs(character.Position.y - ground.y) < 0.01f);
             if (!onGround || MathF.Abs(at.x) > half || MathF.Abs(at.z) > half || at.y < -1)
                 failures.Add($"toward ({dx}, {dz}) it left the ground: at {at}");
             else if (moved > 0.5f)
@@ -88,7 +93,7 @@ public class EdgeTests
         _ = inset;
         using var host = Load(scene, out var respawn, out var character);
         var spawn = character.Position;
-        character.Position = new Vec3(half + 30, -25, half + 30);
+        character.Position = Centre(scene) + new Vec3(half + 30, -25, half + 30);
         host.Step(3);
         Assert.Equal(1, respawn.Respawns);
         Assert.True(Vec3.Distance(spawn, character.Position) < 0.2f, $"{scene}: back at {character.Position}, spawned at {spawn}");

@@ -2,13 +2,20 @@ using Strolltown.Engine;
 
 namespace Strolltown.Game.Tests;
 
-/// <summary>The title menu: what it opens, what it lists, where the focus goes and how it fits the window.</summary>
+/// <summary>The title menu with its developer page (as <c>--dev</c> shows it): what it opens, what it lists, where the focus goes and how it fits the window.</summary>
 [Collection("Statics")]
 public class MenuTests : IDisposable
 {
     private readonly HeadlessHost _host;
 
-    public MenuTests() : this(new HeadlessHost()) { }
+    public MenuTests() : this(new HeadlessHost(DeveloperRun())) { }
+
+    internal static HeadlessOptions DeveloperRun()
+    {
+        var options = new HeadlessOptions();
+        options.Settings[DeveloperPage.DeveloperSetting] = "1";
+        return options;
+    }
 
     private MenuTests(HeadlessHost host)
     {
@@ -209,6 +216,80 @@ public class MenuTests : IDisposable
     }
 }
 
+/// <summary>The menu a player sees (no <c>--dev</c>): only the game's places, no developer page, the focus chain without it.</summary>
+[Collection("Statics")]
+public class PlayerMenuTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public PlayerMenuTests()
+    {
+        Assert.True(_host.LoadScene("Menu"), string.Join("\n", _host.Log.Lines));
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private string Selected => _host.Engine.Ui.EventSystem!.currentSelectedGameObject?.Path ?? "nothing";
+
+    public static TheoryData<string, bool> Settings => new()
+    {
+        { "", false }, { "0", false }, { "no", false }, { "1", true }, { "true", true }, { " On ", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void The_developer_page_shows_only_when_the_setting_is_on(string value, bool shown)
+    {
+        var options = new HeadlessOptions();
+        if (value.Length > 0) options.Settings[DeveloperPage.DeveloperSetting] = value;
+        using var host = new HeadlessHost(options);
+        Assert.True(host.LoadScene("Menu"));
+        host.Step();
+        Assert.Equal(shown, host.Engine.Find("Canvas/Levels")?.ActiveInHierarchy == true);
+        Assert.Equal(shown, host.Engine.FindFirst<DeveloperPage>()!.Shown);
+        // No demonstration scene button is anywhere on a player's menu.
+        var buttons = host.Engine.Ui.Selectables.Where(b => b.IsActiveAndEnabled).Select(b => b.SceneObject.Path).ToList();
+        Assert.Equal(shown, buttons.Any(b => b.StartsWith("Canvas/Levels/Content/", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_the_page_tab_goes_from_the_places_to_the_links()
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < 20 && (seen.Count == 0 || seen[^1] != "Canvas/Play/House"); i++)
+        {
+            UiTouch.PressKey(_host, Key.Tab);
+            seen.Add(Selected);
+        }
+        var expected = new[] { "Canvas/Play/City", "Canvas/Play/DressUp" }
+            .Concat(new[] { "Lumbrae", "Pendrasil", "Orvenhall", "Privacy", "ChangeCountry", "Quit" }.Select(b => "Canvas/Bottom/" + b))
+            .Append("Canvas/About")
+            .Append("Canvas/Play/House");
+        Assert.Equal(expected, seen);
+    }
+
+    [Theory]
+    [InlineData(800, 500)]
+    [InlineData(1280, 720)]
+    public void The_places_sit_in_the_middle_of_the_window(int width, int height)
+    {
+        _host.Engine.Screen.Set(width, height, 0);
+        _host.Step(2);
+        var house = _host.Engine.Find("Canvas/Play/DressUp")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.InRange(house.center.x, width / 2f - 2, width / 2f + 2);
+    }
+
+    [Theory]
+    [InlineData("Stress")]
+    [InlineData("1.AxisMouseScene")]
+    public void A_developer_scene_still_opens_by_name(string scene)
+    {
+        Assert.True(_host.LoadScene(scene), string.Join("\n", _host.Log.Lines));
+        Assert.Equal(scene, _host.Engine.Scenes.ActiveSceneName);
+    }
+}
+
 /// <summary>The list on a content folder with more levels than a page: paging, the wheel, the filter, new files.</summary>
 [Collection("Statics")]
 public class LevelListPagingTests : IDisposable
@@ -230,7 +311,9 @@ public class LevelListPagingTests : IDisposable
         // Levels other engineers add are plain scene files; the menu lists them without being edited.
         foreach (var name in Extra)
             File.WriteAllText(Path.Combine(_content, "scenes", name + ".scene.json"), "{ \"objects\": [ { \"name\": \"Ground\" } ] }");
-        _host = new HeadlessHost(new HeadlessOptions { ContentRoot = _content });
+        var options = MenuTests.DeveloperRun();
+        options.ContentRoot = _content;
+        _host = new HeadlessHost(options);
         Assert.True(_host.LoadScene("Menu"), string.Join("\n", _host.Log.Lines));
         _host.Step();
     }

@@ -32,6 +32,7 @@ public class SteadyFrameAllocationTests
         var options = new HeadlessOptions();
         options.Settings[CountryDetection.AddressSetting] = "offline";
         options.Settings[Strolltown.Engine.AdvertNetwork.FillDelaySetting] = "0";
+        options.Settings[Strolltown.Engine.AdvertNetwork.InterstitialIntervalSetting] = "0";
         using var host = new HeadlessHost(options);
         Assert.True(host.LoadScene(scene), $"{scene} did not load: {string.Join("\n", host.Log.Lines)}");
         int w = host.Engine.Screen.Width, h = host.Engine.Screen.Height;
