@@ -86,8 +86,16 @@ public class QuickPressWindowTests
     public void A_quick_click_on_a_menu_button_opens_its_scene()
     {
         using var dir = new TempFolder();
+        // Where the button is, from the same menu laid out headless at the window's size (y from the top for xdotool).
+        Vec2 centre;
+        using (var host = new HeadlessHost(new HeadlessOptions { Dpi = 96 }))   // the density the window reports under Xvfb
+        {
+            Assert.True(host.LoadScene("Menu"));
+            host.Step(3);
+            centre = host.Engine.Ui.Selectables.Single(s => s.SceneObject.Name == "DressUp").ScreenRect.center;
+        }
         string output = PlayWith(dir, ["--scene", "Menu", "--width", "1280", "--height", "720", "--frames", "300"],
-            "Loaded scene Menu", QuickClick(338, 525));
+            "Loaded scene Menu", QuickClick((int)centre.x, (int)(720 - centre.y)));
         Assert.Contains("Loaded scene DressUp", output);
     }
 }
