@@ -65,21 +65,27 @@ public class QuickPressWindowTests
     {
         using var dir = new TempFolder();
         string dump = dir.File("objects.txt");
-        string output = PlayWith(dir, ["--scene", "MainHouse", "--width", "1280", "--height", "720", "--frames", "400", "--setting", "ads.fillRate=0", "--dump-objects", dump],
-            "Loaded scene MainHouse", QuickClick(900, 500), QuickF2);
-
-        Assert.True(output.Contains("Screenshot saved to"), output);
+        // A floor point 3 m to the camera's right of the spawn, where the window will show it (y from the top).
         Vec3 start;
-        using (var host = new HeadlessHost())
+        Vec2 floor;
+        using (var host = new HeadlessHost(new HeadlessOptions { Dpi = 96 }))
         {
-            host.LoadScene("MainHouse");
+            Assert.True(host.LoadScene("MainHouse"));
             host.Step(60);
             start = host.Engine.FindFirst<Strolltown.Game.SeatButton>()!.spawner!.playerCharacter!.Position;
+            var cam = host.Engine.MainCamera!;
+            var right = cam.SceneObject.Right;
+            var p = cam.WorldToScreenPoint(start + new Vec3(right.x, 0, right.z).Normalized * 3);
+            floor = new Vec2(p.x, 720 - p.y);
         }
+        string output = PlayWith(dir, ["--scene", "MainHouse", "--width", "1280", "--height", "720", "--frames", "400", "--setting", "ads.fillRate=0", "--dump-objects", dump],
+            "Loaded scene MainHouse", QuickClick((int)floor.x, (int)floor.y), QuickF2);
+
+        Assert.True(output.Contains("Screenshot saved to"), output);
         var line = File.ReadAllLines(dump).First(l => l.StartsWith("Character\t", StringComparison.Ordinal));
         var xyz = line.Split('\t')[2].Split(' ').Select(s => float.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         float moved = Vec3.Distance(start, new Vec3(xyz[0], xyz[1], xyz[2]));
-        Assert.True(moved > 1.5f, $"the character moved {moved:F2} m from {start} after a quick click on the floor\n{output}");
+        Assert.True(moved > 1.5f, $"the character moved {moved:F2} m from {start} after a quick click on the floor at {floor}\n{output}");
     }
 
     [XdotoolFact]
