@@ -48,7 +48,8 @@ public sealed class GamepadMappings
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             int comma = line.IndexOf(',');
-            if (comma <= 0 || !line.Contains("platform:" + platform + ",", StringComparison.Ordinal) && !line.EndsWith("platform:" + platform, StringComparison.Ordinal)) continue;
+            bool ours = line.Contains("platform:" + platform + ",", StringComparison.Ordinal) || line.EndsWith("platform:" + platform, StringComparison.Ordinal);
+            if (comma <= 0 || !ours) continue;
             _ids.Add(line[..comma]);
         }
     }
