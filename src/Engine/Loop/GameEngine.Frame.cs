@@ -15,6 +15,7 @@ public sealed partial class GameEngine
     public void BeginFrame(float realDeltaSeconds, InputFrame input)
     {
         InFrame = true;
+        MakeCurrent();
         RunPosted();
         Time.Advance(realDeltaSeconds);
         // The top overlay sees the pointer before the game; while it shows, the game's input is held back.
@@ -46,6 +47,7 @@ public sealed partial class GameEngine
     /// <summary>Frame step 8: one immediate-mode GUI pass; the draw list is in <see cref="Gui"/>.</summary>
     public void RunGui()
     {
+        MakeCurrent();
         Gui.BeginPass();
         Dispatch(_gui, HookMask.Gui);
         Gui.BeginHook();
@@ -56,6 +58,7 @@ public sealed partial class GameEngine
     /// <summary>Frame step 9: pending destroys, then a pending scene load.</summary>
     public void EndFrame()
     {
+        MakeCurrent();
         ApplyDestroys();
         Scenes.ApplyPendingLoad();
         ApplyDestroys();

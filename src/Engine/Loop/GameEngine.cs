@@ -6,9 +6,6 @@ namespace Strolltown.Engine;
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
-    /// <summary>Raised when an engine is created, so class-wide game state can be reset between runs and tests.</summary>
-    public static event Action<GameEngine>? Created;
-
     public GameEngine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -31,7 +28,7 @@ public sealed partial class GameEngine : IDisposable
         Links = new Links(Log);
         Keyboard = new OnScreenKeyboard();
         Adverts = new Adverts(this);
-        Created?.Invoke(this);
+        MakeCurrent();
     }
 
     public EngineOptions Options { get; }
@@ -73,6 +70,8 @@ public sealed partial class GameEngine : IDisposable
 
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
         Prefs.Save();
         DestroyAllNow();
         Physics.Dispose();

@@ -6,16 +6,15 @@ namespace Strolltown.Engine;
 /// </summary>
 public sealed class EventSystem : Component
 {
-    private static EventSystem? s_current;
     private SceneObject? _selected;
     private bool _selecting;
     private bool _selectedByPointer;
 
-    /// <summary>The selection system in use (class-wide; each engine's own is <see cref="UiSystem.EventSystem"/>).</summary>
+    /// <summary>The selection system in use: the latest one that came alive in the running engine (<see cref="GameEngine.Current"/>).</summary>
     public static EventSystem? current
     {
-        get => s_current is { IsDestroyed: false } ? s_current : null;
-        set => s_current = value;
+        get => GameEngine.Current?.Ui.currentEventSystem is { IsDestroyed: false } e ? e : null;
+        set { if (GameEngine.Current is { } engine) engine.Ui.currentEventSystem = value; }
     }
 
     /// <summary>The object selected when the form opens, and where focus moves wrap to.</summary>
@@ -62,7 +61,7 @@ public sealed class EventSystem : Component
 
     protected internal override void onCreate()
     {
-        current = this;
+        Engine.Ui.currentEventSystem = this;
         Engine.Ui.Register(this);
     }
 
@@ -88,6 +87,6 @@ public sealed class EventSystem : Component
     protected internal override void onDestroy()
     {
         Engine.Ui.Unregister(this);
-        if (s_current == this) s_current = null;
+        if (Engine.Ui.currentEventSystem == this) Engine.Ui.currentEventSystem = null;
     }
 }

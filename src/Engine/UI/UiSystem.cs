@@ -14,6 +14,9 @@ public sealed partial class UiSystem
     private readonly RegistrationList<EventSystem> _eventSystems = new();
     private int _registrations;
 
+    // The latest selection system that came alive here (what EventSystem.current reads for this engine).
+    internal EventSystem? currentEventSystem;
+
     // The layout drawn last frame is what the player pointed at, so this frame's input reuses it unless the tree,
     // the screen or the set of canvases and controls changed since.
     private int _drawnLayoutFrame = -1, _layoutWidth, _layoutHeight;

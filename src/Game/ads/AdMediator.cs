@@ -24,49 +24,34 @@ public sealed class AdMediator : Component
     public SceneObject? Pet3;
     public SceneObject? PetPivot;
 
-    private static volatile AdMediator? _instance;
+    /// <summary>The running engine's live mediator, or null (a scene without a pet panel).</summary>
+    public static AdMediator? Instance => GameEngine.Current is { } engine ? Of(engine) : null;
 
-    /// <summary>The live mediator, or null (a scene without a pet panel).</summary>
-    public static AdMediator? Instance
-    {
-        get
-        {
-            var m = _instance;
-            return m != null && !m.IsDestroyed ? m : null;
-        }
-    }
+    /// <summary><paramref name="engine"/>'s live mediator, or null; safe from the advert service's threads.</summary>
+    public static AdMediator? Of(GameEngine engine) => engine.State<GameState>().mediator is { IsDestroyed: false } m ? m : null;
 
     /// <summary>Prefs key: rewards earned and not yet granted (absent when none).</summary>
     public const string OwedKey = "RewardOwed";
 
-    // Rewards whose earned event found no live mediator (it came between two levels): the next main-thread
-    // moment of a mediator, or of the engine, takes them into the preferences.
-    private static int _earnedBetweenLevels;
+    // Rewards whose earned event found no live mediator (it came between two levels) are counted in the engine's
+    // GameState: the next main-thread moment of a mediator, or of the engine, takes them into the preferences.
 
-    static AdMediator()
-    {
-        GameEngine.Created += static _ =>
-        {
-            var m = _instance;
-            if (m != null && m.IsDestroyed) _instance = null;
-            Interlocked.Exchange(ref _earnedBetweenLevels, 0);
-        };
-    }
 
     /// <summary>
     /// The earned event (any thread): raises the live mediator's flag, or keeps the reward until one can grant it.
     /// </summary>
     public static void RewardEarned(GameEngine engine)
     {
-        var mediator = Instance;
+        var state = engine.State<GameState>();
+        var mediator = Of(engine);
         if (mediator != null)
         {
             mediator.GIVEREWARD = true;
             // The mediator may have been destroyed meanwhile; whichever side takes the flag first owns it.
             if (!mediator.IsDestroyed || Interlocked.Exchange(ref mediator.gIVEREWARD, 0) == 0) return;
         }
-        Interlocked.Increment(ref _earnedBetweenLevels);
-        engine.Post(() => Owe(engine.Prefs, Interlocked.Exchange(ref _earnedBetweenLevels, 0)));
+        Interlocked.Increment(ref state.earnedBetweenLevels);
+        engine.Post(() => Owe(engine.Prefs, Interlocked.Exchange(ref state.earnedBetweenLevels, 0)));
     }
 
     /// <summary>Adds rewards to the owed count in the preferences and saves at once (main thread).</summary>
@@ -90,26 +75,27 @@ public sealed class AdMediator : Component
 
     protected override void onCreate()
     {
-        var live = Instance;
+        var live = Of(Engine);
         if (live != null && live != this)
         {
             Engine.Destroy(SceneObject);
             return;
         }
-        _instance = this;
+        Engine.State<GameState>().mediator = this;
     }
 
     protected override void onDestroy()
     {
-        if (_instance == this) _instance = null;
+        var state = Engine.State<GameState>();
+        if (state.mediator == this) state.mediator = null;
         // A reward earned and not yet granted outlives the level: it is saved now (a quit saves before this).
-        Owe(Prefs, Interlocked.Exchange(ref gIVEREWARD, 0) + Interlocked.Exchange(ref _earnedBetweenLevels, 0));
+        Owe(Prefs, Interlocked.Exchange(ref gIVEREWARD, 0) + Interlocked.Exchange(ref state.earnedBetweenLevels, 0));
     }
 
     /// <summary>The pet panel's button.</summary>
     public void CallShowTheRewardAD()
     {
-        var manager = MyGoogleAdmobManager.Instance;
+        var manager = MyGoogleAdmobManager.Of(Engine);
         if (manager == null)
         {
             Log.Warning("AdMediator: no advert manager is running (the run did not start at the splash scene); no advert can show");
@@ -121,7 +107,7 @@ public sealed class AdMediator : Component
     protected override void onPhysicsStep()
     {
         if (Interlocked.Exchange(ref gIVEREWARD, 0) != 0) Grant();
-        for (int n = Interlocked.Exchange(ref _earnedBetweenLevels, 0); n > 0; n--) Grant();
+        for (int n = Interlocked.Exchange(ref Engine.State<GameState>().earnedBetweenLevels, 0); n > 0; n--) Grant();
         if (Prefs.GetInt(OwedKey) > 0) GrantOwed();
     }
 
@@ -153,7 +139,7 @@ public sealed class AdMediator : Component
         PetPanel?.SetActive(false);
         PManager?.GetComponent<StateMachine>()?.SendEvent("LoadSavedPet");
         GetComponent<AudioSource>()?.Play();
-        MyGoogleAdmobManager.Instance?.RequestRewardBasedVideo();
+        MyGoogleAdmobManager.Of(Engine)?.RequestRewardBasedVideo();
     }
 
     /// <summary>The rewarded advert was closed before its end (main thread): says there is no reward. The manager asks for the next advert.</summary>
@@ -167,6 +153,6 @@ public sealed class AdMediator : Component
     public void GiveAnErrorNotReady()
     {
         ErrorStatus?.SetActive(true);
-        MyGoogleAdmobManager.Instance?.RequestRewardBasedVideo();
+        MyGoogleAdmobManager.Of(Engine)?.RequestRewardBasedVideo();
     }
 }

@@ -7,7 +7,7 @@ public sealed class LoadAds : Component
 {
     protected override void onFirstFrame()
     {
-        var manager = MyGoogleAdmobManager.Instance;
+        var manager = MyGoogleAdmobManager.Of(Engine);
         if (manager == null) return;
         manager.RequestInterstitial();
         manager.RequestRewardBasedVideo();

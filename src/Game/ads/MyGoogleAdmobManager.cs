@@ -16,28 +16,12 @@ public sealed class MyGoogleAdmobManager : Component
     /// <summary>Setting: the rewarded ad-unit id.</summary>
     public const string RewardedIdSetting = "ads.rewardedUnitId";
 
-    // Read from other threads by the handlers, so always seen whole.
-    private static volatile MyGoogleAdmobManager? _instance;
+    /// <summary>The running engine's live manager, or null (none yet, or its run has ended).</summary>
+    public static MyGoogleAdmobManager? Instance => GameEngine.Current is { } engine ? Of(engine) : null;
 
-    /// <summary>The live manager, or null (none yet, or its run has ended).</summary>
-    public static MyGoogleAdmobManager? Instance
-    {
-        get
-        {
-            var m = _instance;
-            return m != null && !m.IsDestroyed ? m : null;
-        }
-    }
+    /// <summary><paramref name="engine"/>'s live manager, or null; safe from the advert service's threads.</summary>
+    public static MyGoogleAdmobManager? Of(GameEngine engine) => engine.State<GameState>().advertManager is { IsDestroyed: false } m ? m : null;
 
-    static MyGoogleAdmobManager()
-    {
-        // A new run starts without the manager of an earlier one; a manager still running beside it is kept.
-        GameEngine.Created += static _ =>
-        {
-            var m = _instance;
-            if (m != null && m.IsDestroyed) _instance = null;
-        };
-    }
 
     public InterstitialAdvert? interstitial;
     public RewardedAdvert? rewardBasedVideo;
@@ -53,7 +37,7 @@ public sealed class MyGoogleAdmobManager : Component
 
     protected override void onCreate()
     {
-        var live = Instance;
+        var live = Of(Engine);
         if (live != null && live != this)
         {
             Engine.Destroy(SceneObject);
@@ -61,7 +45,7 @@ public sealed class MyGoogleAdmobManager : Component
         }
         _log = Log;
         _closedEarly = ClosedEarly;
-        _instance = this;
+        Engine.State<GameState>().advertManager = this;
         Engine.SurviveSceneLoads(SceneObject);
     }
 
@@ -123,7 +107,7 @@ public sealed class MyGoogleAdmobManager : Component
             return;
         }
         Log.Info("Reward based video ad is not ready yet");
-        AdMediator.Instance?.GiveAnErrorNotReady();
+        AdMediator.Of(Engine)?.GiveAnErrorNotReady();
     }
 
     public void HandleInterstitialLoaded(object? sender, EventArgs args) => _log.Info("HandleInterstitialLoaded event received");
@@ -149,7 +133,7 @@ public sealed class MyGoogleAdmobManager : Component
     private void ClosedEarly()
     {
         if (IsDestroyed) return;
-        AdMediator.Instance?.RewardedAdvertClosedEarly();
+        AdMediator.Of(Engine)?.RewardedAdvertClosedEarly();
         RequestRewardBasedVideo();
     }
 

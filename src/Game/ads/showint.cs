@@ -8,7 +8,7 @@ public sealed class showint : Component
 {
     protected override void onFirstFrame()
     {
-        var manager = MyGoogleAdmobManager.Instance;
+        var manager = MyGoogleAdmobManager.Of(Engine);
         if (manager == null) return;
         manager.ShowInterstitial();
     }

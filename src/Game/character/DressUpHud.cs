@@ -75,7 +75,7 @@ public sealed class DressUpHud : Component
 
     private SceneObject? Staged()
     {
-        var o = StageManager.myCharacter;
+        var o = StageManager.CharacterOf(Engine);
         return o != null && !o.IsDestroyed && o.Engine == Engine ? o : null;
     }
 

@@ -149,7 +149,7 @@ public class GUIManager : Component
     /// <summary>The wardrobe of this scene's staged character, or null (the panel then draws but changes nothing).</summary>
     private Character? TargetCharacter()
     {
-        var o = StageManager.myCharacter;
+        var o = StageManager.CharacterOf(Engine);
         // A character left over from another run or an unloaded scene is not this panel's to dress.
         var c = o != null && !o.IsDestroyed && o.Engine == Engine ? o.GetComponent<Character>() : null;
         if (c == null && !_warnedNoCharacter)

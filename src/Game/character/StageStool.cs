@@ -18,7 +18,7 @@ public sealed class StageStool : Component
     protected override void onLateFrame()
     {
         if (stool == null) return;
-        var staged = StageManager.myCharacter;
+        var staged = StageManager.CharacterOf(Engine);
         var anim = staged != null && !staged.IsDestroyed && staged.Engine == Engine ? staged.GetComponent<Animator>() : null;
         bool sitting = anim != null && anim.GetInteger("aniKind") == sitKind;
         if (sitting == stool.ActiveSelf) return;

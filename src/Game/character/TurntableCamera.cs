@@ -53,7 +53,7 @@ public class TurntableCamera : Component
         var t = target;
         if (t == null)
         {
-            var staged = StageManager.myCharacter;
+            var staged = StageManager.CharacterOf(Engine);
             if (staged != null && !staged.IsDestroyed && staged.Engine == Engine) t = staged;
         }
         if (t == null) return;

@@ -176,7 +176,7 @@ public partial class CountryDetection : Component
     {
         // Only two letters ever reach a path: no "..", separators or control characters from a reply or the store.
         if (!IsCountryCode(cc)) return null;
-        var ctrl = ScreenCtrl.instance;
+        var ctrl = ScreenCtrl.Of(Engine);
         if (ctrl == null) return null;
         return Engine.Resources.LoadTexture(ctrl.ResourcePath + flagPath + cc);
     }

@@ -74,7 +74,7 @@ public class DisplayCountry : Component
 
     protected override void onFirstFrame()
     {
-        var ctrl = ScreenCtrl.instance;
+        var ctrl = ScreenCtrl.Of(Engine);
         if (ctrl == null) return;
         labelStyle = LoadStyle(ctrl, labelStyle);
         inputfieldStyle = LoadStyle(ctrl, inputfieldStyle);
@@ -91,7 +91,7 @@ public class DisplayCountry : Component
 
     protected override void onGui()
     {
-        var ctrl = ScreenCtrl.instance;
+        var ctrl = ScreenCtrl.Of(Engine);
         var d = countryDetection;
         if (ctrl == null || d == null) return;
         var gui = Engine.Gui;

@@ -21,7 +21,7 @@ public class GuiScaleDemoPanel : Component
 
     protected override void onFirstFrame()
     {
-        _ctrl = ScreenCtrl.instance;
+        _ctrl = ScreenCtrl.Of(Engine);
         // The level is fixed once the controller exists, so this text never changes.
         if (_ctrl == null) return;
         _centreText = "Centre\n" + _ctrl.ResourcePath + " x" + _ctrl.ScaleFactor.ToString(System.Globalization.CultureInfo.InvariantCulture);

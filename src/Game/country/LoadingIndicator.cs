@@ -37,7 +37,7 @@ public class LoadingIndicator : Component
         // The size stays the reference one; the image itself comes from the density folder.
         texRect.width = loadingIndicatorTex.Width;
         texRect.height = loadingIndicatorTex.Height;
-        var ctrl = ScreenCtrl.instance;
+        var ctrl = ScreenCtrl.Of(Engine);
         if (ctrl == null) return;
         loadingIndicatorTex = Engine.Resources.LoadTexture(ctrl.ResourcePath + ImageName(loadingIndicatorTex.Path));
     }
@@ -45,7 +45,7 @@ public class LoadingIndicator : Component
     protected override void onGui()
     {
         if (!on) return;
-        var ctrl = ScreenCtrl.instance;
+        var ctrl = ScreenCtrl.Of(Engine);
         if (ctrl == null) return;
         float angle = Time.GameTime * speedFactor;
         quat = Quat.Euler(0, 0, angle);

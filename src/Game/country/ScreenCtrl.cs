@@ -31,9 +31,6 @@ public class ScreenCtrl : Component
     private int savedScreenHeight = 0;
     public bool showDebugInfo = false;
 
-    private static ScreenCtrl? s_Instance;
-    // The engine whose scene the lookup searches: the newest one, or the one a controller was last created in.
-    private static WeakReference<GameEngine>? s_Engine;
 
     // The debug text is rebuilt only when what it shows changes.
     private string _debugText = "";
@@ -41,32 +38,22 @@ public class ScreenCtrl : Component
     private int _debugHeight = -1;
     private float _debugDpi = float.NaN;
 
-    static ScreenCtrl()
-    {
-        GameEngine.Created += engine =>
-        {
-            s_Instance = null;
-            s_Engine = new WeakReference<GameEngine>(engine);
-        };
-    }
 
-    /// <summary>The one controller of the scene, or null (with a warning) when there is none.</summary>
-    public static ScreenCtrl? instance
+    /// <summary>The one controller of the running engine's scene, or null (with a warning) when there is none.</summary>
+    public static ScreenCtrl? instance => GameEngine.Current is { } engine ? Of(engine) : null;
+
+    /// <summary>The one controller of <paramref name="engine"/>'s scene (cached until its scene is unloaded), or null with a warning.</summary>
+    public static ScreenCtrl? Of(GameEngine engine)
     {
-        get
+        var state = engine.State<GameState>();
+        // A controller from a scene that has been unloaded is no controller.
+        if (state.screenCtrl == null || state.screenCtrl.IsDestroyed)
         {
-            // A controller from a scene that has been unloaded is no controller.
-            if (s_Instance == null || s_Instance.IsDestroyed)
-            {
-                s_Instance = null;
-                GameEngine? engine = null;
-                if (s_Engine != null && s_Engine.TryGetTarget(out var e)) engine = e;
-                s_Instance = engine?.FindFirst<ScreenCtrl>();
-                if (s_Instance == null)
-                    engine?.Log.Warning("Could not locate an ScreenCtrl object. You have to have exactly one ScreenCtrl in the scene.");
-            }
-            return s_Instance;
+            state.screenCtrl = engine.FindFirst<ScreenCtrl>();
+            if (state.screenCtrl == null)
+                engine.Log.Warning("Could not locate an ScreenCtrl object. You have to have exactly one ScreenCtrl in the scene.");
         }
+        return state.screenCtrl;
     }
 
     public float ScaleFactor => scaleFactor[currentLevel];
@@ -74,7 +61,6 @@ public class ScreenCtrl : Component
 
     protected override void onCreate()
     {
-        s_Engine = new WeakReference<GameEngine>(Engine);
         float density = Screen.Dpi;
         Log.Info("ScreenCtrl: " + Screen.Width + "x" + Screen.Height + " @ " + density.ToString(CultureInfo.InvariantCulture) + " dpi");
         if (density <= 1) return;

@@ -8,25 +8,24 @@ namespace Strolltown.Game;
 /// </summary>
 public sealed class MyJoystick : Component
 {
-    /// <summary>Every active joystick found when the list was last built (kept for the whole run).</summary>
-    public static List<MyJoystick> joysticks = new();
+    /// <summary>Every active joystick found when the list was last built (kept for the whole run of the engine).</summary>
+    public static List<MyJoystick> joysticks => GameState.OfCurrent.joysticks;
     /// <summary>True once the list has been built; <see cref="Disable"/> clears it.</summary>
-    public static bool enumeratedJoysticks;
+    public static bool enumeratedJoysticks
+    {
+        get => GameState.OfCurrent.enumeratedJoysticks;
+        set => GameState.OfCurrent.enumeratedJoysticks = value;
+    }
     /// <summary>Seconds after a first latch in which further latches count as repeated taps.</summary>
-    public static float tapTimeDelta = 0.3f;
-
-    static MyJoystick()
+    public static float tapTimeDelta
     {
-        // A new run starts with no list, so it never walks joysticks of an earlier run.
-        GameEngine.Created += static _ => ResetStatics();
+        get => GameState.OfCurrent.tapTimeDelta;
+        set => GameState.OfCurrent.tapTimeDelta = value;
     }
 
-    internal static void ResetStatics()
-    {
-        joysticks.Clear();
-        enumeratedJoysticks = false;
-        tapTimeDelta = 0.3f;
-    }
+    // This engine's list and flags (the statics above read the running engine's; a component reads its own).
+    private GameState State => _state ??= Engine.State<GameState>();
+    private GameState? _state;
 
     /// <summary>The box in which the knob rectangle's corner may move.</summary>
     public sealed class Boundary : ICloneable
@@ -111,7 +110,7 @@ public sealed class MyJoystick : Component
     public void Disable()
     {
         SceneObject.SetActive(false);
-        enumeratedJoysticks = false;
+        State.enumeratedJoysticks = false;
     }
 
     /// <summary>The box the knob's corner moves in, as (x, y, width, height).</summary>
@@ -121,11 +120,12 @@ public sealed class MyJoystick : Component
     {
         // The list outlives levels; a joystick of a newly loaded level finds itself missing and rebuilds it,
         // which also drops the joysticks of the level before.
-        if (!enumeratedJoysticks || !IsListed(this))
+        var state = State;
+        if (!state.enumeratedJoysticks || !IsListed(state.joysticks, this))
         {
-            joysticks.Clear();
-            Engine.FindAll(joysticks);
-            enumeratedJoysticks = true;
+            state.joysticks.Clear();
+            Engine.FindAll(state.joysticks);
+            state.enumeratedJoysticks = true;
         }
         if (gui == null) return;
 
@@ -181,8 +181,9 @@ public sealed class MyJoystick : Component
         }
         lastFingerId = fingerId;
         if (tapTimeWindow > 0) tapCount++;
-        else { tapCount = 1; tapTimeWindow = tapTimeDelta; }
+        else { tapCount = 1; tapTimeWindow = State.tapTimeDelta; }
         // Hand-over: the finger now drives this joystick only.
+        var joysticks = State.joysticks;
         for (int j = 0; j < joysticks.Count; j++)
         {
             var other = joysticks[j];
@@ -191,7 +192,7 @@ public sealed class MyJoystick : Component
         }
     }
 
-    private static bool IsListed(MyJoystick j)
+    private static bool IsListed(List<MyJoystick> joysticks, MyJoystick j)
     {
         for (int i = 0; i < joysticks.Count; i++) if (ReferenceEquals(joysticks[i], j)) return true;
         return false;

@@ -3,7 +3,6 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class AdMediatorTests
 {
     private static int Granted(AdvertRig rig) => rig.Engine.Audio.Plays.Count(p => p.ClipName == "success");

@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The adverts across the game's own scenes: the splash's manager, the menu's loads, the levels' entry show and pet.</summary>
-[Collection("Statics")]
 public sealed class AdvertFlowTests : IDisposable
 {
     private readonly HeadlessHost _host;

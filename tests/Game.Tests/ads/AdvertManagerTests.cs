@@ -3,7 +3,6 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class AdvertManagerTests
 {
     public static TheoryData<int?, bool> NpaCases => new() { { null, false }, { 0, false }, { 1, true }, { 2, false } };

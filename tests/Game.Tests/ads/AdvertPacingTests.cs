@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>How often the stand-in network lets an interstitial through, and what a rewarded advert closed early leads to.</summary>
-[Collection("Statics")]
 public sealed class AdvertPacingTests
 {
     public static TheoryData<int, string, int> Hours => new()

@@ -26,8 +26,8 @@ internal sealed class AdvertRig : IDisposable
 
     public GameEngine Engine => Host.Engine;
     public AdvertNetwork Network => Engine.Adverts.Network;
-    public MyGoogleAdmobManager Manager => MyGoogleAdmobManager.Instance!;
-    public AdMediator? Mediator => AdMediator.Instance;
+    public MyGoogleAdmobManager Manager => MyGoogleAdmobManager.Of(Engine)!;
+    public AdMediator? Mediator => AdMediator.Of(Engine);
     public SceneObject Find(string path) => Engine.Find(path) ?? FindInactive(path);
     public StateMachine Pets => Engine.Find("Pets")!.GetComponent<StateMachine>()!;
 

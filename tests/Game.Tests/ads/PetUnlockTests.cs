@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The advert prefabs in the garden scene: interstitial on entry, the pet panel, the pets and their memory.</summary>
-[Collection("Statics")]
 public sealed class PetUnlockTests : IDisposable
 {
     private readonly HeadlessHost _host;

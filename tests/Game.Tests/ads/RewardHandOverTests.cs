@@ -7,7 +7,6 @@ namespace Strolltown.Game.Tests;
 /// The reward flag crosses from the advert service's thread to the physics step. Earned events come from a
 /// worker thread, in random orders against the steps, including events that land while a grant is running.
 /// </summary>
-[Collection("Statics")]
 public class RewardHandOverTests
 {
     /// <summary>A thread that raises earned events when told, like the advert service's thread.</summary>

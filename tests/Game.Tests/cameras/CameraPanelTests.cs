@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The camera panels in the demo scenes as they load from their files, clicked with the mouse.</summary>
-[Collection("Statics")]
 public class CameraPanelTests : IDisposable
 {
     private const string FixedTitle = "Normal top-down ARPG camera", FollowTitle = "Follow Camera";

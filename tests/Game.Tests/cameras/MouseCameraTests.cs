@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The mouse-play cameras on a headless host: wheel zoom, held-button pitch, heading damping, placement and fading.</summary>
-[Collection("Statics")]
 public class MouseCameraTests : IDisposable
 {
     private const float Dt = 1f / 60f;

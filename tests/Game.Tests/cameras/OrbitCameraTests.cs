@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The orbit camera with real line tests: pitch limits, the wheel, the pull-in behind obstacles.</summary>
-[Collection("Statics")]
 public class OrbitCameraTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { FrameTime = 1f / 60f });

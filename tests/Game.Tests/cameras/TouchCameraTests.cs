@@ -3,7 +3,6 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class TouchCameraTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { FrameTime = 1f / 60f });

@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The shipped dress-up scene end to end: clicks on the panel, save, "Scene2", and a later run.</summary>
-[Collection("Statics")]
 public class DressUpFlowTests : IDisposable
 {
     private readonly string _prefsFolder = Directory.CreateTempSubdirectory("strolltown-dressup-").FullName;

@@ -7,7 +7,6 @@ namespace Strolltown.Game.Tests;
 /// The shipped dress-up stage as a player meets it: the labelled panel and its skin swatches, the question Back
 /// asks, the camera that keeps the whole character in view in every animation, and the stool under the sitting pose.
 /// </summary>
-[Collection("Statics")]
 public sealed class DressUpStageTests : IDisposable
 {
     private readonly HeadlessHost _host;
@@ -96,7 +95,7 @@ public sealed class DressUpStageTests : IDisposable
             Assert.NotNull(dialog);
             Assert.Equal("Keep your changes?", dialog!.Question);
             // The question holds the panel: a click on the stage's buttons does nothing while it shows.
-            int hair = Staged.hairNum;
+            int hair = Staged.hairNum, hairs = Staged.arrHairs.Count;
             PanelClicker.Click(_host, ">", 0);
             Assert.Equal(hair, Staged.hairNum);
 
@@ -107,7 +106,7 @@ public sealed class DressUpStageTests : IDisposable
             _host.Step(2);
             Assert.False(dialog.IsOpen);
             Assert.Equal(after, Scene);
-            Assert.Equal(saved ? (before + 1) % Staged.arrHairs.Count : before, _host.Engine.Prefs.GetInt("hairNum"));
+            Assert.Equal(saved ? (before + 1) % hairs : before, _host.Engine.Prefs.GetInt("hairNum"));
             if (saved) _host.Engine.Prefs.SetInt("hairNum", before);
         }
     }

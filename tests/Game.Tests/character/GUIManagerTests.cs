@@ -3,7 +3,6 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class GUIManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The room after dress-up: it says the clothes were saved, has a way out, and something to do (walk, sit).</summary>
-[Collection("Statics")]
 public sealed class Scene2Tests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -3,7 +3,6 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class SpawnerTests : IDisposable
 {
     private static readonly Vec3 SpawnPosition = new(3, 0.5f, -7);

@@ -7,7 +7,6 @@ namespace Strolltown.Game.Tests;
 /// The shipped wardrobe: at least eight pieces a group and six skin tones, every one saved on the dress-up stage
 /// and worn again in a level, and the numbers saved by earlier versions still naming the pieces they named.
 /// </summary>
-[Collection("Statics")]
 public sealed class WardrobeContentTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -4,7 +4,6 @@ using Strolltown.Engine.Tests;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class CountryDetectionTests
 {
     // What a finished run left: the result, where it went and what it stored.

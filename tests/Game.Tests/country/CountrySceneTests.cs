@@ -4,7 +4,6 @@ using Strolltown.Engine.Tests;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The "Country" scene as a player meets it, with the geolocation address on a local server.</summary>
-[Collection("Statics")]
 public sealed class CountrySceneTests : IDisposable
 {
     private readonly LocalHttpServer _server = new();
@@ -31,16 +30,7 @@ public sealed class CountrySceneTests : IDisposable
     private GuiDrawCommand[] Commands => _host.Engine.Gui.DrawList.ToArray();
     private string Scene => _host.Engine.Scenes.ActiveSceneName;
 
-    private void StepUntil(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < until, "timed out");
-            _host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private void StepUntil(Func<bool> condition) => DetectionRig.StepUntil(_host, condition);
 
     private bool Drawn(string texturePath) => Commands.Any(c => c.Kind == GuiCommandKind.Texture && c.Texture?.Path == texturePath);
     private bool Labelled(string text) => Commands.Any(c => c.Kind == GuiCommandKind.Label && c.Text == text);

@@ -66,15 +66,26 @@ internal sealed class DetectionRig : IDisposable
         Host.Step();
     }
 
-    /// <summary>Steps frames until the condition holds; the real-time bound only keeps a broken test from hanging.</summary>
-    public void StepUntil(Func<bool> condition, double seconds = 20)
+    /// <summary>
+    /// Steps frames until the condition holds; the real-time bound only keeps a broken test from hanging. Game time
+    /// must not race the local server: while a request is pending, each step first gives it a moment of real time to
+    /// finish, so a server that answers (or fails) always does so before the game's 8 s run out, however loaded the
+    /// machine. Once a request has kept silent through such a moment the server is taken to be one that never
+    /// answers, and game time runs on so the time-out itself is what is measured.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, double seconds = 20) => StepUntil(Host, condition, seconds);
+
+    /// <inheritdoc cref="StepUntil(Func{bool}, double)"/>
+    public static void StepUntil(HeadlessHost host, Func<bool> condition, double seconds = 20)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
+        bool silent = false;
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < until, "the run did not finish in time");
-            Host.Step();
-            if (Host.Engine.Web.PendingCount > 0) Thread.Sleep(1);
+            if (!silent && host.Engine.Web.PendingCount > 0)
+                silent = !SpinWait.SpinUntil(() => host.Engine.Web.PendingCount == 0, TimeSpan.FromSeconds(5));
+            host.Step();
         }
     }
 

@@ -2,7 +2,6 @@ using Strolltown.Engine;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class GuiScaleDemoSceneTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Strolltown.Engine;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class ScreenCtrlTests
 {
     /// <summary>A headless engine running a scene with one controller, configured before its creation.</summary>

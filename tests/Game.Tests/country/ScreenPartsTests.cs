@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The spinner, the globe locator and the camera-facing object, each in a small scene of its own.</summary>
-[Collection("Statics")]
 public class ScreenPartsTests
 {
     private static HeadlessHost Scene(float dpi, Action<List<SceneObject>> build)

@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The About page: reached from the menu, it shows the version and every licence shipped with the game.</summary>
-[Collection("Statics")]
 public class AboutPageTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { Width = 1280, Height = 720 });

@@ -6,7 +6,6 @@ namespace Strolltown.Game.Tests;
 /// Every walkable scene is closed at the edge of its ground, even to a character that jumps all the way, and a
 /// fall below the world comes back to where the character started.
 /// </summary>
-[Collection("Statics")]
 public class EdgeTests
 {
     /// <summary>

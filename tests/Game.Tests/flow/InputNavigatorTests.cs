@@ -6,7 +6,6 @@ namespace Strolltown.Game.Tests;
 /// Keyboard focus on a small form: buttons A → B → Field → C down a chain (C has nothing below), A the first
 /// selection, and a label with no control. Tab moves down, wraps to A, opens the field; Enter and Space press.
 /// </summary>
-[Collection("Statics")]
 public class InputNavigatorTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>What both play levels carry: routing keys, the dressed character, the camera on it, the buttons, the edges.</summary>
-[Collection("Statics")]
 public class LevelTests
 {
     public static TheoryData<string, int> Levels => new() { { "MainHouse", 1 }, { "MainCity", 2 } };

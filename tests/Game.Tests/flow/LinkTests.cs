@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The store, privacy and quit buttons' targets: which address each opens, from which settings.</summary>
-[Collection("Statics")]
 public class LinkTests
 {
     private static (HeadlessHost host, moregamesurl more, openurl open) Make(params (string key, string value)[] settings)

@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The splash's loader on its own: when it routes, where to, and what it ignores.</summary>
-[Collection("Statics")]
 public class LoaderTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

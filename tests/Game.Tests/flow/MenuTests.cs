@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The title menu with its developer page (as <c>--dev</c> shows it): what it opens, what it lists, where the focus goes and how it fits the window.</summary>
-[Collection("Statics")]
 public class MenuTests : IDisposable
 {
     private readonly HeadlessHost _host;
@@ -217,7 +216,6 @@ public class MenuTests : IDisposable
 }
 
 /// <summary>The menu a player sees (no <c>--dev</c>): only the game's places, no developer page, the focus chain without it.</summary>
-[Collection("Statics")]
 public class PlayerMenuTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -291,7 +289,6 @@ public class PlayerMenuTests : IDisposable
 }
 
 /// <summary>The list on a content folder with more levels than a page: paging, the wheel, the filter, new files.</summary>
-[Collection("Statics")]
 public class LevelListPagingTests : IDisposable
 {
     private static readonly string[] Extra = { "AlleyWalk", "BeachWalk", "CanalWalk", "DocksWalk", "ElmStreet", "ForestPath", "GardenWalk" };

@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>Seat and bed placements, quarter turns from "PIVOT", and the control that steps it.</summary>
-[Collection("Statics")]
 public class PlacementTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -135,7 +134,6 @@ public class PlacementTests : IDisposable
 }
 
 /// <summary>Runs a check in its first frame.</summary>
-[Collection("Statics")]
 public sealed class FirstFrameProbe : Component
 {
     public Action? read;

@@ -6,7 +6,6 @@ namespace Strolltown.Game.Tests;
 /// From the smallest window the game supports up to the default one, every on-screen control of every scene lies
 /// inside the window and none covers another: the panels, the buttons and the sticks stay usable.
 /// </summary>
-[Collection("Statics")]
 public class SmallWindowTests
 {
     public static TheoryData<string, int, int> ScenesAndSizes()

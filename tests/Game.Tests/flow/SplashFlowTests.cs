@@ -6,7 +6,6 @@ namespace Strolltown.Game.Tests;
 /// The real splash, menu and levels over several runs of the game on one preferences file: each run is a new
 /// engine on the same folder, as when the window is closed and the game started again.
 /// </summary>
-[Collection("Statics")]
 public class SplashFlowTests : IDisposable
 {
     private readonly string _prefs = Directory.CreateTempSubdirectory("strolltown-flow-").FullName;

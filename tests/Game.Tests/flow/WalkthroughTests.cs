@@ -6,7 +6,6 @@ namespace Strolltown.Game.Tests;
 /// Walks each real level from its spawn point to every seat and bed by tapping the floor, sits or lies through the
 /// on-screen button, checks the pose against the furniture and the walls, stands up and walks on.
 /// </summary>
-[Collection("Statics")]
 public class WalkthroughTests
 {
     /// <summary>A step of a route: walk to a floor point, or use the seat with this placement from where the character stands.</summary>

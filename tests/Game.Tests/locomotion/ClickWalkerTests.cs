@@ -7,7 +7,6 @@ namespace Strolltown.Game.Tests;
 /// The click-to-move walkers on a real floor: presses of "Fire1"/"Fire2" through the mouse, the panel rectangle,
 /// the retained-UI rule of the NEW walker. Their movement phase is the tap walkers' (see <see cref="TapWalkerTests"/>).
 /// </summary>
-[Collection("Statics")]
 public class ClickWalkerTests : IDisposable
 {
     private const int H = 720;

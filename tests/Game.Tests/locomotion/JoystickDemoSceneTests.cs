@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The three joystick scene files, played headless with a finger on the walk stick and one on jump.</summary>
-[Collection("Statics")]
 public class JoystickDemoSceneTests
 {
     [Theory]

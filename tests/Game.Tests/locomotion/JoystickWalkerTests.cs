@@ -3,7 +3,6 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class JoystickWalkerTests : IDisposable
 {
     private const float Dt = 1f / 60f;

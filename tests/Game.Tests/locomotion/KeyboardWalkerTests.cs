@@ -8,7 +8,6 @@ namespace Strolltown.Game.Tests;
 /// input bindings ("Horizontal" from the wheel, "Vertical" from mouse y, both unsmoothed), except where the keys
 /// themselves are under test.
 /// </summary>
-[Collection("Statics")]
 public class KeyboardWalkerTests : IDisposable
 {
     private const float Dt = 1f / 60f;

@@ -3,7 +3,6 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class MyJoystickTests : IDisposable
 {
     private static readonly ScreenRect Knob = new(100, 100, 128, 128);

@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>"NavDemo" from its file: clicks walk the character by the agent round hedges, up to the terrace, to the table.</summary>
-[Collection("Statics")]
 public class NavDemoSceneTests : IDisposable
 {
     private const int NotCharacter = ~(1 << 7);

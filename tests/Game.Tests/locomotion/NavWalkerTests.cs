@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The click-to-move walker on the navigation agent: what a click does, where it is ignored, when the walk ends.</summary>
-[Collection("Statics")]
 public class NavWalkerTests
 {
     private static WalkWorld World() => new(c => { c.AddComponent<NavAgent>(); c.AddComponent<ARPGPlayerNavMove>(); });

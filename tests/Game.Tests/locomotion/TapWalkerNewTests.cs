@@ -3,7 +3,6 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class TapWalkerNewTests : IDisposable
 {
     private readonly WalkWorld _w;

@@ -3,7 +3,6 @@ using Strolltown.Game;
 
 namespace Strolltown.Game.Tests;
 
-[Collection("Statics")]
 public class TapWalkerTests : IDisposable
 {
     private WalkWorld _w = null!;

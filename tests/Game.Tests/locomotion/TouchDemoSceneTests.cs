@@ -4,7 +4,6 @@ using Strolltown.Game;
 namespace Strolltown.Game.Tests;
 
 /// <summary>The touch demo levels load from their files and play: a tap walks the character, the camera follows and fades walls.</summary>
-[Collection("Statics")]
 public class TouchDemoSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>Finite but absurd mouse motion and wheel from the host: every camera keeps a finite pose.</summary>
-[Collection("Statics")]
 public class ExtremeInputTests
 {
     public static TheoryData<string> Scenes => new()

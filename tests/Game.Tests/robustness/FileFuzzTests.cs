@@ -10,7 +10,6 @@ namespace Strolltown.Game.Tests;
 /// Mutated files fed to every reader of outside data: each case must end in the reader's own error or a
 /// clean read, never another exception, and must not allocate its way to a crash.
 /// </summary>
-[Collection("Statics")]
 public sealed class FileFuzzTests : IDisposable
 {
     private const int Cases = 10_000;

@@ -9,7 +9,7 @@ namespace Strolltown.Game.Tests;
 /// does not come back (an object's own material made when a wall first fades, a web reply arriving) shows in one
 /// cycle only; an allocation that recurs with the input shows in at least two of the three measured cycles.
 /// </summary>
-[Collection("Statics")]
+[Collection("Measured")]
 public class SteadyFrameAllocationTests
 {
     private const int Cycle = 120, WarmUp = 2 * Cycle, Measured = 3 * Cycle, Resettle = 2 * Cycle;
