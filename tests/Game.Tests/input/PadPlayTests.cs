@@ -3,7 +3,6 @@ using Strolltown.Engine;
 namespace Strolltown.Game.Tests;
 
 /// <summary>Pad play in the real scenes, from recorded pad input: seats, going back, the focus through panels, prompts, a pad pulled out.</summary>
-[Collection("Statics")]
 public class PadPlayTests
 {
     [Fact]
