@@ -119,13 +119,8 @@ public class PadPlayTests
         host.Engine.Options.Settings[CountryDetection.AddressSetting] = server.Url("/json.gp");
         Assert.True(host.LoadScene("Country"));
         var panel = host.Engine.Find("Canvas/GDPRPanel")!;
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!panel.ActiveInHierarchy)
-        {
-            Assert.True(DateTime.UtcNow < until, "the consent panel never showed");
-            host.Step();
-            Thread.Sleep(1);
-        }
+        // The local server gets real time to answer before game time runs on.
+        DetectionRig.StepUntil(host, () => panel.ActiveInHierarchy);
         var seen = new HashSet<string>();
         // The d-pad moves by place on screen: the two answers side by side, the privacy link below.
         for (int i = 0; i < 6; i++)
