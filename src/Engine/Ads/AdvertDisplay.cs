@@ -4,8 +4,8 @@ namespace Strolltown.Engine;
 public enum AdvertButton { None, Close, KeepWatching, ConfirmClose, Card }
 
 /// <summary>
-/// The full-screen house advert on the top overlay, for one of the maker's three other games: a title on a plain
-/// card, "Advertisement" (and "Non-personalised" for a non-personalised request). An interstitial can be closed
+/// The full-screen house advert on the top overlay, for one of the game's own cards (<see cref="Adverts.HouseAdverts"/>,
+/// taken in turn): a title on a plain card, "Advertisement" (and "Non-personalised" for a non-personalised request). An interstitial can be closed
 /// after 5 s; a rewarded advert counts down 15 s, then grants the reward and can be closed; closing it earlier asks
 /// first and grants nothing. Time here is real time: the game is paused behind it.
 /// </summary>
@@ -14,12 +14,6 @@ public sealed class AdvertDisplay : OverlayLayer
     public const float InterstitialCloseAfter = 5f;
     public const float RewardedLength = 15f;
 
-    private static readonly (string title, string line, Color color)[] Games =
-    {
-        ("Lumbrae", "Light the lanterns of the sleeping forest", new Color(0.22f, 0.42f, 0.34f)),
-        ("Pendrasil", "Raise the tower, stone by stone", new Color(0.45f, 0.3f, 0.55f)),
-        ("Orvenhall", "Sail the cold sea to the northern halls", new Color(0.2f, 0.33f, 0.55f)),
-    };
 
     // Countdown captions made once, so a frame that draws them allocates nothing.
     private static readonly string[] CloseIn = Captions((int)InterstitialCloseAfter, "Close in {0}");
@@ -33,7 +27,7 @@ public sealed class AdvertDisplay : OverlayLayer
     }
 
     private readonly Adverts _service;
-    private readonly int _game;
+    private readonly HouseAdvert _card;
     private AdvertButton _pressedOn;
     private bool _leftApplication;
 
@@ -42,12 +36,12 @@ public sealed class AdvertDisplay : OverlayLayer
         _service = service;
         Advert = advert;
         NonPersonalised = nonPersonalised;
-        _game = showIndex % Games.Length;
+        _card = service.HouseAdverts[showIndex % service.HouseAdverts.Count];
     }
 
     public Advert Advert { get; }
     public bool NonPersonalised { get; }
-    public string Title => Games[_game].title;
+    public string Title => _card.Title;
 
     /// <summary>Real seconds the advert has been watched (the countdown stands still while the question is asked).</summary>
     public float Elapsed { get; private set; }
@@ -105,7 +99,7 @@ public sealed class AdvertDisplay : OverlayLayer
         if (Rewarded && !RewardEarned && Elapsed >= RewardedLength)
         {
             RewardEarned = true;
-            ((RewardedAdvert)Advert).EarnedReward(new AdvertReward("pet", 1));
+            ((RewardedAdvert)Advert).EarnedReward(_service.Reward);
         }
     }
 
@@ -176,15 +170,15 @@ public sealed class AdvertDisplay : OverlayLayer
     protected internal override void AddDrawItems(List<UiDrawItem> items, float width, float height)
     {
         float u = UnitOf(width, height);
-        var game = Games[_game];
+        var game = _card;
         items.Add(UiDrawItem.Rect(new ScreenRect(0, 0, width, height), Backdrop, null));
 
         var card = ButtonRect(AdvertButton.Card, width, height);
-        items.Add(UiDrawItem.Rect(card, game.color, null));
+        items.Add(UiDrawItem.Rect(card, game.Color, null));
         var band = new ScreenRect(card.x, card.y, card.width, card.height * 0.3f);
-        items.Add(UiDrawItem.Rect(band, new Color(game.color.r * 0.7f, game.color.g * 0.7f, game.color.b * 0.7f, 1), null));
-        items.Add(UiDrawItem.Label(new ScreenRect(card.x, card.y + card.height * 0.45f, card.width, card.height * 0.3f), Ink, game.title, 64 * u, TextAlignment.MiddleCenter));
-        items.Add(UiDrawItem.Label(new ScreenRect(card.x, card.y + card.height * 0.3f, card.width, card.height * 0.15f), Ink, game.line, 22 * u, TextAlignment.MiddleCenter));
+        items.Add(UiDrawItem.Rect(band, new Color(game.Color.r * 0.7f, game.Color.g * 0.7f, game.Color.b * 0.7f, 1), null));
+        items.Add(UiDrawItem.Label(new ScreenRect(card.x, card.y + card.height * 0.45f, card.width, card.height * 0.3f), Ink, game.Title, 64 * u, TextAlignment.MiddleCenter));
+        items.Add(UiDrawItem.Label(new ScreenRect(card.x, card.y + card.height * 0.3f, card.width, card.height * 0.15f), Ink, game.Line, 22 * u, TextAlignment.MiddleCenter));
         items.Add(UiDrawItem.Label(band, Dim, Footer, 20 * u, TextAlignment.MiddleCenter));
 
         items.Add(UiDrawItem.Rect(new ScreenRect(20 * u, height - 52 * u, 170 * u, 32 * u), Badge, null));

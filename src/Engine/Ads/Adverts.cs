@@ -28,6 +28,22 @@ public sealed class Adverts : IDisposable
     /// <summary>Stop game time while a full-screen advert shows.</summary>
     public bool PauseWhileShowing { get; set; }
 
+    /// <summary>
+    /// The cards the stand-in network shows, one after another; the game hands in its own (the engine knows no
+    /// game's content). Never empty: set to an empty list, it shows a plain card.
+    /// </summary>
+    public IReadOnlyList<HouseAdvert> HouseAdverts
+    {
+        get => _houseAdverts;
+        set => _houseAdverts = value is { Count: > 0 } ? value : Plain;
+    }
+
+    private static readonly HouseAdvert[] Plain = [new("An advert", "", new Color(0.3f, 0.34f, 0.42f))];
+    private IReadOnlyList<HouseAdvert> _houseAdverts = Plain;
+
+    /// <summary>What a rewarded advert watched to the end grants (the game names its own).</summary>
+    public AdvertReward Reward { get; set; } = new("reward", 1);
+
     /// <summary>Starts the service for the game's app id; adverts created before this still load.</summary>
     public void Initialize(string appId)
     {

@@ -40,6 +40,7 @@ public sealed partial class GameEngine
 
         RunFirstFrames();
         Dispatch(_frame, HookMask.Frame);
+        Navigation.ServeRequests();
         Tasks.Step();
         Dispatch(_lateFrame, HookMask.LateFrame);
     }

@@ -21,6 +21,8 @@ public sealed class NavAgent : Component
     /// <summary>Size the surface is baked for when the object has no mover (a mover's own size wins).</summary>
     public float radius = 0.35f;
     public float height = 1.8f;
+    /// <summary>Whether the agent keeps apart from the other walkers of <see cref="Navigation.Crowd"/> (and joins it).</summary>
+    public bool avoidsOthers;
 
     private const float Gravity = 9.81f;
     private const float DestinationMoved = 1e-3f;
@@ -68,7 +70,24 @@ public sealed class NavAgent : Component
     /// <summary>Index of the corner the agent walks toward.</summary>
     public int nextCorner => _next;
 
-    protected internal override void onFirstFrame() => UseOwnSize();
+    protected internal override void onFirstFrame()
+    {
+        UseOwnSize();
+        JoinCrowd();
+    }
+
+    private bool _inCrowd;
+
+    private void JoinCrowd()
+    {
+        if (!avoidsOthers || _inCrowd) return;
+        Engine.Navigation.Crowd.Add(SceneObject, Radius);
+        _inCrowd = true;
+    }
+
+    protected internal override void onDestroy() => Engine.Navigation.Crowd.Remove(SceneObject);
+
+    private float Radius => _mover != null ? Engine.Navigation.Settings.agentRadius : radius;
 
     private void UseOwnSize()
     {
@@ -145,6 +164,12 @@ public sealed class NavAgent : Component
         else { _speedNow = 0; }
 
         Vec3 delta = Flat(target - pos);
+        if (avoidsOthers)
+        {
+            JoinCrowd();
+            delta = Engine.Navigation.Crowd.Steer(SceneObject, delta / dt, Radius) * dt;
+            target = pos + delta;
+        }
         if (_mover != null)
         {
             if (_mover.isGrounded) _fallSpeed = 0;
@@ -158,7 +183,7 @@ public sealed class NavAgent : Component
             var s = Engine.Navigation.Surface;
             int cell = s.CellAt(target, 1f, 1f);
             if (cell >= 0) target.y = s.cellY[cell];
-            SceneObject.Position = target;
+            if (cell >= 0 || !avoidsOthers) SceneObject.Position = target;   // stepping aside never leaves the surface
         }
 
         _lastPosition = SceneObject.Position;

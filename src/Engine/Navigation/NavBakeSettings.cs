@@ -7,10 +7,17 @@ public readonly record struct NavBakeSettings(
     float stepHeight = 0.3f,
     float maxSlope = 45f,
     float cellSize = 0.2f,
-    int layerMask = Physics.AllLayers)
+    int layerMask = Physics.AllLayers,
+    int maxCells = NavBakeSettings.DefaultMaxCells)
 {
     /// <summary>The character template's mover: radius 0.35, height 1.8, step 0.3, slope 45°, on a 0.2 m grid.</summary>
-    public static NavBakeSettings Default => new(0.35f, 1.8f, 0.3f, 45f, 0.2f, Physics.AllLayers);
+    public static NavBakeSettings Default => new(0.35f, 1.8f, 0.3f, 45f, 0.2f, Physics.AllLayers, DefaultMaxCells);
+
+    /// <summary>
+    /// Cells one bake may hold (about 90 bytes each while baking): past it the grid is coarsened. Seven times
+    /// the city's floors.
+    /// </summary>
+    public const int DefaultMaxCells = 2_000_000;
 
     /// <summary>Settings matching a character mover (its scale applied), on this grid.</summary>
     public NavBakeSettings For(CharacterMover mover)
@@ -31,6 +38,7 @@ public readonly record struct NavBakeSettings(
             stepHeight >= 0 && float.IsFinite(stepHeight) ? stepHeight : d.stepHeight,
             maxSlope >= 0 && maxSlope < 90 ? maxSlope : d.maxSlope,
             cellSize >= 0.05f && float.IsFinite(cellSize) ? cellSize : d.cellSize,
-            layerMask);
+            layerMask,
+            maxCells >= 1000 ? maxCells : d.maxCells);
     }
 }

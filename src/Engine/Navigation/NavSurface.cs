@@ -17,6 +17,15 @@ public sealed class NavSurface
     internal readonly int[] links;         // cell * 8 + direction: the linked cell, or -1
     internal readonly int[] region;
     internal readonly float[] cellX, cellZ;   // cell centres, kept for the path search's inner loop
+    private readonly int[] _regionBounds;
+    internal readonly NavClusters? clusters;
+    // The bake's floors of every column before trimming, kept so a local update recasts only its own columns.
+    internal NavBaker.Grid? grid;
+    internal int[]? rawStart;
+    internal NavBaker.Floor[]? rawFloors;
+
+    /// <summary>Columns a local update cast anew (0 for a whole bake).</summary>
+    public int LastRecastColumns { get; internal set; }
 
     internal NavSurface(NavBakeSettings settings, Vec3 origin, int width, int depth, int[] columnStart, float[] cellY, int[] cellColumn, int[] links, int[] region, int regionCount)
     {
@@ -30,6 +39,17 @@ public sealed class NavSurface
         this.links = links;
         this.region = region;
         RegionCount = regionCount;
+        // Each region's bounds in columns (least u, least v, most u, most v), for the nearest-cell search.
+        _regionBounds = new int[regionCount * 4];
+        for (int r = 0; r < regionCount; r++) { _regionBounds[r * 4] = _regionBounds[r * 4 + 1] = int.MaxValue; _regionBounds[r * 4 + 2] = _regionBounds[r * 4 + 3] = -1; }
+        for (int i = 0; i < cellY.Length; i++)
+        {
+            int r = region[i] * 4, u = cellColumn[i] % width, v = cellColumn[i] / width;
+            _regionBounds[r] = Math.Min(_regionBounds[r], u);
+            _regionBounds[r + 1] = Math.Min(_regionBounds[r + 1], v);
+            _regionBounds[r + 2] = Math.Max(_regionBounds[r + 2], u);
+            _regionBounds[r + 3] = Math.Max(_regionBounds[r + 3], v);
+        }
         cellX = new float[cellY.Length];
         cellZ = new float[cellY.Length];
         for (int i = 0; i < cellY.Length; i++)
@@ -38,12 +58,16 @@ public sealed class NavSurface
             cellX[i] = origin.x + (c % width + 0.5f) * settings.cellSize;
             cellZ[i] = origin.z + (c / width + 0.5f) * settings.cellSize;
         }
+        clusters = cellY.Length > 0 ? new NavClusters(this) : null;
     }
 
     internal static NavSurface Empty(NavBakeSettings settings)
         => new(settings, Vec3.Zero, 0, 0, new int[1], Array.Empty<float>(), Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>(), 0);
 
     public NavBakeSettings Settings { get; }
+
+    /// <summary>What the bake had to give up (a coarser grid than asked, or no surface), or null.</summary>
+    public string? Note { get; internal set; }
     /// <summary>Corner of the grid with the least x and z.</summary>
     public Vec3 Origin { get; }
     public int Width { get; }
@@ -57,6 +81,12 @@ public sealed class NavSurface
     public Vec3 CellPosition(int cell) => new(cellX[cell], cellY[cell], cellZ[cell]);
 
     public int RegionOf(int cell) => region[cell];
+
+    /// <summary>The cells of column c are FirstCellOf(c) .. FirstCellOf(c + 1) - 1, lowest index the highest floor.</summary>
+    public int FirstCellOf(int column) => columnStart[column];
+
+    /// <summary>The cell a cell links to in a direction (0..3 straight: +x, +z, −x, −z; 4..7 diagonal), or -1.</summary>
+    public int LinkOf(int cell, int direction) => links[cell * 8 + direction];
 
     /// <summary>The column under a point, or -1 outside the grid.</summary>
     public int ColumnOf(float x, float z)
@@ -89,32 +119,50 @@ public sealed class NavSurface
     /// </summary>
     public int Nearest(Vec3 p, int inRegion, float maxDistance)
     {
-        if (Width == 0 || !p.IsFinite) return -1;
+        if (Width == 0 || !p.IsFinite || inRegion >= RegionCount) return -1;
         float cs = CellSize;
-        int cu = (int)MathF.Floor((p.x - Origin.x) / cs), cv = (int)MathF.Floor((p.z - Origin.z) / cs);
-        // Rings of columns outward from p's column; stop once a ring cannot hold anything nearer than the best.
-        int maxRing = (int)MathF.Min(MathF.Ceiling(maxDistance / cs) + 1, Width + Depth + MathF.Abs(cu) + MathF.Abs(cv));
+        // The search starts from the column of the region's bounds (or the grid's) nearest p: every cell inside
+        // the bounds is at least as far from p as from that column, so a point far off costs no more than one
+        // on the surface's edge.
+        int bu0 = 0, bv0 = 0, bu1 = Width - 1, bv1 = Depth - 1;
+        if (inRegion >= 0) { bu0 = _regionBounds[inRegion * 4]; bv0 = _regionBounds[inRegion * 4 + 1]; bu1 = _regionBounds[inRegion * 4 + 2]; bv1 = _regionBounds[inRegion * 4 + 3]; }
+        float fu = (p.x - Origin.x) / cs, fv = (p.z - Origin.z) / cs;
+        int cu = (int)MathUtil.Clamp(MathF.Floor(fu), bu0, bu1), cv = (int)MathUtil.Clamp(MathF.Floor(fv), bv0, bv1);
+        int maxRing = Math.Max(Math.Max(cu - bu0, bu1 - cu), Math.Max(cv - bv0, bv1 - cv));
+        // How far p lies outside the bounds: every cell is at least that much further off than its ring says.
+        float qx = MathUtil.Clamp(p.x, Origin.x + bu0 * cs, Origin.x + (bu1 + 1) * cs) - p.x;
+        float qz = MathUtil.Clamp(p.z, Origin.z + bv0 * cs, Origin.z + (bv1 + 1) * cs) - p.z;
+        float outside2 = qx * qx + qz * qz;
+        if (maxDistance < float.MaxValue) maxRing = (int)Math.Min(maxRing, MathF.Ceiling(maxDistance / cs) + 1);
         int best = -1;
         float bestD2 = maxDistance * maxDistance;
+        LastNearestRings = 0;
         for (int ring = 0; ring <= maxRing; ring++)
         {
+            LastNearestRings++;
             float ringNear = (ring - 1) * cs;
-            if (ring > 0 && ringNear > 0 && ringNear * ringNear > bestD2) break;
+            if (ring > 0 && ringNear > 0 && outside2 + ringNear * ringNear > bestD2) break;
             int u0 = cu - ring, u1 = cu + ring, v0 = cv - ring, v1 = cv + ring;
-            for (int v = v0; v <= v1; v++)
+            int va = Math.Max(v0, bv0), vb = Math.Min(v1, bv1);
+            for (int v = va; v <= vb; v++)
             {
-                if (v < 0 || v >= Depth) continue;
-                bool edgeRow = v == v0 || v == v1;
-                int stepU = edgeRow ? 1 : u1 - u0;
-                for (int u = u0; u <= u1; u += stepU)
+                if (v == v0 || v == v1)
                 {
-                    if (u >= 0 && u < Width) Consider(v * Width + u, p, inRegion, ref best, ref bestD2);
-                    if (stepU == 0) break;
+                    int ua = Math.Max(u0, bu0), ub = Math.Min(u1, bu1);
+                    for (int u = ua; u <= ub; u++) Consider(v * Width + u, p, inRegion, ref best, ref bestD2);
+                }
+                else
+                {
+                    if (u0 >= bu0) Consider(v * Width + u0, p, inRegion, ref best, ref bestD2);
+                    if (u1 <= bu1 && u1 != u0) Consider(v * Width + u1, p, inRegion, ref best, ref bestD2);
                 }
             }
         }
         return best;
     }
+
+    /// <summary>Rings of columns the last <see cref="Nearest"/> looked through (for tests of its bound).</summary>
+    internal int LastNearestRings { get; private set; }
 
     private void Consider(int column, Vec3 p, int inRegion, ref int best, ref float bestD2)
     {

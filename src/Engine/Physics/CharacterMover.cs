@@ -92,6 +92,8 @@ public sealed class CharacterMover : Collider
         bool walking = horizontal.LengthSquared > 1e-12f;
         float lift = wasGrounded && walking && motion.y <= 0 ? MathF.Max(stepOffset, 0) : 0;
         bool snap = wasGrounded && motion.y <= 0;
+        // Only a step taken from the ground lands on a nosing; a fall past an edge does not catch on it.
+        q.feet = lift > 0 ? settled.y - hl - r : float.PositiveInfinity;
 
         var flags = CollisionFlags.None;
         bool grounded = false;
@@ -101,6 +103,7 @@ public sealed class CharacterMover : Collider
             // Stepping up only counts when it ends on ground: this was a steep slope or a too-high ledge.
             c = settled;
             flags = CollisionFlags.None;
+            q.feet = float.PositiveInfinity;
             Resolve(ref q, ref c, horizontal, motion.y, 0, snap, ref flags, ref grounded);
         }
 
@@ -222,7 +225,12 @@ public sealed class CharacterMover : Collider
         Vec3 toAxis = new Vec3(c.x - hit.point.x, 0, c.z - hit.point.z);
         toAxis = toAxis.LengthSquared > 1e-8f ? toAxis.Normalized * 0.02f : Vec3.Zero;
         Vec3 origin = hit.point + toAxis + new Vec3(0, 0.05f, 0);
-        return q.physics.Cast(origin, Vec3.Down, 0.1f, Physics.AllLayers, this, out var floor) && floor.normal.y >= q.cosLimit - 1e-4f;
+        if (q.physics.Cast(origin, Vec3.Down, 0.1f, Physics.AllLayers, this, out var floor) && floor.normal.y >= q.cosLimit - 1e-4f) return true;
+        // The nosing of a step being climbed: its tread lies beyond the contact, away from the axis, higher than
+        // the feet were and no more than a step above them (a ledge walked off, or a wall too high, is no floor).
+        origin = hit.point - toAxis + new Vec3(0, 0.05f, 0);
+        return q.physics.Cast(origin, Vec3.Down, 0.1f, Physics.AllLayers, this, out floor) && floor.normal.y >= q.cosLimit - 1e-4f
+            && floor.point.y > q.feet + 0.01f && floor.point.y <= q.feet + MathF.Max(stepOffset, 0) + 0.01f;
     }
 
     /// <summary>The sizes and helpers of one move.</summary>
@@ -231,6 +239,8 @@ public sealed class CharacterMover : Collider
         public readonly Physics physics;
         public readonly CharacterMover self;
         public readonly float radius, halfLength, skin, cosLimit;
+        /// <summary>Height of the feet before a move that steps up (infinity for any other).</summary>
+        public float feet;
 
         public MoveQuery(Physics physics, CharacterMover self, float radius, float halfLength, float skin, float cosLimit)
         {

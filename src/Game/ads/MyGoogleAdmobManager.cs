@@ -52,6 +52,8 @@ public sealed class MyGoogleAdmobManager : Component
     protected override void onFirstFrame()
     {
         Engine.Adverts.PauseWhileShowing = true;
+        Engine.Adverts.HouseAdverts = HouseAdvertCards.Cards;
+        Engine.Adverts.Reward = HouseAdvertCards.Reward;
         Engine.Adverts.Initialize(AppId);
     }
 

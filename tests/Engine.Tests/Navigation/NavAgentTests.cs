@@ -42,6 +42,7 @@ public class NavAgentTests
         { "stairs", false, new Vec3(4, 0, -3), new Vec3(4, 2.4f, 12), 2.4f },
         { "island", true, new Vec3(0, 0, 8), new Vec3(8, 0.8f, 8), 0 },
         { "ramp", true, new Vec3(0, 0, -2), new Vec3(0, 1.5f, 11), 1.5f },
+        { "steep stair", true, new Vec3(0, 0, -3), new Vec3(0, 3.28f, 6), 3.28f },
     };
 
     [Theory]
@@ -49,7 +50,7 @@ public class NavAgentTests
     public void Agent_walks_its_character_to_the_end_of_the_path(string level, bool mover, Vec3 from, Vec3 to, float endY)
     {
         using var s = new NavScene();
-        (level switch { "L-wall" => NavLevels.LWall, "maze" => NavLevels.Maze, "stairs" => NavLevels.Storeys, "ramp" => s => NavLevels.Ramp(s, 30), _ => (Action<NavScene>)NavLevels.Island })(s);
+        (level switch { "L-wall" => NavLevels.LWall, "maze" => NavLevels.Maze, "stairs" => NavLevels.Storeys, "ramp" => s => NavLevels.Ramp(s, 30), "steep stair" => NavLevels.SteepStair, _ => (Action<NavScene>)NavLevels.Island })(s);
         var agent = Character(s, from, mover);
         Assert.True(agent.SetDestination(to));
         Vec3 end = agent.path[agent.path.Count - 1];

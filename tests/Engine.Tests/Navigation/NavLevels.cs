@@ -56,4 +56,42 @@ public static class NavLevels
         s.Engine.Adopt(o);
         s.Box(new Vec3(0, rise / 2, 11), new Vec3(6, rise, 6), "platform");
     }
+
+    /// <summary>
+    /// An outside stair as steep as the city's: 16 risers of 0.205 m on 0.28 m treads, 1.4 m wide, up toward +z
+    /// from z 0 to a landing 3.28 m up at z 4.48 to 7.
+    /// </summary>
+    public static void SteepStair(NavScene s)
+    {
+        s.Floor();
+        const float rise = 0.205f, tread = 0.28f;
+        for (int i = 0; i < 16; i++)
+            s.Box(new Vec3(0, (i + 1) * rise / 2, (i + 0.5f) * tread), new Vec3(1.4f, (i + 1) * rise, tread), "step");
+        s.Box(new Vec3(0, 3.28f / 2, 4.48f + 1.26f), new Vec3(3, 3.28f, 2.52f), "landing");
+    }
+
+    /// <summary>A slab of <paramref name="thickness"/> lying on the floor over x 2..8, z -3..3 (a pavement, a building's floor).</summary>
+    public static void Slab(NavScene s, float thickness)
+    {
+        s.Floor();
+        s.Box(new Vec3(5, thickness / 2, 0), new Vec3(6, thickness, 6), "slab");
+    }
+
+    /// <summary>
+    /// A street 60 m long (z −2 to 2) between rows of ten rooms each side, 5 m deep, open to the street: the way
+    /// along it passes twenty dead ends. It is closed in the west and opens east.
+    /// </summary>
+    public static void Comb(NavScene s)
+    {
+        s.Floor(80);
+        for (int i = 0; i <= 10; i++)
+        {
+            float x = -30 + i * 6;
+            s.Wall(x - 0.15f, 2, x + 0.15f, 7);
+            s.Wall(x - 0.15f, -7, x + 0.15f, -2);
+        }
+        s.Wall(-30, 7, 30, 7.3f);
+        s.Wall(-30, -7.3f, 30, -7);
+        s.Wall(-31, -7.3f, -30, 7.3f);
+    }
 }

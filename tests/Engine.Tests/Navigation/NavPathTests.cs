@@ -18,6 +18,8 @@ public class NavPathTests
         new("under the second storey stays downstairs", NavLevels.Storeys, new(4, 0, -3), new(2, 0, 10), NavPathStatus.Complete, 13f, 16f, 0),
         new("onto an island: its nearest reachable point", NavLevels.Island, new(0, 0, 8), new(8, 0.8f, 8), NavPathStatus.Partial, 0, 100, 0),
         new("into a solid block: its nearest reachable point", NavLevels.Island, new(-8, 0, 0), new(-8, 1.5f, -8), NavPathStatus.Partial, 0, 100, 0),
+        new("up a stair of 0.205 m risers on 0.28 m treads", NavLevels.SteepStair, new(0, 0, -3), new(0, 3.28f, 6), NavPathStatus.Complete, 9.5f, 10f, 3.28f),
+        new("from the road onto a 0.1 m pavement", s => NavLevels.Slab(s, 0.1f), new(-3, 0, 0), new(5, 0.1f, 1), NavPathStatus.Complete, 8f, 8.2f, 0.1f),
         new("up a ramp of 30 degrees", s => NavLevels.Ramp(s, 30), new(0, 0, -2), new(0, 1.5f, 11), NavPathStatus.Complete, 13f, 13.6f, 1.5f),
         new("not up a ramp of 50 degrees", s => NavLevels.Ramp(s, 50), new(0, 0, -2), new(0, 1.5f, 11), NavPathStatus.Partial, 0, 100, 0),
         new("off the edge of the level: the nearest point inside", s => s.Floor(20), new(0, 0, 0), new(40, 0, 0), NavPathStatus.Partial, 9f, 10f, 0),
@@ -45,6 +47,67 @@ public class NavPathTests
         float length = path.Length;
         Assert.True(length >= c.MinLength && length <= c.MaxLength, $"length {length} corners {string.Join(" ", path.Corners.ToArray())}");
         Assert.Null(s.Collision(path));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]    // a pavement
+    [InlineData(0.02f)]   // a building's floor on the ground
+    [InlineData(0.35f)]   // a stage, higher than a step
+    public void A_slab_on_the_ground_has_one_floor_its_top(float thickness)
+    {
+        using var s = new NavScene();
+        NavLevels.Slab(s, thickness);
+        var surface = s.Nav.Surface;
+        for (float x = 2.5f; x < 8; x += 0.5f)
+            for (float z = -2.5f; z < 3; z += 0.5f)
+            {
+                int column = surface.ColumnOf(x, z);
+                var floors = new List<float>();
+                for (int c = surface.FirstCellOf(column); c < surface.FirstCellOf(column + 1); c++) floors.Add(surface.CellPosition(c).y);
+                Assert.True(floors.Count == 1 && MathF.Abs(floors[0] - thickness) < 1e-3f, $"at ({x}, {z}) floors {string.Join(", ", floors)}");
+            }
+    }
+
+    /// <summary>The shortest way over the cells' links (Dijkstra, the search's own step costs), in metres.</summary>
+    private static float ShortestOverCells(NavSurface s, int start, int goal)
+    {
+        var dist = new float[s.CellCount];
+        Array.Fill(dist, float.MaxValue);
+        var open = new PriorityQueue<int, float>();
+        dist[start] = 0;
+        open.Enqueue(start, 0);
+        while (open.TryDequeue(out int a, out float d))
+        {
+            if (d > dist[a]) continue;
+            if (a == goal) return d;
+            for (int k = 0; k < 8; k++)
+            {
+                int b = s.LinkOf(a, k);
+                if (b < 0) continue;
+                float nd = d + Vec3.Distance(s.CellPosition(a), s.CellPosition(b));
+                if (nd < dist[b]) { dist[b] = nd; open.Enqueue(b, nd); }
+            }
+        }
+        return float.MaxValue;
+    }
+
+    [Theory]
+    [InlineData(-28f, 0f, 34f, 10f)]    // the whole street, out and round the corner of its last room
+    [InlineData(-27f, 5f, 27f, -5f)]    // from a room on one side to one at the far end on the other
+    [InlineData(-15f, 0f, -3f, 4f)]     // a short way into a room
+    public void Long_paths_past_dead_ends_stay_near_the_shortest_and_search_only_near_the_way(float x0, float z0, float x1, float z1)
+    {
+        using var s = new NavScene();
+        NavLevels.Comb(s);
+        var surface = s.Nav.Surface;
+        Vec3 from = new(x0, 0, z0), to = new(x1, 0, z1);
+        var path = s.Path(from, to);
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Null(s.Collision(path));
+        float best = ShortestOverCells(surface, surface.CellAt(from, 0.1f, 0.1f), surface.CellAt(to, 0.1f, 0.1f));
+        // Straightened, the way is no longer than the best over the cells (their zigzag), and not much shorter.
+        Assert.InRange(path.Length, best * 0.85f, best * 1.02f + 0.3f);
+        Assert.True(s.Nav.LastSearchCells < surface.CellCount / 4, $"searched {s.Nav.LastSearchCells} of {surface.CellCount} cells");
     }
 
     [Fact]

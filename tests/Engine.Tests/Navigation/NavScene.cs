@@ -52,8 +52,8 @@ public sealed class NavScene : IDisposable
                 int cell = surface.CellAt(new Vec3(p.x, floor, p.z), step + 0.2f, step + 0.2f);
                 if (cell < 0) return $"line {i - 1}->{i} leaves the surface at {p}";
                 p.y = floor = surface.CellPosition(cell).y;
-                // Lifted by a step (the mover climbs that), the body must overlap nothing.
-                if (Engine.Physics.OverlapsStaticCylinder(p + new Vec3(0, step + 0.05f, 0), radius, height - step - 0.05f, Strolltown.Engine.Physics.AllLayers))
+                // Lifted by a step (the mover climbs that), the body (a capsule, as the mover's) must overlap nothing.
+                if (Engine.Physics.OverlapsStaticCapsule(p + new Vec3(0, step + 0.05f, 0), radius, height - step - 0.05f, Strolltown.Engine.Physics.AllLayers))
                     return $"line {i - 1}->{i} touches a collider at {p}";
             }
         }

@@ -165,9 +165,22 @@ public sealed class AdvertServiceTests : IDisposable
         return items.Where(i => i.kind == UiDrawKind.Text).Select(i => i.text!).ToList();
     }
 
+    [Theory]
+    [InlineData("Kite Day,Moon Boat", "Kite Day")]
+    [InlineData("", "An advert")]   // a game that hands in no cards still gets a plain one
+    public void The_cards_shown_are_the_games_own(string cards, string first)
+    {
+        Adverts.HouseAdverts = cards.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(t => new HouseAdvert(t, "a line", Color.White)).ToList();
+        Interstitial(false).Show();
+        Assert.Equal(first, Adverts.Display!.Title);
+        Assert.Contains(first, Texts());
+    }
+
     [Fact]
     public void A_rewarded_advert_counts_down_then_rewards_once_then_closes()
     {
+        // The reward is the game's to name; the engine only hands it over.
+        Adverts.Reward = new AdvertReward("pet", 1);
         var ad = Rewarded();
         ad.Show();
         var display = Adverts.Display!;
