@@ -94,6 +94,9 @@ public static class City
         b.Add(Block("RailPostLow", -40.35f, 0, -6.1f, 0.06f, 0.9f, 0.06f, "#3C4046", "metal", solid: false));
         b.Add(Block("RailPostHigh", -40.35f, Upper, -1.8f, 0.06f, 0.9f, 0.06f, "#3C4046", "metal", solid: false));
         b.Add(Block("LandingRail", -41, Upper, 0.35f, 2, 1.0f, 0.08f, "#3C4046", "metal", layer: WallLayer));
+        b.Add(Entrance("Entrance", new V(x1, f, -0.5f), new V(1, 0, 0), 1.3f, sign: false));
+        b.Add(SignPost("StairSign", new V(-39.6f, 0, -8.9f), 90));
+        b.Add(SignPost("StreetSign", new V(-39.3f, 0, 1.0f), 90));
         var fur = b.Add(new Obj("Furniture"));
         fur.Add(House.OnPlacement("Sofa", Placement.Build1Seat1, f));
         fur.Add(Use("CoffeeTable", "CoffeeTable", -47.1f, f, 5.3f, 100));
@@ -117,6 +120,44 @@ public static class City
 
     private static Obj Decor(string prefab, string name, float x, float y, float z, float heading) => House.Decor(prefab, name, x, y, z, heading);
 
+    private const string Lit = "#FFE08A", SignGreen = "#2E9E5B", SignWhite = "#FAFAF2";
+
+    /// <summary>
+    /// A door that can be gone in: a warm lit frame round the opening, a lantern over it and a mat before it, so
+    /// it stands out from the closed buildings' blank walls. <paramref name="door"/> is the opening's foot on the
+    /// wall's middle; <paramref name="outward"/> points out of the building.
+    /// </summary>
+    private static Obj Entrance(string name, V door, V outward, float width, bool sign)
+    {
+        var e = new Obj(name) { Comment = "A way in: lit frame, lantern and mat." };
+        var along = new V(-outward.z, 0, outward.x);
+        float half = width / 2 + 0.07f, outAt = Walls.Thickness / 2 + 0.03f;
+        V At(float a, float up, float o) => new(door.x + along.x * a + outward.x * o, door.y + up, door.z + along.z * a + outward.z * o);
+        bool alongX = MathF.Abs(along.x) > 0.5f;
+        V Size(float a, float up, float o) => alongX ? new V(a, up, o) : new V(o, up, a);
+        e.Add(Box("PostLeft", At(-half, Walls.DoorHeight / 2, outAt), Size(0.12f, Walls.DoorHeight, 0.06f), Lit, solid: false, layer: IgnoreRays));
+        e.Add(Box("PostRight", At(half, Walls.DoorHeight / 2, outAt), Size(0.12f, Walls.DoorHeight, 0.06f), Lit, solid: false, layer: IgnoreRays));
+        e.Add(Box("Head", At(0, Walls.DoorHeight + 0.06f, outAt), Size(width + 0.26f, 0.12f, 0.06f), Lit, solid: false, layer: IgnoreRays));
+        e.Add(new Obj("Lantern") { Position = At(0, Walls.DoorHeight + 0.32f, outAt + 0.08f), Scale = new V(0.26f, 0.26f, 0.26f), Shape = "Sphere", Color = "#FFF6D0" });
+        e.Add(Box("Mat", At(0, 0.012f, outAt + 0.5f), Size(width, 0.02f, 0.8f), "#C0392B", "fabric", solid: false, layer: IgnoreRays));
+        if (sign) e.Add(SignPost("Sign", At(half + 0.9f, 0, outAt + 1), 0));
+        return e;
+    }
+
+    /// <summary>A green sign on a post with a white house on it, tipped back so it reads from above: "you can go in here".</summary>
+    private static Obj SignPost(string name, V foot, float heading)
+    {
+        var s = new Obj(name) { Position = foot, Rotation = heading == 0 ? null : new V(0, heading, 0), Comment = "Sign of a building that can be gone in." };
+        s.Add(Block("Post", 0, 0, 0, 0.1f, 1.9f, 0.1f, "#3C4046", "metal", solid: false, layer: IgnoreRays));
+        var board = s.Add(new Obj("Board") { Position = new V(0, 2.15f, 0.06f), Rotation = new V(-35, 0, 0) });
+        board.Add(Box("Panel", new V(0, 0, 0), new V(1.3f, 0.9f, 0.06f), SignGreen, solid: false, layer: IgnoreRays));
+        board.Add(Box("HouseBody", new V(0, -0.12f, 0.04f), new V(0.44f, 0.34f, 0.03f), SignWhite, solid: false, layer: IgnoreRays));
+        board.Add(new Obj("RoofLeft") { Position = new V(-0.13f, 0.15f, 0.04f), Rotation = new V(0, 0, 35), Scale = new V(0.36f, 0.07f, 0.03f), Shape = "Box", Color = SignWhite, Layer = IgnoreRays });
+        board.Add(new Obj("RoofRight") { Position = new V(0.13f, 0.15f, 0.04f), Rotation = new V(0, 0, -35), Scale = new V(0.36f, 0.07f, 0.03f), Shape = "Box", Color = SignWhite, Layer = IgnoreRays });
+        board.Add(Box("HouseDoor", new V(0, -0.19f, 0.06f), new V(0.12f, 0.2f, 0.03f), Lit, solid: false, layer: IgnoreRays));
+        return s;
+    }
+
     /// <summary>A ground-floor flat: bedroom to the west, living room with the street door to the east.</summary>
     private static Obj Building2()
     {
@@ -132,6 +173,8 @@ public static class City
         b.Add(Walls.Build("Partition", -2, z0, -2, z1, f, inside, Opening.Door(20, 1.4f)));
         b.Add(Box("Roof", new V((x0 + x1) / 2, f + Walls.Height + 0.1f, (z0 + z1) / 2), new V(x1 - x0 + 0.4f, 0.2f, z1 - z0 + 0.4f), "#6B4F45", "roof", layer: RoofLayer));
         b.Add(Box("Awning", new V(1, 2.5f, 16.4f), new V(2.2f, 0.1f, 1.2f), "#2E6E5A", "fabric", solid: false, layer: IgnoreRays));
+        b.Add(Entrance("Entrance", new V(1, f, z0), new V(0, 0, -1), 1.4f, sign: false));
+        b.Add(SignPost("DoorSign", new V(2.6f, 0, z0 - 1.4f), 180));
         var fur = b.Add(new Obj("Furniture"));
         fur.Add(House.OnPlacement("Bed", Placement.Build2Bed1, 0, new V(-1.2f, 0, 0)));
         fur.Add(Use("Lamp", "BedLamp", -7.4f, 0, 27.4f));

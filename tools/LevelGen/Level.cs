@@ -10,19 +10,20 @@ public static class Level
         yield return new Obj("Sun") { Rotation = new V(50, 35, 0), Comment = "Daylight from the south-west." }
             .With("{ \"type\": \"Light\", \"fields\": { \"type\": \"Directional\", \"color\": [1, 0.97, 0.9], \"intensity\": 1 } }");
         yield return new Obj("SpawnPoint") { Position = spawn, Rotation = new V(0, spawnHeading, 0) };
-        var templates = new Obj("Templates") { Active = false, Comment = "The character the spawner copies: walker that ignores presses on the UI, seat placements." };
+        var templates = new Obj("Templates") { Active = false, Comment = "The character the spawner copies: the level walker (paths on the navigation surface, keys), seat placements." };
         templates.Add(new Obj("Character") { Prefab = "Character" })
             .With("{ \"type\": \"Character\" }")
-            .With("{ \"type\": \"MobileARPGPlayerMoveNEW\" }")
+            .With("{ \"type\": \"LevelWalker\" }")
             .With("{ \"type\": \"locator\" }");
         yield return templates;
         yield return new Obj("Scene Manager")
             .With("{ \"type\": \"MySceneManager\", \"fields\": { \"characterPrefab\": { \"ref\": \"Templates/Character\" }, \"spawnPos\": { \"ref\": \"SpawnPoint\" } } }")
-            .With("{ \"type\": \"FollowSpawnedCharacter\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"camera\": { \"ref\": \"Main Camera\", \"component\": \"MobileARPGFollowCameraController\" } } }")
-            .With("{ \"type\": \"FallRespawn\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"minHeight\": -8 } }");
+            .With("{ \"type\": \"FollowSpawnedCharacter\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"camera\": { \"ref\": \"Main Camera\", \"component\": \"LevelCamera\" } } }")
+            .With("{ \"type\": \"FallRespawn\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"minHeight\": -8 } }")
+            .With("{ \"type\": \"WalkHint\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"hint\": { \"ref\": \"Canvas/WalkHint\" } } }");
         yield return new Obj("Main Camera") { Tag = "MainCamera", Position = spawn + new V(0, 9, -7) }
             .With("{ \"type\": \"Camera\", \"fields\": { \"fieldOfView\": 60, \"farClipPlane\": 160 } }")
-            .With($"{{ \"type\": \"MobileARPGFollowCameraController\", \"fields\": {{ \"fadeObjects\": true, \"layersToTransparent\": [{RoofLayer}, {WallLayer}], \"fadeHeight\": 1.1, \"fadeEveryOccluder\": true, \"startingDistance\": 9, \"minDistance\": 3, \"maxDistance\": 20 }} }}");
+            .With($"{{ \"type\": \"LevelCamera\", \"fields\": {{ \"fadeObjects\": true, \"layersToTransparent\": [{RoofLayer}, {WallLayer}], \"fadeHeight\": 1.1, \"fadeEveryOccluder\": true, \"startingDistance\": 10, \"minDistance\": 3, \"maxDistance\": 26 }} }}");
 
         var canvas = new Obj("Canvas").With("{ \"type\": \"Canvas\" }");
         canvas.Add(Button("MenuButton", "Menu", "[0, 1]", "[10, -10]", "[0, 1]",
@@ -30,11 +31,23 @@ public static class Level
         if (pivotButton)
             canvas.Add(Button("TurnButton", "Turn table", "[0, 1]", "[10, -80]", "[0, 1]",
                 "{ \"target\": \"Scripting\", \"component\": \"PivotCycler\", \"method\": \"Next\" }"));
+        canvas.Add(Button("MapButton", "Map", "[0, 1]", pivotButton ? "[10, -150]" : "[10, -80]", "[0, 1]",
+            "{ \"target\": \"MapCanvas\", \"component\": \"LevelMap\", \"method\": \"Toggle\" }"));
+        canvas.Add(Button("TurnLeftButton", "<", "[0, 0]", "[20, 20]", "[0, 0]",
+            "{ \"target\": \"Main Camera\", \"component\": \"LevelCamera\", \"method\": \"TurnLeft\" }", "[80, 60]"));
+        canvas.Add(Button("TurnRightButton", ">", "[0, 0]", "[110, 20]", "[0, 0]",
+            "{ \"target\": \"Main Camera\", \"component\": \"LevelCamera\", \"method\": \"TurnRight\" }", "[80, 60]"));
+        var hint = canvas.Add(new Obj("WalkHint") { Active = false }
+            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.5, 0], \"anchorMax\": [0.5, 0], \"pivot\": [0.5, 0], \"anchoredPosition\": [0, 96], \"sizeDelta\": [460, 96] } }")
+            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.1, 0.12, 0.18, 0.8], \"raycastTarget\": false } }"));
+        hint.Add(Words("Walk", "Tap the floor to walk", "[0, 0.5]", "[1, 1]", 28));
+        hint.Add(Words("Sit", "Tap a sofa to sit", "[0, 0]", "[1, 0.5]", 28));
         var seats = canvas.Add(new Obj("SeatControl").With(
             "{ \"type\": \"SeatButton\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"button\": { \"ref\": \"Canvas/SeatControl/SeatButton\" }, \"label\": { \"ref\": \"Canvas/SeatControl/SeatButton/Label\" } } }"));
         seats.Add(Button("SeatButton", "Sit", "[1, 0]", "[-20, 20]", "[1, 0]",
             "{ \"target\": \"Canvas/SeatControl\", \"component\": \"SeatButton\", \"method\": \"Press\" }"));
         yield return canvas;
+        yield return MapCanvas(levelNumber);
 
         var scripting = new Obj("Scripting") { Comment = "On entry the splash learns where to bring a returning player back to." }
             .With("{ \"type\": \"StateMachine\", \"fields\": { \"startState\": \"Enter\", \"states\": [ "
@@ -46,10 +59,40 @@ public static class Level
         yield return new Obj("MenuKey").With("{ \"type\": \"BackToMenu\" }");
     }
 
-    private static Obj Button(string name, string text, string anchor, string position, string pivot, string onClick)
+    /// <summary>
+    /// The map: a panel over the level (its own canvas, above the pet panel) with the picture, its title and a Close
+    /// button; <c>LevelMap</c> draws the picture and the marks when it opens.
+    /// </summary>
+    private static Obj MapCanvas(int levelNumber)
+    {
+        var (heights, names) = MapLabels.Storeys(levelNumber);
+        var c = new Obj("MapCanvas")
+            .With("{ \"type\": \"Canvas\", \"fields\": { \"sortOrder\": 20 } }")
+            .With("{ \"type\": \"LevelMap\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"panel\": { \"ref\": \"MapCanvas/MapPanel\" }, "
+                + "\"picture\": { \"ref\": \"MapCanvas/MapPanel/Picture\", \"component\": \"Image\" }, \"title\": { \"ref\": \"MapCanvas/MapPanel/Title\", \"component\": \"Text\" }, "
+                + $"\"storeyHeights\": [{string.Join(", ", heights.Select(Obj.N))}], \"storeyNames\": [{string.Join(", ", names.Select(Obj.Q))}] }} }}");
+        var panel = c.Add(new Obj("MapPanel")
+            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] } }")
+            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.08, 0.1, 0.14, 0.92] } }"));
+        panel.Add(new Obj("Picture")
+            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.1, 0.1], \"anchorMax\": [0.9, 0.85], \"sizeDelta\": [0, 0] } }")
+            .With("{ \"type\": \"Image\" }"));
+        panel.Add(Words("Title", "Map", "[0, 0.88]", "[1, 1]", 34));
+        panel.Add(Button("CloseButton", "Close", "[1, 1]", "[-16, -16]", "[1, 1]",
+            "{ \"target\": \"MapCanvas\", \"component\": \"LevelMap\", \"method\": \"Close\" }"));
+        foreach (var label in MapLabels.For(levelNumber)) c.Add(label);
+        return c;
+    }
+
+    private static Obj Words(string name, string text, string anchorMin, string anchorMax, int fontSize)
+        => new Obj(name)
+            .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchorMin}, \"anchorMax\": {anchorMax}, \"sizeDelta\": [0, 0] }} }}")
+            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": {fontSize}, \"color\": [1, 1, 1, 1], \"alignment\": \"MiddleCenter\", \"raycastTarget\": false }} }}");
+
+    private static Obj Button(string name, string text, string anchor, string position, string pivot, string onClick, string size = "[170, 60]")
     {
         var b = new Obj(name)
-            .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchor}, \"anchorMax\": {anchor}, \"pivot\": {pivot}, \"anchoredPosition\": {position}, \"sizeDelta\": [170, 60] }} }}")
+            .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchor}, \"anchorMax\": {anchor}, \"pivot\": {pivot}, \"anchoredPosition\": {position}, \"sizeDelta\": {size} }} }}")
             .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.16, 0.24, 0.4, 0.88] } }")
             .With($"{{ \"type\": \"Button\", \"fields\": {{ \"onClick\": [ {onClick} ] }} }}");
         b.Add(new Obj("Label")

@@ -228,7 +228,8 @@ public static class Prefabs
             o.Add(Box($"WindowsLeft{i + 1}", new V(-w / 2 - 0.02f, y, 0), new V(0.04f, band, d - 1.6f), glass, "metal", solid: false));
             o.Add(Box($"WindowsRight{i + 1}", new V(w / 2 + 0.02f, y, 0), new V(0.04f, band, d - 1.6f), glass, "metal", solid: false));
         }
-        o.Add(Box("Roof", new V(0, h + 0.15f, 0), new V(w + 0.3f, 0.3f, d + 0.3f), "#5A5550", "roof", solid: false));
+        // A roof the camera fades when it hides the character (a high view over the street looks across them).
+        o.Add(Box("Roof", new V(0, h + 0.15f, 0), new V(w + 0.3f, 0.3f, d + 0.3f), "#5A5550", "roof", layer: Parts.RoofLayer));
         return o;
     }
 
@@ -237,8 +238,12 @@ public static class Prefabs
         var o = new Obj("Shop");
         o.Add(Box("Walls", new V(0, 2.25f, 0), new V(10, 4.5f, 8), "#E0C9A0", "plaster", layer: Parts.WallLayer));
         o.Add(Box("Window", new V(0, 1.5f, 4.02f), new V(8, 1.8f, 0.04f), "#3E5A70", "metal", solid: false));
+        // Shut: a roller shutter down over the shop window.
+        o.Add(Box("Shutter", new V(0, 1.3f, 4.06f), new V(8.2f, 2.5f, 0.04f), "#8D9196", "metal", solid: false));
+        for (int i = 0; i < 6; i++)
+            o.Add(Box($"ShutterSlat{i + 1}", new V(0, 0.25f + i * 0.42f, 4.09f), new V(8.2f, 0.05f, 0.02f), "#6C7075", "metal", solid: false));
         o.Add(Box("Awning", new V(0, 2.9f, 4.5f), new V(9, 0.12f, 1.2f), "#C0392B", "fabric", solid: false, layer: IgnoreRays));
-        o.Add(Box("Roof", new V(0, 4.65f, 0), new V(10.3f, 0.3f, 8.3f), "#5A5550", "roof", solid: false));
+        o.Add(Box("Roof", new V(0, 4.65f, 0), new V(10.3f, 0.3f, 8.3f), "#5A5550", "roof", layer: Parts.RoofLayer));
         return o;
     }
 }

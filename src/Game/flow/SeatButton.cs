@@ -5,7 +5,7 @@ namespace Strolltown.Game;
 /// <summary>
 /// The level's seat control: shows its button as "Sit" or "Lie down" when the spawned character is near a seat
 /// or bed, and as "Stand up" while it is on one. Pressing it puts the character on the nearest seat through its
-/// <see cref="locator"/> (walker paused, sitting or lying pose) or stands it up beside the furniture.
+/// <see cref="locator"/> (walker paused, sitting or lying pose) or stands it up beside the furniture. The E key presses it.
 /// </summary>
 public sealed class SeatButton : Component
 {
@@ -28,6 +28,9 @@ public sealed class SeatButton : Component
     private Seat? _near;
     private Vec3 _from;
 
+    /// <summary>The seat a walk was sent to (a tap on it): offered over a nearer one while it is in reach.</summary>
+    public Seat? preferred;
+
     /// <summary>The seat the character is on, or none.</summary>
     public Seat? Current { get; private set; }
 
@@ -43,7 +46,7 @@ public sealed class SeatButton : Component
     protected override void onFrame()
     {
         if (_character == null && !FindCharacter()) return;
-        PadStep();
+        if (UseStep()) return;
         if (Current != null) return;
         Seat? best = null;
         float bestDistance = float.MaxValue;
@@ -53,19 +56,22 @@ public sealed class SeatButton : Component
             var s = _seats[i];
             if (s.IsActiveAndEnabled && s.InReach(feet, out float d) && d < bestDistance) { best = s; bestDistance = d; }
         }
+        if (preferred != null && preferred.IsActiveAndEnabled && preferred.InReach(feet, out _)) best = preferred;
         if (best != _near) Show(best);
     }
 
     /// <summary>
-    /// The pad: A sits on the seat on offer (the walker's jump then leaves A alone), B stands up. Keys are the
-    /// walker's (E); the button is the pointer's.
+    /// E (the Use action's keys) or the pad's A does what the button would: sit or lie on the seat on offer, or stand
+    /// up; the pad's B stands up too. While a seat is on offer the walker's jump leaves A alone.
     /// </summary>
-    private void PadStep()
+    private bool UseStep()
     {
-        if (Current == null && _near == null) return;
+        if (Current == null && _near == null) return false;
         Input.OfferUse();
         if (Current != null) Input.OfferStandUp();
-        if (Input.GetActionPadDown(GameAction.Use) || (Current != null && Input.StandUpOffered && Input.GetActionPadDown(GameAction.Back))) Press();
+        if (!Input.GetActionDown(GameAction.Use) && !(Current != null && Input.StandUpOffered && Input.GetActionPadDown(GameAction.Back))) return false;
+        Press();
+        return true;
     }
 
     /// <summary>The button's action: sit or lie on the nearest seat, or stand up from the current one.</summary>

@@ -22,11 +22,7 @@ public sealed class MobileARPGPlayerMoveNEW : TargetWalker
         }
         else
         {
-            for (int i = 0; i < n; i++)
-            {
-                var t = Input.GetTouch(i);
-                if (t.phase == TouchPhase.Began && Engine.Ui.IsPointerOverUI(t.fingerId)) overUI = true;
-            }
+            if (WalkerParts.AnyTouchBeganOverUI(this)) overUI = true;
             if (n >= 2)
             {
                 if (!overUI) lastMultiInputTouch = Time.GameTime;

@@ -41,4 +41,16 @@ internal static class WalkerParts
         animator.SetFloat("speed", zMovement);
         animator.SetFloat("strafe", xMovement);
     }
+
+    /// <summary>Whether a touch of this frame began over the retained UI (such a press never walks).</summary>
+    public static bool AnyTouchBeganOverUI(Component walker)
+    {
+        var input = walker.Engine.Input;
+        for (int i = 0; i < input.touchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.phase == TouchPhase.Began && walker.Engine.Ui.IsPointerOverUI(t.fingerId)) return true;
+        }
+        return false;
+    }
 }

@@ -28,7 +28,7 @@ public class LevelTests
         Assert.Equal(1, character.glassNum);
         var spawn = rig.Host.Engine.Find("SpawnPoint")!;
         Assert.True(MathF.Abs(rig.Feet.x - spawn.Position.x) < 0.05f && MathF.Abs(rig.Feet.z - spawn.Position.z) < 0.05f);
-        Assert.Same(rig.Character, rig.Host.Engine.FindFirst<MobileARPGFollowCameraController>()!.target);
+        Assert.Same(rig.Character, rig.Host.Engine.FindFirst<LevelCamera>()!.target);
         Assert.False(rig.SeatButtonObject.ActiveSelf, "no seat near the spawn point");
         Assert.DoesNotContain(rig.Host.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
@@ -65,7 +65,7 @@ public class LevelTests
         Assert.Null(seats.Current);
         Assert.False(rig.Walker.hasTargetPosition, "the press that stood the character up must not also start a walk");
 
-        var cam = rig.Host.Engine.FindFirst<MobileARPGFollowCameraController>()!;
+        var cam = rig.Host.Engine.FindFirst<LevelCamera>()!;
         float before = cam.startingDistance;
         rig.Host.Input.Wheel = 1;   // one notch toward the screen
         rig.Host.Step(20);
@@ -114,7 +114,7 @@ public class DoorwayViewTests
     public void The_character_is_never_hidden_by_an_unfaded_wall_or_roof(string level, Vec3[] route)
     {
         using var rig = new LevelRig(level);
-        var camera = rig.Host.Engine.FindFirst<MobileARPGFollowCameraController>()!;
+        var camera = rig.Host.Engine.FindFirst<LevelCamera>()!;
         var fading = camera.layersToTransparent;
         var hidden = new List<string>();
         var onLine = new List<SceneObject>();

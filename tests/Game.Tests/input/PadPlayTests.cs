@@ -14,10 +14,14 @@ public class PadPlayTests
         rig.Host.Engine.FindAll(seats);
         var seat = seats.First(s => s.IsActiveAndEnabled && !s.lieDown);
 
-        // At the spawn no seat is in reach: A is the jump's.
+        // At the spawn no seat is in reach: A is the jump's, and the levels' walker jumps.
+        float ground = rig.Character.Position.y;
         new PadRecording().Hold(5).Hold(1, p => p.Buttons[(int)GamepadButton.A] = true).Play(rig.Host);
         Assert.True(input.GetButtonDown("Jump"));
+        new PadRecording().Hold(8).Play(rig.Host);
+        Assert.True(rig.Character.Position.y > ground + 0.3f, $"A at the spawn should jump: {ground} then {rig.Character.Position.y}");
         Assert.Null(rig.Seats.Current);
+        new PadRecording().Hold(60).Play(rig.Host);   // down again
 
         rig.Character.SetPositionAndRotation(seat.StandPoint, rig.Character.Rotation);
         rig.Walker.StopWalking();
@@ -31,6 +35,31 @@ public class PadPlayTests
 
         new PadRecording().Press(GamepadButton.B).Hold(2).Play(rig.Host);
         Assert.Equal("Menu", rig.Host.Engine.Scenes.ActiveSceneName);
+    }
+
+    public static TheoryData<float, float, float, float, float> CameraSticks => new()
+    {
+        // right stick x, right stick y, right trigger, then the heading turned (degrees) and the zoom share of the range over half a second
+        { 1, 0, 0, 50, 0 },
+        { -0.6f, 0, 0, -25, 0 },      // past the dead zone: (0.6 − 0.2) / 0.8 of the turn speed
+        { 0.15f, 0, 0, 0, 0 },        // inside it: nothing
+        { 0, 0, 1, 0, -1 / 3f },      // a full trigger zooms in the whole range in 1.5 s
+        { 0, -1, 0, 0, 1 / 3f },      // the stick pulled back zooms out (the pitch follows the distance)
+    };
+
+    [Theory, MemberData(nameof(CameraSticks))]
+    public void In_the_house_the_right_stick_turns_the_levels_camera_and_the_triggers_zoom_it(float rx, float ry, float rt, float turned, float zoomed)
+    {
+        using var rig = new LevelRig("MainHouse");
+        var cam = rig.Host.Engine.FindFirst<LevelCamera>()!;
+        float range = cam.maxDistance - cam.minDistance;
+        // From the middle of the zoom range, so either way has room.
+        new PadRecording().Hold(1).Play(rig.Host);
+        float heading = cam.headingGoal, distance = cam.distanceGoal;
+        new PadRecording().Hold(30, p => { p.Axes[(int)GamepadAxis.RightX] = rx; p.Axes[(int)GamepadAxis.RightY] = ry; p.Axes[(int)GamepadAxis.RightTrigger] = rt; }).Play(rig.Host);
+        Assert.Equal(turned, cam.headingGoal - heading, 1);
+        float expected = MathUtil.Clamp(distance + zoomed * range, cam.minDistance, cam.maxDistance);
+        Assert.Equal(expected, cam.distanceGoal, 1);
     }
 
     [Fact]
@@ -80,8 +109,18 @@ public class PadPlayTests
             Assert.NotEqual(before, GuiTexts(host));
             return;
         }
+        // Every control is reachable: from where the pad went, the d-pad's four moves lead to all of them.
         var focusable = ui.Selectables.Where(s => s.IsInteractable() && s.navigation != NavigationMode.None).ToList();
-        Assert.True(focusable.All(visited.Contains), $"{scene}: the focus missed {string.Join(", ", focusable.Except(visited).Select(v => v.SceneObject.Name))}");
+        Assert.True(visited.Count >= Math.Min(2, focusable.Count), $"{scene}: the pad's focus reached only {string.Join(", ", visited.Select(v => v.SceneObject.Name))}");
+        var reached = new HashSet<Selectable>(visited);
+        var todo = new Queue<Selectable>(visited);
+        while (todo.Count > 0)
+        {
+            var c = todo.Dequeue();
+            foreach (var next in new[] { c.FindSelectableOnDown(), c.FindSelectableOnUp(), c.FindSelectableOnLeft(), c.FindSelectableOnRight() })
+                if (next != null && reached.Add(next)) todo.Enqueue(next);
+        }
+        Assert.True(focusable.All(reached.Contains), $"{scene}: the d-pad cannot reach {string.Join(", ", focusable.Except(reached).Select(v => v.SceneObject.Name))}");
         ui.CollectDrawItems(items);
         Assert.Equal(4, items.Count(d => d.kind == UiDrawKind.Rect && d.color == new Color(1f, 0.8f, 0.3f, 1f)));
 

@@ -17,6 +17,11 @@ public class PadWalkTests
         { "JoystickDemo", 1, 1, 1, 45 },
         { "JoystickDemo", -0.6f, 0, 0.5f, -90 },
         { "JoystickDemo", 0.1f, 0.19f, 0, 0 },
+        // The levels' walker: the stick as the walking keys, camera-relative, never faster than full speed.
+        { "MainHouse", 0, 1, 1, 0 },
+        { "MainHouse", 1, 1, 1, 45 },
+        { "MainHouse", -0.6f, 0, 0.5f, -90 },
+        { "MainHouse", 0.15f, 0.1f, 0, 0 },
     };
 
     [Theory, MemberData(nameof(Sticks))]
@@ -24,9 +29,10 @@ public class PadWalkTests
     {
         using var host = new HeadlessHost();
         new PadRecording(scene).Hold(30).Play(host);   // settle on the ground
-        Component walker = (Component?)host.Engine.FindFirst<AxisWalker>() ?? host.Engine.FindFirst<StickWalker>() ?? throw new InvalidOperationException($"{scene} has no walker");
+        Component walker = (Component?)host.Engine.FindFirst<AxisWalker>() ?? (Component?)host.Engine.FindFirst<StickWalker>()
+            ?? host.Engine.FindFirst<LevelWalker>() ?? throw new InvalidOperationException($"{scene} has no walker");
         var character = walker.SceneObject;
-        float speed = walker is AxisWalker a ? a.moveSpeed : ((StickWalker)walker).moveSpeed;
+        float speed = walker switch { AxisWalker a => a.moveSpeed, StickWalker w => w.moveSpeed, LevelWalker l => l.moveSpeed, _ => 0 };
 
         new PadRecording().Hold(10, p => { p.Axes[(int)GamepadAxis.LeftX] = x; p.Axes[(int)GamepadAxis.LeftY] = y; }).Play(host);
         var cam = host.Engine.Find("Main Camera") ?? host.Engine.FindFirst<Camera>()!.SceneObject;
