@@ -39,7 +39,9 @@ public class QuickPressWindowTests
         try
         {
             Assert.True(seen.Wait(TimeSpan.FromSeconds(60)), $"the game never said \"{waitFor}\":\n{output}");
-            Thread.Sleep(1000);   // the first frames: camera settled, pointer read
+            // The first frames: the navigation bake, the camera settled, and the level walker's first 0.8 s of game
+            // time, in which it takes a touch for a pinch lifting.
+            Thread.Sleep(3000);
             foreach (var command in xdotool)
             {
                 using var x = Process.Start(new ProcessStartInfo("xdotool", command(p.Id)) { UseShellExecute = false })!;
@@ -78,7 +80,7 @@ public class QuickPressWindowTests
             var p = cam.WorldToScreenPoint(start + new Vec3(right.x, 0, right.z).Normalized * 3);
             floor = new Vec2(p.x, 720 - p.y);
         }
-        string output = PlayWith(dir, ["--scene", "MainHouse", "--width", "1280", "--height", "720", "--frames", "400", "--setting", "ads.fillRate=0", "--dump-objects", dump],
+        string output = PlayWith(dir, ["--scene", "MainHouse", "--width", "1280", "--height", "720", "--frames", "600", "--setting", "ads.fillRate=0", "--dump-objects", dump],
             "Loaded scene MainHouse", QuickClick((int)floor.x, (int)floor.y), QuickF2);
 
         Assert.True(output.Contains("Screenshot saved to"), output);
