@@ -1,8 +1,12 @@
 class Program
 {
-    static void Main(string[] args)
+    static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "navpairs") { Strolltown.Benchmarks.NavPairsReport.Run(args); return; }
+        if (args.Length > 0 && args[0] == "navpairs") { Strolltown.Benchmarks.NavPairsReport.Run(args); return 0; }
+        if (args.Length >= 3 && args[0] == "walk-recording")
+            return Strolltown.Benchmarks.WalkRecording.Write(args[1], args[2], args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 30f);
+        if (args.Length >= 1 && args[0] == "busiest-frames") return Strolltown.Benchmarks.BusiestFrames.Run(args[1..]);
         BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

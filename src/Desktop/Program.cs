@@ -13,6 +13,12 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.ShowVersion) { Console.WriteLine(RunInfo.VersionLine); return 0; }
+        Strolltown.Game.GameComponents.Register();
+        if (!options.CheckSettings(out error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
         string? problem = DisplayCheck.Problem();
         if (problem != null) { Console.Error.WriteLine(problem); return 3; }
         return new DesktopHost(options).Run();

@@ -6,17 +6,13 @@ namespace Strolltown.Game;
 public static class GameComponents
 {
     /// <summary>
-    /// Registers the game's component classes with the engine's scene loader, and the setting keys the game
+    /// Registers the game's component classes with the engine's scene loader, and the settings the game
     /// reads (safe to call more than once).
     /// </summary>
     public static void Register()
     {
         ComponentTypes.Register(typeof(GameComponents).Assembly);
-        SettingKeys.Register(StoreLinks.HostSetting, StoreLinks.Lumbrae.setting, StoreLinks.Pendrasil.setting, StoreLinks.Orvenhall.setting,
-            openurl.PrivacySetting);
-        SettingKeys.Register(MyGoogleAdmobManager.AppIdSetting, MyGoogleAdmobManager.InterstitialIdSetting, MyGoogleAdmobManager.RewardedIdSetting);
-        SettingKeys.Register(CountryDetection.AddressSetting);
-        SettingKeys.Register(DeveloperPage.DeveloperSetting);
+        GameSettings.Define();
     }
 
     /// <summary>The game's engine-wide settings for a run with a player: the click every UI button makes.</summary>
@@ -24,6 +20,7 @@ public static class GameComponents
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Ui.ClickSound = engine.Resources.LoadAudioClip(ClickSound);
+        PrivacyChoices.Install(engine);
     }
 
     /// <summary>Resource path of the UI click.</summary>

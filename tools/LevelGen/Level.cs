@@ -57,6 +57,8 @@ public static class Level
         yield return scripting;
         yield return new Obj("Adverts") { Prefab = "LevelAdverts" };
         yield return new Obj("MenuKey").With("{ \"type\": \"BackToMenu\" }");
+        yield return new Obj("Music") { Comment = "A calm loop of the level's own." }
+            .With($"{{ \"type\": \"MusicLoop\", \"fields\": {{ \"clip\": \"sounds/{(levelNumber == 1 ? "music-house" : "music-city")}\" }} }}");
     }
 
     /// <summary>

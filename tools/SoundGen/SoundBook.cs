@@ -2,7 +2,8 @@ namespace Strolltown.SoundGen;
 
 /// <summary>
 /// The game's sounds, each made from a few oscillators, seeded noise and envelopes: a UI click, two footsteps,
-/// a jump, a success jingle, and a pet's purr and munching. 22,050 Hz, 16-bit mono.
+/// a jump, a success jingle, a pet's purr and munching, and the music loops (<see cref="MusicBook"/>). 22,050 Hz,
+/// 16-bit mono.
 /// </summary>
 public static class SoundBook
 {
@@ -17,6 +18,7 @@ public static class SoundBook
         yield return ("success", Wav.Encode(Success()));
         yield return ("pet-stroke", Wav.Encode(Purr()));
         yield return ("pet-feed", Wav.Encode(Munch()));
+        foreach (var (name, samples) in MusicBook.All()) yield return (name, Wav.Encode(samples));
     }
 
     /// <summary>A stroked pet's content purr: low noise pulsing about 25 times a second, under a soft hum.</summary>

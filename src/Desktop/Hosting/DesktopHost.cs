@@ -31,6 +31,19 @@ public sealed class DesktopHost
         if (replay != null && !_options.SizeGiven) { width = replay.Frames[0].ScreenWidth; height = replay.Frames[0].ScreenHeight; }
 
         bool measuring = _options.Frames > 0 || replay != null;
+        string data = Screenshot.DataFolder();
+        string prefs = _options.PrefsPath ?? Path.Combine(data, "prefs.json");
+        // Beside the preferences, so a run with its own --prefs keeps its own settings too.
+        string settingsPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefs))!, "settings.json");
+        bool ownSize = !measuring && !_options.SizeGiven;
+        if (ownSize)
+        {
+            // The remembered window size, read before the window opens (the engine reads the file again, with its log).
+            using var quiet = new Log();
+            var saved = new Settings(settingsPath, _options.Settings, quiet);
+            width = saved.Int(EngineSettings.WindowWidth);
+            height = saved.Int(EngineSettings.WindowHeight);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Timed runs draw as fast as they can so the frame rate shows what the machine holds.
         var look = RenderSwitches.FromEnvironment();
@@ -53,10 +66,10 @@ public sealed class DesktopHost
         float dpi = _options.Dpi > 0 ? _options.Dpi : MonitorDpi();
         if (replay != null && replay.Dpi > 0) dpi = replay.Dpi;
 
-        string data = Screenshot.DataFolder();
         var eo = new EngineOptions
         {
-            PrefsPath = _options.PrefsPath ?? Path.Combine(data, "prefs.json"),
+            PrefsPath = prefs,
+            SettingsPath = settingsPath,
             LogPath = Path.Combine(data, "strolltown.log"),
             LogToConsole = true,
             ScreenWidth = Raylib.GetScreenWidth(),
@@ -78,17 +91,19 @@ public sealed class DesktopHost
             engine.Scenes.Code.Register("GuiSample", BuildGuiSample);
             engine.Log.Info(RunInfo.StartLine(_options.Arguments, eo.ScreenWidth, eo.ScreenHeight, dpi, GlCalls.Renderer()));
             foreach (var key in _options.Settings.Keys)
-                if (!SettingKeys.IsKnown(key)) engine.Log.Warning($"Unknown setting '{key}' is ignored; known settings: {string.Join(", ", SettingKeys.All())}.");
+                if (SettingRegistry.Find(key) == null) engine.Log.Warning($"Unknown setting '{key}' is ignored; known settings: {string.Join(", ", SettingRegistry.All.Select(s => s.Key).Order(StringComparer.Ordinal))}.");
             if (!audio) engine.Log.Info("No audio device: the game runs without sound.");
             if (!iconSet) engine.Log.Warning($"The window icon {WindowIcon.PathIn(engine.Resources.ContentRoot)} did not load.");
-            code = RunEngine(engine, replay, dpi, sound);
+            var modes = new WindowModes(engine.Settings, ownSize);
+            if (!measuring) modes.Apply();
+            code = RunEngine(engine, replay, dpi, sound, modes);
         }
         if (audio) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         return code;
     }
 
-    private int RunEngine(GameEngine engine, InputRecording? replay, float dpi, WindowAudio sound)
+    private int RunEngine(GameEngine engine, InputRecording? replay, float dpi, WindowAudio sound, WindowModes modes)
     {
         string scene = replay != null && replay.SceneName.Length > 0 ? replay.SceneName : _options.Scene ?? DefaultScene(engine);
         if (engine.Scenes.Resolve(scene) is string meant) scene = meant;
@@ -145,11 +160,12 @@ public sealed class DesktopHost
                 // Live play reads the frame's devices first, so the host's keys see presses shorter than a frame too.
                 float dt = (float)(frameMs / 1000);
                 if (replay == null) devices.Read(input, Raylib.GetScreenHeight(), dt);
-                HostKeys(window.FrameTimes, replay == null ? input : null, out bool screenshotNow);
+                HostKeys(window.FrameTimes, modes, replay == null ? input : null, out bool screenshotNow);
                 window.ScreenshotPath = screenshotNow ? Screenshot.DefaultPath(DateTime.Now) : null;
                 window.FinalScreenshotPath = frameLimit > 0 && frame == frameLimit - 1 ? _options.ScreenshotPath : null;
                 window.Width = Raylib.GetScreenWidth();
                 window.Height = Raylib.GetScreenHeight();
+                modes.Remember(window.Width, window.Height);
                 window.FrameStart = Stopwatch.GetTimestamp();
                 if (replay != null) driver.Step(replay.Frames[frame], dpi);
                 else
@@ -162,15 +178,20 @@ public sealed class DesktopHost
                     {
                         if (capture.Captured) Raylib.DisableCursor(); else Raylib.EnableCursor();
                     }
+                    // A timed run (--frames) is a measurement or a screenshot: it does not stop for a window behind it.
+                    if (focused && !nowFocused && _options.Frames == 0) engine.Pause.Request();
                     focused = nowFocused;
                     driver.Step(dt);
                 }
                 window.EndPhases();
+                if (frame == 0) _firstFrameSeconds = FrameStats.SinceProcessStart();
+                if (frame == SteadyFrom) _steadyBytes = GC.GetAllocatedBytesForCurrentThread();
                 frame++;
             }
         }
         finally
         {
+            _steadyBytes = GC.GetAllocatedBytesForCurrentThread() - _steadyBytes;
             recorder?.Dispose();
         }
         if (closed) engine.Quit();
@@ -180,6 +201,9 @@ public sealed class DesktopHost
         {
             Console.WriteLine(stats.SummaryLine());
             Console.WriteLine(stats.PhaseLine());
+            Console.WriteLine(stats.WorstLine());
+            Console.WriteLine(FormattableString.Invariant($"First frame shown {_firstFrameSeconds:0.000} s after the process started"));
+            if (frame > SteadyFrom) Console.WriteLine($"Main thread allocated {_steadyBytes} bytes after frame {SteadyFrom}");
             Console.WriteLine($"Sound: {sound.Plays} clips started, {(sound.HasDevice ? $"{sound.Audible} on the audio device" : "no audio device")}");
         }
         engine.Log.Info(stats.SummaryLine());
@@ -187,35 +211,22 @@ public sealed class DesktopHost
         return window.ScreenshotFailed ? 1 : 0;
     }
 
+    private double _firstFrameSeconds;
+    private long _steadyBytes;
+
+    // Frames after which a run's main thread should allocate nothing (shaders, meshes and patterns are built by then).
+    private const int SteadyFrom = 120;
+
     /// <summary>F2, F3 and F11, from the frame's presses when there is one (a replay reads the live keyboard).</summary>
-    private static void HostKeys(FrameTimeOverlay frameOverlay, InputFrame? frame, out bool screenshot)
+    private static void HostKeys(FrameTimeOverlay frameOverlay, WindowModes modes, InputFrame? frame, out bool screenshot)
     {
         screenshot = Pressed(frame, Key.F2, KeyboardKey.F2);
         if (Pressed(frame, Key.F3, KeyboardKey.F3)) frameOverlay.Visible = !frameOverlay.Visible;
-        if (Pressed(frame, Key.F11, KeyboardKey.F11)) ToggleFullscreen();
+        if (Pressed(frame, Key.F11, KeyboardKey.F11)) modes.ToggleFullscreen();
     }
 
     private static bool Pressed(InputFrame? frame, Key key, KeyboardKey device) =>
         frame != null ? frame.KeysPressed.Contains(key) : Raylib.IsKeyPressed(device);
-
-    private static int _windowedWidth, _windowedHeight;
-
-    private static void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            _windowedWidth = Raylib.GetScreenWidth();
-            _windowedHeight = Raylib.GetScreenHeight();
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            if (_windowedWidth > 0) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
-        }
-    }
 
     /// <summary>A camera and the GUI sample panel, for checking GUI drawing.</summary>
     private static void BuildGuiSample(GameEngine engine, List<SceneObject> roots)

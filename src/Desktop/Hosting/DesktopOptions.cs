@@ -147,6 +147,20 @@ public sealed class DesktopOptions
         return false;
     }
 
+    /// <summary>Every --setting value of a known setting must be one it accepts (unknown keys only warn, once the log is open).</summary>
+    public bool CheckSettings(out string? error)
+    {
+        error = null;
+        foreach (var (key, value) in Settings)
+        {
+            var s = Strolltown.Engine.SettingRegistry.Find(key);
+            if (s == null || s.Accepts(value, out error)) continue;
+            error = $"--setting: {error}.";
+            return false;
+        }
+        return true;
+    }
+
     private static bool Set(Action a) { a(); return true; }
 
     private static bool NonEmpty(string name, string value, out string? error)

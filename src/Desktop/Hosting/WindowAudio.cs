@@ -62,6 +62,12 @@ internal sealed class WindowAudio : IAudioBackend, IDisposable
         for (int i = 0; i < v.count; i++) { v.looping[i] = false; Raylib.StopSound(v.sounds[i]); }
     }
 
+    public void SetVolume(AudioClip clip, float volume)
+    {
+        if (!_device || clip.HostHandle is not Voices v) return;
+        for (int i = 0; i < v.count; i++) Raylib.SetSoundVolume(v.sounds[i], volume);
+    }
+
     /// <summary>Once a frame: loops that ran out start again.</summary>
     public void Update()
     {

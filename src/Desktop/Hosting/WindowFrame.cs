@@ -22,7 +22,10 @@ internal sealed class WindowFrame : IHost
         _renderer = renderer;
         _overlay = overlay;
         _fonts = fonts;
+        _drawOverlayItems = DrawOverlayItems;
     }
+
+    private readonly Action<RenderFrame> _drawOverlayItems;
 
     public FrameStats Stats { get; } = new();
     public FrameTimeOverlay FrameTimes { get; } = new();
@@ -52,14 +55,24 @@ internal sealed class WindowFrame : IHost
 
     public void DrawOverlays(GameEngine engine)
     {
+        _engine = engine;
+        _renderer.DrawOverlays(_drawOverlayItems);
+        if (ScreenshotPath != null) SaveScreenshot(engine, ScreenshotPath);
+        if (FinalScreenshotPath != null) SaveScreenshot(engine, FinalScreenshotPath);
+        _overlayEnd = Stopwatch.GetTimestamp();
+    }
+
+    private GameEngine _engine = null!;
+
+    // The overlay pass's drawing (made once, so a frame allocates no delegate).
+    private void DrawOverlayItems(RenderFrame frame)
+    {
+        var engine = _engine;
         _overlay.DrawGui(engine.Gui.DrawList, Clock.Elapsed.TotalSeconds);
         _overlay.DrawUi(engine, engine.Screen.Height);
         _overlay.DrawTop(engine, engine.Screen.Height);
         FrameTimes.Draw(_fonts, Stats, _renderer.DrawnObjects);
         if (Capture != null) CaptureHint.Draw(_fonts, Capture, Width);
-        if (ScreenshotPath != null) SaveScreenshot(engine, ScreenshotPath);
-        if (FinalScreenshotPath != null) SaveScreenshot(engine, FinalScreenshotPath);
-        _overlayEnd = Stopwatch.GetTimestamp();
     }
 
     public void Present(GameEngine engine)
@@ -70,8 +83,15 @@ internal sealed class WindowFrame : IHost
     }
 
     /// <summary>Files the finished frame's phases: engine frame, scene, overlays (GUI pass included), present.</summary>
-    public void EndPhases() =>
-        Stats.AddPhases(Ms(_engineEnd - FrameStart), Ms(_sceneEnd - _engineEnd), Ms(_overlayEnd - _sceneEnd), Ms(_presentEnd - _overlayEnd));
+    public void EndPhases()
+    {
+        int collections = GC.CollectionCount(0), built = _renderer.Shaders.BuiltCount;
+        var notes = new FrameNotes(collections - _collections, built - _built, _renderer.ShadowObjectsSent, _renderer.StateSwitches);
+        (_collections, _built) = (collections, built);
+        Stats.AddPhases(Ms(_engineEnd - FrameStart), Ms(_sceneEnd - _engineEnd), Ms(_overlayEnd - _sceneEnd), Ms(_presentEnd - _overlayEnd), notes);
+    }
+
+    private int _collections, _built;
 
     private void SaveScreenshot(GameEngine engine, string path)
     {

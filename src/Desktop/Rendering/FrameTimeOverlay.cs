@@ -6,7 +6,7 @@ namespace Strolltown.Desktop;
 /// <summary>The F3 panel: recent mean and worst frame time, frame rate and a bar per recent frame.</summary>
 public sealed class FrameTimeOverlay
 {
-    private const float Width = 300, Height = 96;
+    private const float Width = 380, Height = 96;
     private readonly double[] _bars = new double[120];
     private int _next;
     private string _text = "";
@@ -21,6 +21,14 @@ public sealed class FrameTimeOverlay
         _sinceText += dt;
     }
 
+    private static string PhaseName(FrameStats.Phase p) => p switch
+    {
+        FrameStats.Phase.Game => "game",
+        FrameStats.Phase.Scene => "scene",
+        FrameStats.Phase.Overlay => "overlay",
+        _ => "present",
+    };
+
     public void Draw(FontSet fonts, FrameStats stats, int objects)
     {
         if (!Visible) return;
@@ -29,7 +37,7 @@ public sealed class FrameTimeOverlay
         {
             _sinceText = 0;
             double mean = stats.RecentMean;
-            _text = FormattableString.Invariant($"{mean:0.0} ms  {(mean > 0 ? 1000 / mean : 0):0} fps  worst {stats.RecentWorst:0.0} ms  {objects} drawn");
+            _text = FormattableString.Invariant($"{mean:0.0} ms  {(mean > 0 ? 1000 / mean : 0):0} fps  worst {stats.RecentWorst:0.0} ms ({PhaseName(stats.RecentWorstPhase)})  {objects} drawn");
         }
         float x = 8, y = 8;
         Raylib.DrawRectangleRec(new Rectangle(x, y, Width, Height), new Raylib_cs.Color(0, 0, 0, 170));

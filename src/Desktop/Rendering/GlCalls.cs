@@ -101,6 +101,24 @@ internal static partial class GlCalls
 
     public static void BindTexture(int target, uint texture) => glBindTexture(target, texture);
 
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Nearest = 0x2600;
+
+    /// <summary>Copies one square depth buffer into another of the same size and format (a software GL copies the memory).</summary>
+    public static void CopyDepth(uint fromFramebuffer, uint toFramebuffer, int size)
+    {
+        glBindFramebuffer(ReadFramebuffer, fromFramebuffer);
+        glBindFramebuffer(DrawFramebuffer, toFramebuffer);
+        glBlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBit, Nearest);
+        glBindFramebuffer(ReadFramebuffer, 0);
+        glBindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindFramebuffer(int target, uint framebuffer);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, int filter);
+
     public static void DeleteTexture(uint texture) { if (!_missing) unsafe { glDeleteTextures(1, &texture); } }
 
     [LibraryImport("libGL.so.1")]

@@ -152,7 +152,7 @@ public sealed class OverlayRenderer
     /// <summary>The top overlay (adverts, dialogs), over everything else the game draws.</summary>
     public void DrawTop(GameEngine engine, int screenHeight)
     {
-        if (!engine.Overlay.IsShowing) return;
+        if (!engine.Overlay.HasDrawing) return;
         engine.Overlay.CollectDrawItems(_topItems);
         DrawItems(_topItems, screenHeight);
     }

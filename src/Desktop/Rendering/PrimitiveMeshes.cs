@@ -8,13 +8,12 @@ namespace Strolltown.Desktop;
 /// mesh holds many copies of its shape, told apart by a copy index in the first texture coordinate, so one draw
 /// call covers that many objects: a software GL pays a fixed cost per draw and per instance. The index buffer
 /// holds the copies once per view cell (<see cref="ViewCells"/>) with only the triangles that can face a camera in
-/// that cell, so objects seen from the same side draw about half their triangles.
+/// that cell, so objects seen from the same side draw about half their triangles. A shape's meshes are built the
+/// first time one of its slots is asked for, so the first frame builds only the shapes it shows.
 /// </summary>
 public sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Every shape of the enum (None included, drawn as nothing), so a new shape needs no change here.</summary>
-    public static readonly int Kinds = Enum.GetValues<PrimitiveMesh>().Length;
-    public static readonly int Slots = Kinds * 2;
+    private static readonly int Kinds = MeshSlots.Kinds, Slots = MeshSlots.Slots;
     private const int MaxCopies = SceneShader.MaxObjects;
 
     private readonly Mesh[] _meshes = new Mesh[Slots];
@@ -23,13 +22,18 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     private readonly int[][] _cellStart = new int[Slots][];
     private readonly int[][] _cellTriangles = new int[Slots][];
 
-    public PrimitiveMeshes()
+    private readonly bool[] _loaded = new bool[Kinds];
+
+    // Builds both slots of a shape (its full and its low-detail mesh) if not yet built.
+    private void Ensure(int slot)
     {
-        for (int i = 1; i < Kinds; i++)
+        int i = slot / 2;
+        if (_loaded[i] || i == 0) return;
+        _loaded[i] = true;
         {
             var kind = (PrimitiveMesh)i;
             Load(i * 2, PrimitiveGeometry.For(kind));
-            if (HasLowDetail(kind)) Load(i * 2 + 1, PrimitiveGeometry.LowDetail(kind));
+            if (MeshSlots.HasLowDetail(kind)) Load(i * 2 + 1, PrimitiveGeometry.LowDetail(kind));
             else
             {
                 _meshes[i * 2 + 1] = _meshes[i * 2];
@@ -41,34 +45,14 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         }
     }
 
-    /// <summary>Curved shapes have a low-detail version; the others are few triangles already.</summary>
-    public static bool HasLowDetail(PrimitiveMesh kind) => kind is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
-
-    /// <summary>
-    /// The slot of a shape drawn near or small on screen. Flat-sided shapes have one mesh for both, but small ones
-    /// still take their own slot so the renderer can shade them more cheaply (their bevel would not show).
-    /// </summary>
-    public static int Slot(PrimitiveMesh kind, bool lowDetail) => (int)kind * 2 + (lowDetail ? 1 : 0);
-
-    public static bool IsLowDetail(int slot) => (slot & 1) == 1;
-
     public Mesh this[int slot] => _meshes[slot];
 
-    /// <summary>Copies of the shape in the slot's mesh (objects per draw call).</summary>
-    public int Copies(int slot) => _copies[slot];
-
-    /// <summary>
-    /// Sectors of the view cells: flat-sided shapes turn a face every quarter; round ones get a sector per slice of
-    /// their low-detail mesh, so a cell keeps three of its six sides.
-    /// </summary>
-    public static int Sectors(PrimitiveMesh kind) => kind is PrimitiveMesh.Box or PrimitiveMesh.Ramp or PrimitiveMesh.Plane ? FlatSectors : RoundSectors;
-
-    private const int FlatSectors = 4, RoundSectors = PrimitiveGeometry.LowSlices;
-
-    /// <summary>Cells of the slot with the most, for sizing tables by slot and cell.</summary>
-    public static readonly int MaxCells = ViewCells.Count(Math.Max(FlatSectors, RoundSectors));
-
-    public static int Sectors(int slot) => Sectors((PrimitiveMesh)(slot / 2));
+    /// <summary>Copies of the shape in the slot's mesh (objects per draw call); the first question about a slot builds its shape.</summary>
+    public int Copies(int slot)
+    {
+        Ensure(slot);
+        return _copies[slot];
+    }
 
     /// <summary>First index of the cell's copies in the slot's index buffer.</summary>
     public int CellStart(int slot, int cell) => _cellStart[slot][cell];
@@ -77,11 +61,15 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     public int CellTriangles(int slot, int cell) => _cellTriangles[slot][cell];
 
     /// <summary>Whether the slot's mesh needs the flat-shading variant of the scene shader.</summary>
-    public bool IsFlat(int slot) => _flat[slot];
+    public bool IsFlat(int slot)
+    {
+        Ensure(slot);
+        return _flat[slot];
+    }
 
     private void Load(int slot, PrimitiveGeometry g)
     {
-        int verts = g.Positions.Count, sectors = Sectors(slot);
+        int verts = g.Positions.Count, sectors = MeshSlots.Sectors(slot);
         int copies = Math.Clamp(ushort.MaxValue / verts, 1, MaxCopies);
         var cells = new List<int>[ViewCells.Count(sectors)];
         for (int cell = 0; cell < cells.Length; cell++)
@@ -134,8 +122,9 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     {
         for (int i = 1; i < Kinds; i++)
         {
+            if (!_loaded[i]) continue;
             Raylib.UnloadMesh(_meshes[i * 2]);
-            if (HasLowDetail((PrimitiveMesh)i)) Raylib.UnloadMesh(_meshes[i * 2 + 1]);
+            if (MeshSlots.HasLowDetail((PrimitiveMesh)i)) Raylib.UnloadMesh(_meshes[i * 2 + 1]);
         }
     }
 }

@@ -5,10 +5,10 @@ namespace Strolltown.Engine;
 /// the main thread; the events are raised on a thread-pool thread, one at a time and in order, as a real
 /// network's would be. Nothing is raised after <see cref="Destroy"/>.
 /// </summary>
-public abstract class Advert
+public abstract class Advert : IThreadPoolWorkItem
 {
     private readonly object _gate = new();
-    private readonly Queue<Action> _events = new();
+    private readonly Queue<Action> _events = new(4);
     private bool _pumping;
     private int _state;
     private int _loadGeneration;
@@ -123,8 +123,10 @@ public abstract class Advert
             _pumping = true;
         }
         Service.Network.BeginWork();
-        ThreadPool.UnsafeQueueUserWorkItem(static a => ((Advert)a!).Pump(), this);
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
+
+    void IThreadPoolWorkItem.Execute() => Pump();
 
     private void Pump()
     {

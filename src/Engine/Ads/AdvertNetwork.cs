@@ -39,34 +39,13 @@ public sealed class AdvertNetwork : IDisposable
     private string? _showFailure;
     private double _fillRate = 1;
 
-    internal AdvertNetwork(Log log, IReadOnlyDictionary<string, string> settings)
+    internal AdvertNetwork(Log log, Settings settings)
     {
         _log = log;
-        int seed = 1;
-        if (settings.TryGetValue(FillDelaySetting, out var d))
-        {
-            if (double.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0 && s <= 600) FillDelay = TimeSpan.FromSeconds(s);
-            else log.Warning($"Setting {FillDelaySetting}='{d}' is not a number of seconds from 0 to 600; using {FillDelay.TotalSeconds} s.");
-        }
-        if (settings.TryGetValue(FillRateSetting, out var r))
-        {
-            if (double.TryParse(r, NumberStyles.Float, CultureInfo.InvariantCulture, out double f) && f >= 0 && f <= 1) _fillRate = f;
-            else log.Warning($"Setting {FillRateSetting}='{r}' is not a number from 0 to 1; using {_fillRate}.");
-        }
-        if (settings.TryGetValue(SeedSetting, out var sd))
-        {
-            if (!int.TryParse(sd, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
-            {
-                seed = 1;
-                log.Warning($"Setting {SeedSetting}='{sd}' is not a whole number; using {seed}.");
-            }
-        }
-        if (settings.TryGetValue(InterstitialIntervalSetting, out var iv))
-        {
-            if (double.TryParse(iv, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) && secs >= 0 && secs <= 86400) InterstitialInterval = TimeSpan.FromSeconds(secs);
-            else log.Warning($"Setting {InterstitialIntervalSetting}='{iv}' is not a number of seconds from 0 to 86400; using {InterstitialInterval.TotalSeconds} s.");
-        }
-        _random = new Random(seed);
+        FillDelay = TimeSpan.FromSeconds(settings.Number(EngineSettings.AdsFillDelay));
+        _fillRate = settings.Number(EngineSettings.AdsFillRate);
+        _random = new Random(settings.Int(EngineSettings.AdsSeed));
+        InterstitialInterval = TimeSpan.FromSeconds(settings.Number(EngineSettings.AdsInterstitialInterval));
     }
 
     /// <summary>After an interstitial has shown, interstitial loads get no fill for this long (zero: no cap).</summary>

@@ -15,7 +15,7 @@ public sealed class Adverts : IDisposable
     internal Adverts(GameEngine engine)
     {
         _engine = engine;
-        Network = new AdvertNetwork(engine.Log, engine.Options.Settings);
+        Network = new AdvertNetwork(engine.Log, engine.Settings);
     }
 
     internal Log Log => _engine.Log;

@@ -3,7 +3,11 @@ namespace Strolltown.Engine;
 /// <summary>A full-screen advert the player can close after a few seconds.</summary>
 public sealed class InterstitialAdvert : Advert
 {
-    internal InterstitialAdvert(Adverts service, string adUnitId) : base(service, AdvertKind.Interstitial, adUnitId) { }
+    internal InterstitialAdvert(Adverts service, string adUnitId) : base(service, AdvertKind.Interstitial, adUnitId) =>
+        _raiseLeaving = () => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
+
+    // Made once: following the card is a tap in a running frame, which allocates nothing.
+    private readonly Action _raiseLeaving;
 
     public event EventHandler<EventArgs>? OnAdLoaded;
     public event EventHandler<AdvertFailedEventArgs>? OnAdFailedToLoad;
@@ -21,5 +25,5 @@ public sealed class InterstitialAdvert : Advert
     private protected override void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
 
     /// <summary>The player followed the advert (main thread).</summary>
-    internal void LeftApplication() => Raise(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty));
+    internal void LeftApplication() => Raise(_raiseLeaving);
 }

@@ -21,6 +21,10 @@ public sealed class EngineOptions
     public int ScreenHeight { get; set; } = 720;
     public float Dpi { get; set; }
 
-    /// <summary>Free-form settings (advert ids, geolocation host, ...), from the command line or a settings file.</summary>
+    /// <summary>The settings file (the player's choices); null keeps settings in memory only.</summary>
+    public string? SettingsPath { get; set; }
+
+    /// <summary>Settings given on the command line (<c>--setting KEY=VALUE</c>), for this run only; see <see cref="Settings"/>.</summary>
+    /// <remarks>Free-form (advert ids, geolocation host, ...), from the command line); read through the engine's typed settings.</remarks>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 }

@@ -35,6 +35,7 @@ public sealed class HeadlessHost : IHost, IDisposable
         var eo = new EngineOptions
         {
             PrefsPath = Path.Combine(folder, "prefs.json"),
+            SettingsPath = Path.Combine(folder, "settings.json"),
             ScreenWidth = Options.Width,
             ScreenHeight = Options.Height,
             Dpi = Options.Dpi,

@@ -210,6 +210,40 @@ public sealed class Input
     /// <summary>Zoom in (positive) or out (negative), −1..1.</summary>
     public float ZoomInput => GetActionValue(GameAction.ZoomIn) - GetActionValue(GameAction.ZoomOut);
 
+    private readonly bool[] _rawPadWas = new bool[InputFrame.MaxPads * (int)GamepadButton.Count];
+
+    /// <summary>
+    /// Frame step 1, before the top overlay reads the devices: the pad's presses added to the raw frame as the keys
+    /// the keyboard-driven panels read (while one shows: d-pad as arrows, A as Enter, B as Esc), and Start as Esc
+    /// always, which asks for the pause in a level.
+    /// </summary>
+    internal void AddPadKeys(InputFrame raw, bool overlayShowing)
+    {
+        for (int p = 0; p < InputFrame.MaxPads; p++)
+        {
+            var pad = raw.Pads[p];
+            for (int b = 0; b < (int)GamepadButton.Count; b++)
+            {
+                int i = p * (int)GamepadButton.Count + b;
+                bool down = pad.Connected && pad.Buttons[b], was = _rawPadWas[i];
+                _rawPadWas[i] = down;
+                if (!down || was) continue;
+                Key k = (GamepadButton)b switch
+                {
+                    GamepadButton.Start => Key.Escape,
+                    GamepadButton.DpadUp when overlayShowing => Key.UpArrow,
+                    GamepadButton.DpadDown when overlayShowing => Key.DownArrow,
+                    GamepadButton.DpadLeft when overlayShowing => Key.LeftArrow,
+                    GamepadButton.DpadRight when overlayShowing => Key.RightArrow,
+                    GamepadButton.A when overlayShowing => Key.Enter,
+                    GamepadButton.B when overlayShowing => Key.Escape,
+                    _ => Key.None,
+                };
+                if (k != Key.None && !raw.KeysPressed.Contains(k)) raw.KeysPressed.Add(k);
+            }
+        }
+    }
+
     /// <summary>Frame step 1: takes the host's device state for this frame.</summary>
     /// <param name="realTime">Unscaled seconds since start: taps are timed by the player's clock, paused game or not.</param>
     /// <param name="heldByOverlay">The top overlay shows and takes the devices for itself.</param>

@@ -12,7 +12,10 @@ public sealed partial class GameEngine : IDisposable
         Log = new Log { ToConsole = Options.LogToConsole };
         if (Options.LogPath != null) Log.OpenFile(Options.LogPath);
         Screen.Set(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
-        Prefs = new Prefs(Options.PrefsPath, Log, Notices);
+        Settings = new Settings(Options.SettingsPath, Options.Settings, Log, Notices);
+        InputSettings.Follow(Settings, Input.Bindings);
+        Prefs = new Prefs(SaveSlots.PathOf(Options.PrefsPath, Settings.Int(EngineSettings.SaveSlot)), Log, Notices);
+        Slots = new SaveSlots(this, Options.PrefsPath);
         Tasks = new TaskScheduler(this);
         Scenes = new SceneLibrary(this);
         Resources = new Resources(Options.ContentRoot, Log);
@@ -23,10 +26,14 @@ public sealed partial class GameEngine : IDisposable
         Gui = new Gui(this);
         Ui = new UiSystem(this);
         Overlay = new TopOverlay(this);
-        Web = new Web(Log, Options.Settings);
+        Web = new Web(Log, Settings);
         Audio = new Audio(this);
-        Links = new Links(Log);
+        Links = new Links(Log, Notices, Post);
         Keyboard = new OnScreenKeyboard();
+        Pause = new Pause(this);
+        // The pad in use going away pauses a level, as the window losing focus does.
+        Input.PadInUseLost += _ => Pause.Request();
+        SettingsScreen = new SettingsScreen(this);
         Adverts = new Adverts(this);
         MakeCurrent();
     }
@@ -38,7 +45,12 @@ public sealed partial class GameEngine : IDisposable
     public Log Log { get; }
     /// <summary>Messages the player must see, drawn over everything at the end of the GUI pass.</summary>
     public Notices Notices { get; } = new();
+    /// <summary>The current save slot's preferences: progress, clothes, pets and level states follow the slot.</summary>
     public Prefs Prefs { get; }
+    /// <summary>The three save slots; <see cref="Prefs"/> is the current one's file.</summary>
+    public SaveSlots Slots { get; }
+    /// <summary>The typed settings (volumes, window, keys, service addresses): defaults, the settings file, the command line.</summary>
+    public Settings Settings { get; }
     public TaskScheduler Tasks { get; }
     public SceneLibrary Scenes { get; }
     public Resources Resources { get; }
@@ -57,6 +69,10 @@ public sealed partial class GameEngine : IDisposable
     public Audio Audio { get; }
     public Links Links { get; }
     public OnScreenKeyboard Keyboard { get; }
+    /// <summary>Pausing a level and the pause panel.</summary>
+    public Pause Pause { get; }
+    /// <summary>The settings screen (from the menu and the pause panel).</summary>
+    public SettingsScreen SettingsScreen { get; }
 
     /// <summary>Set when the game asked to quit; the host ends the run.</summary>
     public bool QuitRequested { get; private set; }
@@ -64,7 +80,8 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Ends the run cleanly: preferences are saved now and the host stops after this frame.</summary>
     public void Quit()
     {
-        Prefs.Save();
+        Slots.Save();
+        Settings.Save();
         QuitRequested = true;
     }
 
@@ -73,6 +90,7 @@ public sealed partial class GameEngine : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         Prefs.Save();
+        Settings.Save();
         DestroyAllNow();
         Physics.Dispose();
         Web.Dispose();

@@ -28,6 +28,12 @@ public sealed class Time
 
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// Game time held still (the game is paused): frames pass no game time whatever the scale, so the scale an
+    /// advert or a slowed clock set is left as it is and comes back untouched.
+    /// </summary>
+    public bool Held { get; internal set; }
+
     public float TimeScale
     {
         get => _timeScale;
@@ -39,7 +45,7 @@ public sealed class Time
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         float capped = MathF.Min(realDelta, MaxFrameTime);
         UnscaledFrameTime = capped;
-        _frameTime = capped * _timeScale;
+        _frameTime = Held ? 0 : capped * _timeScale;
         GameTime += _frameTime;
         UnscaledTime += capped;
         SmoothedFrameTime += (_frameTime - SmoothedFrameTime) * 0.2f;

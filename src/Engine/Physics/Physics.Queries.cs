@@ -12,7 +12,9 @@ public sealed partial class Physics
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private int _queryMask;
     private Collider? _queryIgnore;
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for the most a query near one character meets (a dense corner of the city holds a few dozen), so a
+    // walk into a crowded spot never grows it in the middle of a frame.
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
 
     private bool AcceptProxy(IDynamicTreeProxy proxy)
     {

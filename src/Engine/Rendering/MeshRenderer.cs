@@ -29,6 +29,8 @@ public sealed class MeshRenderer : Component
     internal int listIndex = -1;
     internal int cell = -1, slot = -1;
     internal int stillSince;
+    internal bool placed;
+    internal int addedFrame;
 
     // Hosts walk the live renderers every frame; a list kept here spares them a walk of the whole tree.
     protected internal override void onCreate()

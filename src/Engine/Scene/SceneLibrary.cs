@@ -79,6 +79,9 @@ public sealed class SceneLibrary
 
     public string? PendingLoad => _pending;
 
+    /// <summary>Raised with the running scene's name just before another replaces it (while its objects still exist), then the preferences are saved.</summary>
+    public event Action<string>? Leaving;
+
     internal void ApplyPendingLoad()
     {
         if (_pending == null || _loading) return;
@@ -140,6 +143,12 @@ public sealed class SceneLibrary
             _engine.Log.Error(error != null ? $"Scene '{name}' did not load: {error}" : $"Scene '{name}' did not load: no scene of that name");
             return false;
         }
+        if (ActiveSceneName.Length > 0)
+        {
+            try { Leaving?.Invoke(ActiveSceneName); }
+            catch (Exception e) { _engine.Log.Exception(e, "Leaving scene " + ActiveSceneName); }
+        }
+        _engine.Pause.SceneChanging();
         _engine.Prefs.Save();
         _engine.ReplaceScene(roots);
         ActiveSceneName = name;

@@ -13,6 +13,8 @@ public sealed class AudioSource : Component
     public bool loop;
     /// <summary>Start <see cref="clip"/> as soon as the component is created.</summary>
     public bool playOnCreate;
+    /// <summary>Which volume setting it follows (steps and clicks are effects; a place's own sounds, ambience).</summary>
+    public AudioBus bus = AudioBus.Effects;
 
     private AudioClip? _playing;
     private float _playEnds;
@@ -47,7 +49,7 @@ public sealed class AudioSource : Component
         _playing = clip;
         _playLoops = loop;
         _playEnds = Now + clip.length;
-        Engine.Audio.Start(clip, volume, loop);
+        Engine.Audio.Start(clip, volume, loop, bus);
     }
 
     /// <summary>Plays a clip once on top of whatever is playing; <see cref="clip"/> is left as it is.</summary>
@@ -62,7 +64,7 @@ public sealed class AudioSource : Component
         if (now >= _oneShotsEnd) _oneShots.Clear();
         if (!Holds(_oneShots, oneShot)) _oneShots.Add(oneShot);
         _oneShotsEnd = MathF.Max(_oneShotsEnd, now + oneShot.length);
-        Engine.Audio.Start(oneShot, volume * volumeScale, loop: false);
+        Engine.Audio.Start(oneShot, volume * volumeScale, loop: false, bus);
     }
 
     /// <summary>Stops the played clip and every one-shot.</summary>

@@ -8,4 +8,7 @@ public interface IAudioBackend
 
     /// <summary>Stops the clip if it is sounding.</summary>
     void Stop(AudioClip clip);
+
+    /// <summary>Changes the volume of the clip where it is sounding (a music loop when a volume setting moves).</summary>
+    void SetVolume(AudioClip clip, float volume) { }
 }

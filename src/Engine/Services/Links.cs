@@ -9,8 +9,26 @@ namespace Strolltown.Engine;
 public sealed class Links
 {
     private readonly Log _log;
+    private readonly Notices? _notices;
+    private readonly Action<Action>? _post;
 
-    internal Links(Log log) { _log = log; }
+    internal Links(Log log, Notices? notices = null, Action<Action>? post = null) { _log = log; _notices = notices; _post = post; }
+
+    /// <summary>
+    /// Raised (on the game's thread) with what went wrong when a page could not be opened: a refused address, no
+    /// opener on the machine, or an opener that found nothing to open it with. Without a handler a notice says it.
+    /// </summary>
+    public event Action<string>? OpenFailed;
+
+    private void Fail(string why)
+    {
+        void Tell()
+        {
+            if (OpenFailed != null) OpenFailed(why);
+            else _notices?.Show("The page could not be opened: " + why);
+        }
+        if (_post != null) _post(Tell); else Tell();
+    }
 
     /// <summary>Addresses opened so far (tests read it; the headless host opens nothing).</summary>
     public List<string> Opened { get; } = new();
@@ -23,6 +41,7 @@ public sealed class Links
         if (!IsOpenable(address, out var uri))
         {
             _log.Warning($"Refused to open address '{address}': only http and https addresses are opened.");
+            Fail("its address is not a web address.");
             return false;
         }
         Opened.Add(uri!.AbsoluteUri);
@@ -34,12 +53,25 @@ public sealed class Links
             else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
             else psi.FileName = "xdg-open";
             psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var p = Process.Start(psi);
+            var p = Process.Start(psi);
+            if (p == null) return true;
+            // The opener itself may find nothing to open the page with: it says so by its exit code, later.
+            p.EnableRaisingEvents = true;
+            p.Exited += (_, _) =>
+            {
+                if (p.ExitCode != 0)
+                {
+                    _log.Warning($"The opener could not open '{uri.AbsoluteUri}' (exit code {p.ExitCode}).");
+                    Fail("this computer has no web browser to open it with.");
+                }
+                p.Dispose();
+            };
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             _log.Warning($"Could not open address '{uri.AbsoluteUri}': {e.Message}");
+            Fail("this computer has no program to open web pages with.");
             return false;
         }
     }

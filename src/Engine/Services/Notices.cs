@@ -23,6 +23,55 @@ public sealed class Notices
         _shownAt = -1;
     }
 
+    private static readonly Color Face = new(0.55f, 0.1f, 0.08f, 1);
+    private static readonly Color Ink = new(1, 1, 1, 1);
+
+    /// <summary>
+    /// The notice again on the top overlay, over the retained UI and any panel, so no menu band hides it (the GUI
+    /// pass draws under the UI). Sized with the text-size setting.
+    /// </summary>
+    internal void AddDrawItems(List<UiDrawItem> items, float width, float height, float textScale)
+    {
+        if (_text == null || _shownAt < 0) return;
+        float u = MathF.Max(0.75f, MathF.Min(width / 1280f, height / 720f)) * textScale;
+        float w = MathF.Min(width - 20, 760 * u), font = 18 * u;
+        // Broken into lines once per text and size (drawn text does not wrap by itself).
+        int perLine = Math.Max(10, (int)((w - 24 * u) / (0.56f * font)));
+        if (!ReferenceEquals(_wrappedFrom, _text) || _wrappedPerLine != perLine)
+        {
+            _wrappedFrom = _text;
+            _wrappedPerLine = perLine;
+            _wrapped = Wrap(_text, perLine, out _wrappedLines);
+        }
+        float h = (20 + 24 * _wrappedLines) * u;
+        var rect = new ScreenRect((width - w) / 2, height - 12 * u - h, w, h);
+        items.Add(UiDrawItem.Rect(rect, Face, null));
+        items.Add(UiDrawItem.Label(new ScreenRect(rect.x + 12 * u, rect.y, rect.width - 24 * u, rect.height), Ink, _wrapped, font, TextAlignment.MiddleCenter));
+    }
+
+    private string? _wrappedFrom;
+    private string _wrapped = "";
+    private int _wrappedPerLine, _wrappedLines;
+
+    internal static string Wrap(string text, int perLine, out int lines)
+    {
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        int lineStart = 0;
+        lines = 1;
+        foreach (var word in text.Split(' '))
+        {
+            if (sb.Length > lineStart && sb.Length - lineStart + 1 + word.Length > perLine)
+            {
+                sb.Append('\n');
+                lineStart = sb.Length;
+                lines++;
+            }
+            else if (sb.Length > lineStart) sb.Append(' ');
+            sb.Append(word);
+        }
+        return sb.ToString();
+    }
+
     internal void Draw(Gui gui, float unscaledTime)
     {
         if (_text == null) return;

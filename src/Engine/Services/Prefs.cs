@@ -6,7 +6,8 @@ namespace Strolltown.Engine;
 /// <summary>
 /// Persistent integers and texts by key. Held in memory; written as JSON to one file when saved, at scene
 /// loads and at quit. Writes are atomic (temp file, flush to disk, rename), so a crash leaves the old or the
-/// new file, never half of one. A file whose contents are bad is set aside and the game starts with no keys;
+/// new file, never half of one. Each save keeps the file before it as a backup ("prefs.json.bak"). A file whose
+/// contents are bad is set aside and its backup loaded (saying so), else the game starts with no keys;
 /// a file that cannot be opened (in use, not readable) is left alone and this run's preferences are read-only.
 /// One game at a time writes a preferences file: it holds a lock file beside it, and a second game on the
 /// same file runs on read-only preferences, saying so.
@@ -40,7 +41,7 @@ public sealed class Prefs : IDisposable
     }
 
     /// <summary>The JSON file, or null for prefs that live in memory only.</summary>
-    public string? FilePath { get; }
+    public string? FilePath { get; private set; }
 
     /// <summary>
     /// Set when this run must not write the file: another game holds it, or it could not be opened to read.
@@ -132,24 +133,9 @@ public sealed class Prefs : IDisposable
     {
         if (FilePath == null || !_dirty) return true;
         if (ReadOnly) return false;
-        string tmp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            byte[] bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                saveStepHook?.Invoke("open");
-                fs.Write(bytes, 0, bytes.Length / 2);
-                saveStepHook?.Invoke("write");
-                fs.Write(bytes, bytes.Length / 2, bytes.Length - bytes.Length / 2);
-                fs.Flush(flushToDisk: true);
-                saveStepHook?.Invoke("flush");
-            }
-            saveStepHook?.Invoke("close");
-            File.Move(tmp, FilePath, overwrite: true);
-            saveStepHook?.Invoke("rename");
-            FlushFolder(FilePath);
+            AtomicFile.Write(FilePath, Serialize(), saveStepHook, BackupOf(FilePath));
             _dirty = false;
             _toldSaveFailure = false;
             return true;
@@ -215,12 +201,60 @@ public sealed class Prefs : IDisposable
         return ms.ToArray();
     }
 
+    /// <summary>The copy of the file before the last save ("prefs.json.bak").</summary>
+    public static string BackupOf(string path) => path + ".bak";
+
     private void Load()
     {
         string path = FilePath!;
-        if (!File.Exists(path)) return;
+        string backup = BackupOf(path);
+        if (!File.Exists(path))
+        {
+            // Only a backup: the file itself was lost (moved aside by an earlier run, deleted by hand).
+            if (File.Exists(backup) && TryRead(backup, _ints, _texts, out _)) { _dirty = true; Tell(path, "was missing"); }
+            return;
+        }
         byte[]? read = ReadWhenFree(path);
         if (read == null) return;
+        if (TryParse(read, _ints, _texts, out string? error)) return;
+        _ints.Clear();
+        _texts.Clear();
+        if (ReadOnly)
+        {
+            // Another game holds the file and may be writing it now: it is not this run's to move.
+            _log.Warning($"Preferences file {path} could not be read ({error}); started with empty preferences.");
+            return;
+        }
+        string aside = SetAside(path);
+        if (File.Exists(backup) && TryRead(backup, _ints, _texts, out _))
+        {
+            _dirty = true; // the next save puts a good file back in place
+            _log.Warning($"Preferences file {path} could not be read ({error}); kept it as {aside} and loaded its backup {backup}.");
+            Tell(path, "was damaged");
+            return;
+        }
+        _ints.Clear();
+        _texts.Clear();
+        _log.Warning($"Preferences file {path} could not be read ({error}); kept it as {aside} and started with empty preferences.");
+    }
+
+    private void Tell(string path, string what) =>
+        _notices?.Show($"A save {what} ({Path.GetFileName(path)}): the copy kept from the save before it was loaded, so only the last minutes may be lost.");
+
+    /// <summary>Reads a preferences file into the dictionaries; false with the reason when it is not one.</summary>
+    internal static bool TryRead(string path, Dictionary<string, int> ints, Dictionary<string, string> texts, out string? error)
+    {
+        try { return TryParse(File.ReadAllBytes(path), ints, texts, out error); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static bool TryParse(byte[] read, Dictionary<string, int> ints, Dictionary<string, string> texts, out string? error)
+    {
+        error = null;
         try
         {
             // Editors on some systems start a UTF-8 file with a byte-order mark; it is not corruption.
@@ -229,24 +263,35 @@ public sealed class Prefs : IDisposable
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
-            if (root.TryGetProperty("ints", out var ints))
-                foreach (var p in ints.EnumerateObject()) _ints[p.Name] = p.Value.GetInt32();
-            if (root.TryGetProperty("texts", out var texts))
-                foreach (var p in texts.EnumerateObject()) _texts[p.Name] = p.Value.GetString() ?? throw new FormatException($"text '{p.Name}' is null");
+            if (root.TryGetProperty("ints", out var i))
+                foreach (var p in i.EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
+            if (root.TryGetProperty("texts", out var t))
+                foreach (var p in t.EnumerateObject()) texts[p.Name] = p.Value.GetString() ?? throw new FormatException($"text '{p.Name}' is null");
+            return true;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            _ints.Clear();
-            _texts.Clear();
-            if (ReadOnly)
-            {
-                // Another game holds the file and may be writing it now: it is not this run's to move.
-                _log.Warning($"Preferences file {path} could not be read ({e.Message}); started with empty preferences.");
-                return;
-            }
-            string aside = SetAside(path);
-            _log.Warning($"Preferences file {path} could not be read ({e.Message}); kept it as {aside} and started with empty preferences.");
+            error = e.Message;
+            return false;
         }
+    }
+
+    /// <summary>
+    /// Saves, then makes another file the store (a save slot): its keys replace these, and its lock is taken in
+    /// place of this file's. A file that cannot be read falls back to its backup as at start.
+    /// </summary>
+    public void SwitchTo(string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        Save();
+        Dispose();
+        _ints.Clear();
+        _texts.Clear();
+        _dirty = false;
+        ReadOnly = false;
+        FilePath = UsableFile(filePath);
+        TakeLock();
+        Load();
     }
 
     /// <summary>

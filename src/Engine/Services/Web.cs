@@ -24,7 +24,7 @@ public sealed class Web : IDisposable
     private int _pending;
     private bool _disposed;
 
-    internal Web(Log log, IReadOnlyDictionary<string, string>? settings = null)
+    internal Web(Log log, Settings? settings = null)
     {
         _log = log;
         _client = new HttpClient(new SocketsHttpHandler
@@ -42,23 +42,18 @@ public sealed class Web : IDisposable
         _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Strolltown", "1.0"));
         if (settings != null)
         {
-            // Outside these bounds a time-out either overflows the timers (a crash at start, or every request
-            // failing) or is no time at all; a reply cap past the top would hold a whole download in memory.
-            if (settings.TryGetValue(TimeoutSetting, out var t) && double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double s)
-                && s >= MinTimeoutSeconds && s <= MaxTimeoutSeconds)
-                Timeout = TimeSpan.FromSeconds(s);
-            else if (t != null) log.Warning($"Setting {TimeoutSetting}='{t}' is not a number of seconds from {MinTimeoutSeconds} to {MaxTimeoutSeconds}; using {Timeout.TotalSeconds} s.");
-            if (settings.TryGetValue(MaxReplySetting, out var m) && long.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out long b)
-                && b > 0 && b <= MaxReplyBytesLimit)
-                MaxReplyBytes = b;
-            else if (m != null) log.Warning($"Setting {MaxReplySetting}='{m}' is not a number of bytes from 1 to {MaxReplyBytesLimit}; using {MaxReplyBytes}.");
+            Timeout = TimeSpan.FromSeconds(settings.Number(EngineSettings.WebTimeout));
+            MaxReplyBytes = (long)settings.Number(EngineSettings.WebMaxReply);
         }
     }
 
-    /// <summary>Bounds of <see cref="TimeoutSetting"/>: a tenth of a second to an hour.</summary>
+    /// <summary>
+    /// Bounds of <see cref="TimeoutSetting"/>: a tenth of a second to an hour. Outside them a time-out either
+    /// overflows the timers (a crash at start, or every request failing) or is no time at all.
+    /// </summary>
     public const double MinTimeoutSeconds = 0.1, MaxTimeoutSeconds = 3600;
 
-    /// <summary>Top of <see cref="MaxReplySetting"/>: 64 MiB.</summary>
+    /// <summary>Top of <see cref="MaxReplySetting"/>: 64 MiB (past it a reply would hold a whole download in memory).</summary>
     public const long MaxReplyBytesLimit = 64L << 20;
 
     /// <summary>Overall time-out of requests started from now on.</summary>

@@ -17,6 +17,9 @@ public sealed class TopOverlay
 
     public bool IsShowing => _layers.Count > 0;
 
+    /// <summary>This frame's device state, for layers that take keys and typed characters (panels).</summary>
+    internal InputFrame? RawInput { get; private set; }
+
     /// <summary>The layer that takes the pointer, or null.</summary>
     public OverlayLayer? Top => _layers.Count > 0 ? _layers[^1] : null;
 
@@ -36,6 +39,7 @@ public sealed class TopOverlay
     /// <summary>Frame step 1, before the game's input is sampled: steps every layer, the topmost with the pointer.</summary>
     internal void ProcessInput(InputFrame raw, float realDeltaSeconds)
     {
+        RawInput = raw;
         bool down = raw.MouseButtons[0] || raw.Fingers.Count > 0;
         // A lifted finger has no position any more: its release lands where it was last.
         Vec2 position = raw.Fingers.Count > 0 ? raw.Fingers[0].position : _fingerWasDown ? _lastPosition : raw.MousePosition;
@@ -61,7 +65,10 @@ public sealed class TopOverlay
         }
     }
 
-    /// <summary>What the host draws last, over everything else; lowest layer first. Allocates nothing once the list has grown.</summary>
+    /// <summary>Something to draw on top: a layer, or a notice for the player.</summary>
+    public bool HasDrawing => _layers.Count > 0 || _engine.Notices.Current != null;
+
+    /// <summary>What the host draws last, over everything else; lowest layer first, then the notice. Allocates nothing once the list has grown.</summary>
     public void CollectDrawItems(List<UiDrawItem> items)
     {
         items.Clear();
@@ -71,5 +78,6 @@ public sealed class TopOverlay
             try { _layers[i].AddDrawItems(items, w, h); }
             catch (Exception e) { _engine.Log.Exception(e, "Overlay " + _layers[i].GetType().Name); }
         }
+        _engine.Notices.AddDrawItems(items, w, h, _engine.Settings.Float(EngineSettings.TextScale));
     }
 }

@@ -28,12 +28,9 @@ public sealed class MyGoogleAdmobManager : Component
 
     private Log _log = null!;
 
-    private string Setting(string key, string fallback) =>
-        Engine.Options.Settings.TryGetValue(key, out var v) && v.Length > 0 ? v : fallback;
-
-    private string AppId => Setting(AppIdSetting, "strolltown-app");
-    private string InterstitialId => Setting(InterstitialIdSetting, "strolltown-interstitial");
-    private string RewardedId => Setting(RewardedIdSetting, "strolltown-rewarded");
+    private string AppId => Engine.Settings.Text(GameSettings.AdsAppId);
+    private string InterstitialId => Engine.Settings.Text(GameSettings.InterstitialId);
+    private string RewardedId => Engine.Settings.Text(GameSettings.RewardedId);
 
     protected override void onCreate()
     {

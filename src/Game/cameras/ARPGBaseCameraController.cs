@@ -14,6 +14,9 @@ public abstract class ARPGBaseCameraController : Component
     public float zoomSpeed = 20f;
     public float targetHeight;
     public float camRotationSpeed = 70f;
+
+    /// <summary>The player's camera turn speed setting, a factor on <see cref="camRotationSpeed"/>.</summary>
+    protected float TurnSpeed => Engine.Settings.Float(EngineSettings.CameraTurnSpeed);
     /// <summary>Pitch in degrees; positive looks down.</summary>
     public float camXAngle;
     public bool fadeObjects;
@@ -22,6 +25,7 @@ public abstract class ARPGBaseCameraController : Component
 
     /// <summary>The object this camera faded, or none; each camera keeps its own.</summary>
     public SceneObject? prevHit;
+    private readonly FadeMaterials _fadeMaterials = new();
     protected const float minCameraAngle = 0f;
     protected const float maxCameraAngle = 90f;
 
@@ -36,11 +40,12 @@ public abstract class ARPGBaseCameraController : Component
     {
         if (target != null) SceneObject.Position = target.Position;
         else Log.Warning(NoTargetWarning);
+        if (fadeObjects) _fadeMaterials.Prepare(Engine, layersToTransparent);
     }
 
     protected void FadeStep()
     {
         if (!fadeObjects || target == null) return;
-        CameraRig.FadeOccluder(Engine, SceneObject.Position, target.Position, maxDistance, layersToTransparent, alpha, ref prevHit);
+        CameraRig.FadeOccluder(Engine, SceneObject.Position, target.Position, maxDistance, layersToTransparent, alpha, ref prevHit, _fadeMaterials);
     }
 }

@@ -26,7 +26,8 @@ public sealed class ARPGCameraController : ARPGBaseCameraController
         if (target == null) return;
         if (_turnLeft > 0)
         {
-            float step = MathF.Min(_turnLeft, camRotationSpeed * Time.FrameTime);
+            // Reduced motion: the quarter turn is made at once rather than swung through.
+            float step = Engine.Settings.Bool(EngineSettings.ReducedMotion) ? _turnLeft : MathF.Min(_turnLeft, camRotationSpeed * TurnSpeed * Time.FrameTime);
             _turnLeft -= step;
             y = MathUtil.WrapAngle360(y + step);
         }

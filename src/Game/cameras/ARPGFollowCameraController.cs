@@ -28,11 +28,13 @@ public sealed class ARPGFollowCameraController : ARPGBaseCameraController
         if (Input.GetButton("Fire3"))
         {
             float m = Input.GetAxis("Mouse Y");
-            if (m > 0) { camXAngle += camRotationSpeed * dt; if (camXAngle > maxCameraAngle) camXAngle = maxCameraAngle; }
-            else if (m < 0) { camXAngle -= camRotationSpeed * dt; if (camXAngle < minCameraAngle) camXAngle = minCameraAngle; }
+            if (m > 0) { camXAngle += camRotationSpeed * TurnSpeed * dt; if (camXAngle > maxCameraAngle) camXAngle = maxCameraAngle; }
+            else if (m < 0) { camXAngle -= camRotationSpeed * TurnSpeed * dt; if (camXAngle < minCameraAngle) camXAngle = minCameraAngle; }
         }
 
-        float heading = MathUtil.LerpAngle(SceneObject.EulerAngles.y, target.EulerAngles.y, rotationDamping * dt);
+        // Reduced motion: the camera holds its heading instead of swinging round behind the character.
+        float heading = Engine.Settings.Bool(EngineSettings.ReducedMotion) ? SceneObject.EulerAngles.y
+            : MathUtil.LerpAngle(SceneObject.EulerAngles.y, target.EulerAngles.y, rotationDamping * dt);
         SceneObject.Position = CameraRig.PlaceBehind(target.Position, camXAngle, heading, startingDistance, targetHeight);
         // Placed on the view line, the camera looks at the aim point along exactly this pitch and heading. Set from
         // the angles rather than a look-at with world up, which loses the heading when the pitch reaches 90.

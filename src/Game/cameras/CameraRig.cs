@@ -23,7 +23,7 @@ public static class CameraRig
     /// (restoring the one faded before), or restores the faded one when something else is hit.
     /// </summary>
     public static void FadeOccluder(GameEngine engine, Vec3 cameraPosition, Vec3 targetPosition, float maxDistance,
-        List<int>? layersToTransparent, float alpha, ref SceneObject? prevHit)
+        List<int>? layersToTransparent, float alpha, ref SceneObject? prevHit, FadeMaterials? spare = null)
     {
         Vec3 dir = (targetPosition - cameraPosition).Normalized;
         if (dir == Vec3.Zero) return;
@@ -31,17 +31,17 @@ public static class CameraRig
         var h = hit.sceneObject;
         if (h != null && layersToTransparent != null && layersToTransparent.Contains(h.Layer))
         {
-            if (prevHit != null) SetColour(prevHit, Opaque);
+            if (prevHit != null) SetColour(prevHit, Opaque, spare);
             var renderer = h.GetComponent<MeshRenderer>();
             if (renderer != null)
             {
                 prevHit = h;
-                renderer.material.color = new Color(1, 1, 1, alpha);
+                SetColour(h, new Color(1, 1, 1, alpha), spare);
             }
         }
         else if (prevHit != null)
         {
-            SetColour(prevHit, Opaque);
+            SetColour(prevHit, Opaque, spare);
             prevHit = null;
         }
     }
@@ -54,7 +54,7 @@ public static class CameraRig
     /// No hit at all leaves everything as it was, as the single fade does. Returns how many are faded now.
     /// </summary>
     public static int FadeOccluders(GameEngine engine, Vec3 cameraPosition, Vec3 targetPosition, float maxDistance,
-        List<int>? layersToTransparent, float alpha, SceneObject?[] faded, int fadedCount, SceneObject?[] scratch)
+        List<int>? layersToTransparent, float alpha, SceneObject?[] faded, int fadedCount, SceneObject?[] scratch, FadeMaterials? spare = null)
     {
         Vec3 dir = (targetPosition - cameraPosition).Normalized;
         if (dir == Vec3.Zero) return fadedCount;
@@ -79,23 +79,25 @@ public static class CameraRig
         for (int i = 0; i < fadedCount; i++)
         {
             var o = faded[i];
-            if (o != null && Array.IndexOf(scratch, o, 0, count) < 0) SetColour(o, Opaque);
+            if (o != null && Array.IndexOf(scratch, o, 0, count) < 0) SetColour(o, Opaque, spare);
             faded[i] = null;
         }
         var see = new Color(1, 1, 1, alpha);
         for (int i = 0; i < count; i++)
         {
             faded[i] = scratch[i];
-            SetColour(scratch[i]!, see);
+            SetColour(scratch[i]!, see, spare);
             scratch[i] = null;
         }
         return count;
     }
 
-    private static void SetColour(SceneObject o, Color c)
+    private static void SetColour(SceneObject o, Color c, FadeMaterials? spare)
     {
         var r = o.GetComponent<MeshRenderer>();
-        if (r != null && !r.IsDestroyed) r.material.color = c;
+        if (r == null || r.IsDestroyed) return;
+        if (spare != null) spare.Tint(r, c);
+        else r.material.color = c;
     }
 
     /// <summary>

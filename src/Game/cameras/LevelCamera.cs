@@ -60,7 +60,8 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
         float dt = Time.FrameTime;
         TurnInput(dt);
         ZoomInput(dt);
-        float k = 1 - MathF.Exp(-easing * dt);
+        // Reduced motion: the view goes to where it was sent at once instead of swinging there.
+        float k = Engine.Settings.Bool(EngineSettings.ReducedMotion) ? 1 : 1 - MathF.Exp(-easing * dt);
         heading += MathUtil.DeltaAngle(heading, headingGoal) * k;
         if (MathF.Abs(MathUtil.DeltaAngle(heading, headingGoal)) < 0.01f) heading = headingGoal;
         startingDistance += (distanceGoal - startingDistance) * k;
@@ -88,13 +89,13 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
         // The turn actions turn it as well: their keys as rebound, and the pad's right stick, as far as it is pushed.
         float turnAction = input.TurnInput.x;
         if (MathF.Abs(turnAction) > MathF.Abs(turn)) turn = turnAction;
-        headingGoal += turn * keyTurnSpeed * dt;
+        headingGoal += turn * keyTurnSpeed * Engine.Settings.Float(EngineSettings.CameraTurnSpeed) * dt;
 
         // The right button: its two emulated fingers are not a pinch here; sideways turns, up and down zooms.
         if (input.GetMouseButton(1))
         {
             var d = input.MouseDelta;
-            headingGoal += d.x * dragTurn;
+            headingGoal += d.x * dragTurn * Engine.Settings.Float(EngineSettings.MouseSensitivity);
             distanceGoal = ClampDistance(distanceGoal - d.y * 0.05f);
             _prevTwist = float.NaN;
             return;

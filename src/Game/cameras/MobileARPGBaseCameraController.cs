@@ -30,6 +30,7 @@ public abstract class MobileARPGBaseCameraController : Component
     // State both cameras keep: their own object, the object faded now, the last pinch distance (0: none).
     public SceneObject? myTransform;
     public SceneObject? prevHit;
+    private readonly FadeMaterials _fadeMaterials = new();
     public float prevDistance;
 
     private const int MostFaded = 6;
@@ -40,6 +41,7 @@ public abstract class MobileARPGBaseCameraController : Component
     protected bool SetUpCamera()
     {
         myTransform = SceneObject;
+        if (fadeObjects) _fadeMaterials.Prepare(Engine, layersToTransparent);
         if (target == null)
         {
             Log.Warning(NoTargetWarning);
@@ -63,10 +65,10 @@ public abstract class MobileARPGBaseCameraController : Component
         Vec3 aim = target.Position + new Vec3(0, fadeHeight, 0);
         if (!fadeEveryOccluder)
         {
-            CameraRig.FadeOccluder(Engine, SceneObject.Position, aim, maxDistance, layersToTransparent, alpha, ref prevHit);
+            CameraRig.FadeOccluder(Engine, SceneObject.Position, aim, maxDistance, layersToTransparent, alpha, ref prevHit, _fadeMaterials);
             return;
         }
-        _fadedCount = CameraRig.FadeOccluders(Engine, SceneObject.Position, aim, maxDistance, layersToTransparent, alpha, _faded, _fadedCount, _fadeScratch);
+        _fadedCount = CameraRig.FadeOccluders(Engine, SceneObject.Position, aim, maxDistance, layersToTransparent, alpha, _faded, _fadedCount, _fadeScratch, _fadeMaterials);
         prevHit = _fadedCount > 0 ? _faded[0] : null;
     }
 }

@@ -16,7 +16,9 @@ public sealed class MobileARPGFollowCameraController : MobileARPGBaseCameraContr
     {
         if (target == null) return;
         PinchStep();
-        float heading = MathUtil.LerpAngle(SceneObject.EulerAngles.y, target.EulerAngles.y, rotationDamping * Time.FrameTime);
+        // Reduced motion: the camera holds its heading instead of swinging round behind the character.
+        float heading = Engine.Settings.Bool(EngineSettings.ReducedMotion) ? SceneObject.EulerAngles.y
+            : MathUtil.LerpAngle(SceneObject.EulerAngles.y, target.EulerAngles.y, rotationDamping * Time.FrameTime);
         Vec3 aim = target.Position + new Vec3(0, targetHeight, 0);
         SceneObject.Position = CameraRig.PlaceBehind(target.Position, camXAngle, heading, startingDistance, targetHeight);
         SceneObject.LookAt(aim, Vec3.Up);

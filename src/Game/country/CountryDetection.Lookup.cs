@@ -7,7 +7,7 @@ public partial class CountryDetection
 {
     /// <summary>The geolocation service's address: the setting when given, else <see cref="DefaultAddress"/>.</summary>
     public string GeolocationAddress =>
-        Engine.Options.Settings.TryGetValue(AddressSetting, out var a) && !string.IsNullOrWhiteSpace(a) ? a.Trim() : DefaultAddress;
+        Engine.Settings.Text(GameSettings.GeolocationAddress);
 
     /// <summary>
     /// Asks the geolocation service for the code and position. Gives up after <see cref="LookupSeconds"/> of game

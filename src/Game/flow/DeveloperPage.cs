@@ -25,9 +25,7 @@ public sealed class DeveloperPage : Component
     /// <summary>Whether this run shows the developer page.</summary>
     public bool Shown { get; private set; }
 
-    public static bool IsOn(GameEngine engine) =>
-        engine.Options.Settings.TryGetValue(DeveloperSetting, out var v)
-        && v.Trim().ToLowerInvariant() is "1" or "true" or "on" or "yes";
+    public static bool IsOn(GameEngine engine) => engine.Settings.Bool(GameSettings.Developer);
 
     protected override void onCreate()
     {

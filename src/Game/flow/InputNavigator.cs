@@ -12,6 +12,11 @@ public sealed class InputNavigator : Component
     /// <summary>The selection system, taken on the first frame.</summary>
     public EventSystem? system;
     public Key[] NavigationKeys = { Key.Tab };
+    /// <summary>
+    /// With nothing selected, the first press selects this control (when it shows): a panel that appears later
+    /// gets the focus only when the player asks for it, so Enter meant for a text field cannot press it.
+    /// </summary>
+    public SceneObject? startAt;
 
     private bool _keyDown;
 
@@ -31,7 +36,11 @@ public sealed class InputNavigator : Component
         if (!_keyDown || system == null || system.IsDestroyed) return;
 
         var current = system.currentSelectedGameObject?.GetComponent<Selectable>();
-        if (current == null) return;
+        if (current == null || !current.SceneObject.ActiveInHierarchy)
+        {
+            if (startAt != null && startAt.ActiveInHierarchy) system.SetSelectedGameObject(startAt, new UiEventData(system));
+            return;
+        }
         var below = current.FindSelectableOnDown();
         if (below != null)
         {

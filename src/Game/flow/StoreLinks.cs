@@ -16,21 +16,9 @@ public static class StoreLinks
     public static readonly (string setting, string defaultId) Pendrasil = ("links.pendrasilId", "com.strolltown.pendrasil");
     public static readonly (string setting, string defaultId) Orvenhall = ("links.orvenhallId", "com.strolltown.orvenhall");
 
-    /// <summary>A setting's value, or the default when it is missing or blank.</summary>
-    public static string Setting(GameEngine engine, string key, string defaultValue) =>
-        engine.Options.Settings.TryGetValue(key, out var v) && !string.IsNullOrWhiteSpace(v) ? v.Trim() : defaultValue;
-
-    /// <summary>The store page of one sibling game.</summary>
-    public static string PageOf(GameEngine engine, (string setting, string defaultId) game)
-    {
-        string host = Setting(engine, HostSetting, DefaultHost);
-        if (Uri.CheckHostName(host) == UriHostNameType.Unknown)
-        {
-            engine.Log.Warning($"Setting {HostSetting}='{host}' is not a host name; using {DefaultHost}.");
-            host = DefaultHost;
-        }
-        return PageAddress(host, Setting(engine, game.setting, game.defaultId));
-    }
+    /// <summary>The store page of one sibling game (a bad host was refused when the settings were read).</summary>
+    public static string PageOf(GameEngine engine, (string setting, string defaultId) game) =>
+        PageAddress(engine.Settings.Text(GameSettings.StoreHost), engine.Settings.Text(SettingRegistry.Find(game.setting)!));
 
     /// <summary>The store page address of a package on a host (the id is escaped, so it cannot add to the query).</summary>
     public static string PageAddress(string host, string packageId) =>

@@ -13,7 +13,7 @@ public sealed class openurl : Component
     public const string DefaultPrivacyUrl = "https://strolltown.example/privacy";
 
     /// <summary>Opens the privacy-policy page.</summary>
-    public void OpenURLNow() => Engine.Links.Open(StoreLinks.Setting(Engine, PrivacySetting, DefaultPrivacyUrl));
+    public void OpenURLNow() => Engine.Links.Open(Engine.Settings.Text(GameSettings.PrivacyUrl));
 
     /// <summary>Ends the application (preferences are saved); opens nothing.</summary>
     public void OpenPaidApp() => Engine.Quit();

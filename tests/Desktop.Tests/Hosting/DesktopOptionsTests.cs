@@ -49,3 +49,22 @@ public class DesktopOptionsTests
         Assert.Contains(expected, error);
     }
 }
+
+public class CommandLineSettingTests
+{
+    [Theory]
+    [InlineData("audio.master=1.5", "Setting audio.master='1.5' is not a number from 0 to 1")]
+    [InlineData("window.mode=huge", "Setting window.mode='huge' is not one of windowed, borderless, fullscreen")]
+    [InlineData("web.timeoutSeconds=soon", "Setting web.timeoutSeconds='soon' is not a number from 0.1 to 3600")]
+    [InlineData("keys.jump=Escape", "Setting keys.jump='Escape' is not one or two key names")]
+    [InlineData("audio.master=0.5", null)]
+    [InlineData("no.such.key=3", null)]
+    public void A_value_the_setting_does_not_take_is_refused_before_the_window_opens(string setting, string? expected)
+    {
+        Strolltown.Game.GameComponents.Register();
+        Assert.True(DesktopOptions.TryParse(["--setting", setting], out var o, out _));
+        bool ok = o.CheckSettings(out var error);
+        Assert.Equal(expected == null, ok);
+        if (expected != null) Assert.StartsWith("--setting: " + expected, error);
+    }
+}

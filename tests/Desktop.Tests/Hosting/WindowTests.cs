@@ -214,6 +214,14 @@ public class WindowTests
         Assert.Contains("Unknown option '--bogus'", stderr);
         Assert.Contains("Usage:", stderr);
     }
+
+    [Fact]
+    public void A_setting_value_it_does_not_take_stops_the_start_with_the_reason()
+    {
+        var (code, _, stderr) = GameProcess.Run(["--setting", "audio.master=5"], withoutDisplay: true);
+        Assert.Equal(2, code);
+        Assert.Contains("Setting audio.master='5' is not a number from 0 to 1", stderr);
+    }
     /// <summary>An advert covers everything the game draws, retained UI included, and the game is paused behind it.</summary>
     [WindowFact]
     public void An_advert_is_drawn_full_screen_over_the_retained_UI()

@@ -43,10 +43,10 @@ public class DrawListTests
         for (int g = 0; g < DrawList.Groups; g++)
             if (list.GroupStart(g + 1) > list.GroupStart(g)) groups.Add((g, Depths(list, list.GroupStart(g), list.GroupStart(g + 1))));
         // Boxes near and small on screen take a slot each (small ones are shaded more cheaply), both near to far.
-        int Slot(PrimitiveMesh kind, bool small) => PrimitiveMeshes.Slot(kind, small);
-        Assert.Equal(new[] { 5f, 12f }, groups.Single(x => x.group / PrimitiveMeshes.MaxCells == Slot(PrimitiveMesh.Box, false)).depths);
-        Assert.Equal(new[] { 30f, 80f }, groups.Single(x => x.group / PrimitiveMeshes.MaxCells == Slot(PrimitiveMesh.Box, true)).depths);
-        Assert.Equal(new[] { 35f, 60f }, groups.Single(x => x.group / PrimitiveMeshes.MaxCells == Slot(PrimitiveMesh.Sphere, true)).depths);
+        int Slot(PrimitiveMesh kind, bool small) => MeshSlots.Slot(kind, small);
+        Assert.Equal(new[] { 5f, 12f }, groups.Single(x => x.group / MeshSlots.MaxCells == Slot(PrimitiveMesh.Box, false)).depths);
+        Assert.Equal(new[] { 30f, 80f }, groups.Single(x => x.group / MeshSlots.MaxCells == Slot(PrimitiveMesh.Box, true)).depths);
+        Assert.Equal(new[] { 35f, 60f }, groups.Single(x => x.group / MeshSlots.MaxCells == Slot(PrimitiveMesh.Sphere, true)).depths);
         Assert.Equal(new[] { 40f, 15f, 7f }, Depths(list, list.OpaqueCount, list.Count));
         // The colour rides in the matrix's spare column.
         var m = list.Objects[0];

@@ -11,7 +11,7 @@ public class ViewCellsTests
         for (var kind = PrimitiveMesh.Box; kind <= PrimitiveMesh.Ramp; kind++)
         {
             data.Add(kind, false);
-            if (PrimitiveMeshes.HasLowDetail(kind)) data.Add(kind, true);
+            if (MeshSlots.HasLowDetail(kind)) data.Add(kind, true);
         }
         return data;
     }
@@ -24,7 +24,7 @@ public class ViewCellsTests
     public void Every_triangle_that_faces_the_camera_is_in_its_cell(PrimitiveMesh kind, bool lowDetail)
     {
         var g = lowDetail ? PrimitiveGeometry.LowDetail(kind) : PrimitiveGeometry.For(kind);
-        int sectors = PrimitiveMeshes.Sectors(kind), triangles = g.Indices.Count / 3;
+        int sectors = MeshSlots.Sectors(kind), triangles = g.Indices.Count / 3;
         var random = new Random(7);
         float Range(float a, float b) => a + (float)random.NextDouble() * (b - a);
 

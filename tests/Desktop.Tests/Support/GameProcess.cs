@@ -6,10 +6,10 @@ namespace Strolltown.Desktop.Tests;
 public static class GameProcess
 {
     public static (int exitCode, string stdout, string stderr) Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 120,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? game = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Strolltown.Desktop.dll"));
+        psi.ArgumentList.Add(game ?? Path.Combine(AppContext.BaseDirectory, "Strolltown.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (withoutDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         if (environment != null) foreach (var (key, value) in environment) psi.Environment[key] = value;

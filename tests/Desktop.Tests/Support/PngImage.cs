@@ -22,6 +22,62 @@ public sealed class PngImage
     /// <summary>The alpha of the pixel at (x, y), origin top-left (255 for RGB images).</summary>
     public int Alpha(int x, int y) => _rgba[(y * Width + x) * 4 + 3];
 
+    /// <summary>An image of these pixels (RGBA, origin top-left).</summary>
+    public static PngImage Of(int width, int height, byte[] rgba) => new(width, height, rgba);
+
+    /// <summary>
+    /// The image shrunk by a whole factor, each pixel the mean of a square of factor × factor: small enough to keep
+    /// in the repository, and a shadow edge a texel off changes a shrunk pixel only a little.
+    /// </summary>
+    public PngImage Shrunk(int factor)
+    {
+        int w = Width / factor, h = Height / factor, n = factor * factor;
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                for (int c = 0; c < 4; c++)
+                {
+                    int sum = 0;
+                    for (int dy = 0; dy < factor; dy++)
+                        for (int dx = 0; dx < factor; dx++) sum += _rgba[((y * factor + dy) * Width + x * factor + dx) * 4 + c];
+                    rgba[(y * w + x) * 4 + c] = (byte)((sum + n / 2) / n);
+                }
+        return new PngImage(w, h, rgba);
+    }
+
+    /// <summary>Writes an 8-bit RGB PNG (no filtering; zlib-compressed).</summary>
+    public void Save(string path)
+    {
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
+            for (int y = 0; y < Height; y++)
+            {
+                z.WriteByte(0);
+                for (int x = 0; x < Width; x++) z.Write(_rgba.AsSpan((y * Width + x) * 4, 3));
+            }
+        using var f = File.Create(path);
+        f.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        header[8] = 8; header[9] = 2;
+        Chunk(f, "IHDR", header);
+        Chunk(f, "IDAT", raw.ToArray());
+        Chunk(f, "IEND", []);
+    }
+
+    private static void Chunk(Stream f, string kind, byte[] data)
+    {
+        var head = new byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+        System.Text.Encoding.ASCII.GetBytes(kind, head.AsSpan(4));
+        f.Write(head);
+        f.Write(data);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Strolltown.Engine.Crc32.Compute([.. head.AsSpan(4).ToArray(), .. data]));
+        f.Write(crc);
+    }
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

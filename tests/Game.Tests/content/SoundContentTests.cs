@@ -21,7 +21,9 @@ public class SoundContentTests
             Assert.True(File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes), $"{path} is not what tools/SoundGen makes: rerun it");
             var clip = host.Engine.Resources.LoadAudioClip("sounds/" + name);
             Assert.NotNull(clip);
-            Assert.InRange(clip!.length, 0.02f, 2f);
+            // Effects are short; the music loops run a few chords.
+            if (name.StartsWith("music-", StringComparison.Ordinal)) Assert.InRange(clip!.length, 8f, 15f);
+            else Assert.InRange(clip!.length, 0.02f, 2f);
             Assert.Equal((1, 22050, 16), (clip.channels, clip.frequency, clip.bitsPerSample));
         }
     }
@@ -40,5 +42,22 @@ public class SoundContentTests
         button.interactable = false;
         Tap();
         Assert.Single(host.Engine.Audio.Plays);
+    }
+}
+
+/// <summary>The menu and the levels each loop their calm music; a scene with the same loop lets it play on.</summary>
+public class MusicTests
+{
+    [Fact]
+    public void The_menu_and_each_level_loop_their_own_music()
+    {
+        using var host = new HeadlessHost();
+        var audio = host.Engine.Audio;
+        foreach (var (scene, music) in new[] { ("Menu", "music-menu"), ("MainHouse", "music-house"), ("MainCity", "music-city"), ("demo", "music-garden"), ("Splash", null) })
+        {
+            Assert.True(host.LoadScene(scene));
+            host.Step();
+            Assert.Equal(music, audio.Music?.name);
+        }
     }
 }

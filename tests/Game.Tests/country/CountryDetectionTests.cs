@@ -58,7 +58,7 @@ public class CountryDetectionTests
     public void Without_an_answer_the_run_ends_unlocated_and_opens_the_menu(string where)
     {
         using var rig = new DetectionRig();
-        if (where == "refused") rig.Host.Engine.Options.Settings[CountryDetection.AddressSetting] = LocalHttpServer.RefusingUrl();
+        if (where == "refused") rig.Host.Engine.Settings.TrySet(CountryDetection.AddressSetting, LocalHttpServer.RefusingUrl(), out _);
         else rig.ServeFrom(where);
         float start = rig.GameTime;
         rig.Run();

@@ -18,7 +18,7 @@ public sealed class CountrySceneTests : IDisposable
     private HeadlessHost Open(string path = "/json.gp", float dpi = 0, Action<Prefs>? stored = null)
     {
         _host = new HeadlessHost(new HeadlessOptions { Dpi = dpi });
-        _host.Engine.Options.Settings[CountryDetection.AddressSetting] = _server.Url(path);
+        _host.Engine.Settings.TrySet(CountryDetection.AddressSetting, _server.Url(path), out _);
         stored?.Invoke(_host.Engine.Prefs);
         Assert.True(_host.LoadScene("Country"), string.Join("\n", _host.Log.Lines.Select(l => l.Text)));
         return _host;
@@ -87,9 +87,41 @@ public sealed class CountrySceneTests : IDisposable
         Open();
         StepUntil(() => Panel.ActiveInHierarchy);
         UiTouch.Tap(_host, "Canvas/GDPRPanel/Privacy");
+        // As on the menu, the page is behind the parental gate.
+        Assert.Empty(_host.Engine.Links.Opened);
+        var gate = ParentalGate.Of(_host.Engine);
+        UiTouch.Type(_host, gate.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UiTouch.TapPanel(_host, gate.Panel, "OK");
         Assert.Equal([openurl.DefaultPrivacyUrl], _host.Engine.Links.Opened);
         Assert.Equal("Country", Scene);
         Assert.False(_host.Engine.Prefs.HasKey("NPA"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void The_consent_choices_look_alike_and_tab_and_enter_answer(int tabs, int npa)
+    {
+        Open();
+        StepUntil(() => Panel.ActiveInHierarchy);
+        _host.Step();
+        var accept = _host.Engine.Find("Canvas/GDPRPanel/Accept")!;
+        var other = _host.Engine.Find("Canvas/GDPRPanel/NonPersonalised")!;
+        // Equal weight: the same colour, size and text size.
+        Assert.Equal(accept.GetComponent<Image>()!.color, other.GetComponent<Image>()!.color);
+        Assert.Equal(accept.GetComponent<RectTransform>()!.sizeDelta, other.GetComponent<RectTransform>()!.sizeDelta);
+        Assert.Equal(accept.Children[0].GetComponent<Text>()!.fontSize, other.Children[0].GetComponent<Text>()!.fontSize);
+
+        var es = _host.Engine.Ui.EventSystem!;
+        Assert.Null(es.currentSelectedGameObject); // neither is picked out before the player moves the focus
+        var order = new List<string>();
+        for (int i = 0; i < 4; i++) { UiTouch.PressKey(_host, Key.Tab); order.Add(es.currentSelectedGameObject!.Path); }
+        Assert.Equal(new[] { "Canvas/GDPRPanel/Accept", "Canvas/GDPRPanel/NonPersonalised", "Canvas/GDPRPanel/Privacy", "Canvas/GDPRPanel/Accept" }, order);
+        for (int i = 0; i < tabs; i++) UiTouch.PressKey(_host, Key.Tab);
+        UiTouch.PressKey(_host, Key.Enter);
+        _host.Step();
+        Assert.Equal(npa, _host.Engine.Prefs.GetInt("NPA", -1));
+        Assert.Equal("Menu", Scene);
     }
 
     [Fact]

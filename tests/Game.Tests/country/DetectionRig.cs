@@ -38,7 +38,7 @@ internal sealed class DetectionRig : IDisposable
     }
 
     /// <summary>Points the lookup at a path of the local server.</summary>
-    public void ServeFrom(string path) => Host.Engine.Options.Settings[CountryDetection.AddressSetting] = Server.Url(path);
+    public void ServeFrom(string path) => Host.Engine.Settings.TrySet(CountryDetection.AddressSetting, Server.Url(path), out _);
 
     /// <summary>Serves <paramref name="body"/> and points the lookup at it.</summary>
     public void Serve(byte[] body)

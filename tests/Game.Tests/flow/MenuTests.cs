@@ -53,6 +53,12 @@ public class MenuTests : IDisposable
 
         _host.Step(5);
         UiTouch.PressKey(_host, Key.Escape);
+        if (level != "DressUp") // the dress-up stage is no level: its own Back (and Esc) leaves it
+        {
+            Assert.Equal(level, Scene);
+            Assert.True(_host.Engine.Pause.IsPaused, "Esc pauses the level");
+            UiTouch.TapPanel(_host, _host.Engine.Pause.Panel, "Menu");
+        }
         Assert.Equal("Menu", Scene);
         Assert.DoesNotContain(_host.Log.Lines, l => l.Level == LogLevel.Error);
     }
@@ -134,6 +140,22 @@ public class MenuTests : IDisposable
     public void The_bottom_buttons_open_their_links_or_quit(string button, string? address)
     {
         UiTouch.Tap(_host, "Canvas/Bottom/" + button);
+        // Nothing leaves the game at the first tap: the links ask the parental gate, Quit asks "Quit the game?".
+        Assert.Empty(_host.Engine.Links.Opened);
+        Assert.False(_host.Engine.QuitRequested);
+        if (address != null)
+        {
+            var gate = ParentalGate.Of(_host.Engine);
+            Assert.True(gate.IsOpen);
+            UiTouch.Type(_host, gate.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            UiTouch.TapPanel(_host, gate.Panel, "OK");
+        }
+        else
+        {
+            var question = _host.Engine.FindFirst<TitleMenu>()!.QuitQuestion!;
+            Assert.Equal("Quit the game?", question.Title);
+            UiTouch.TapPanel(_host, question, "Quit");
+        }
         Assert.Equal(address == null ? Array.Empty<string>() : new[] { address }, _host.Engine.Links.Opened);
         Assert.Equal(address == null, _host.Engine.QuitRequested);
         Assert.Equal("Menu", Scene);
@@ -175,6 +197,7 @@ public class MenuTests : IDisposable
             .Concat(shown).Concat(paging)
             .Concat(new[] { "Lumbrae", "Pendrasil", "Orvenhall", "Privacy", "ChangeCountry", "Quit" }.Select(b => "Canvas/Bottom/" + b))
             .Append("Canvas/About")
+            .Concat(new[] { "Continue", "Players", "Settings" }.Select(b => "Canvas/TitleBand/" + b))
             .Append("Canvas/Play/House");
         Assert.Equal(expected, seen);
 
@@ -263,6 +286,7 @@ public class PlayerMenuTests : IDisposable
         var expected = new[] { "Canvas/Play/City", "Canvas/Play/DressUp" }
             .Concat(new[] { "Lumbrae", "Pendrasil", "Orvenhall", "Privacy", "ChangeCountry", "Quit" }.Select(b => "Canvas/Bottom/" + b))
             .Append("Canvas/About")
+            .Concat(new[] { "Continue", "Players", "Settings" }.Select(b => "Canvas/TitleBand/" + b))
             .Append("Canvas/Play/House");
         Assert.Equal(expected, seen);
     }
@@ -299,7 +323,7 @@ public class LevelListPagingTests : IDisposable
     {
         _content = Directory.CreateTempSubdirectory("strolltown-content-").FullName;
         string source = ContentLocator.Find();
-        foreach (var dir in new[] { "scenes", "prefabs" })
+        foreach (var dir in new[] { "scenes", "prefabs", "sounds" })
         {
             Directory.CreateDirectory(Path.Combine(_content, dir));
             foreach (var f in Directory.GetFiles(Path.Combine(source, dir)))

@@ -118,7 +118,7 @@ public class SplashFlowTests : IDisposable
             RunUntilLeft(host, "Splash", 10);
             runs[1].Add(Scene(host));
             host.Step(30);
-            UiTouch.PressKey(host, Key.Escape);
+            UiTouch.BackToMenu(host);
             runs[1].Add(Scene(host));
             host.Step(30);
         }

@@ -155,7 +155,7 @@ public class PadPlayTests
     {
         using var server = new Strolltown.Engine.Tests.LocalHttpServer();
         using var host = new HeadlessHost();
-        host.Engine.Options.Settings[CountryDetection.AddressSetting] = server.Url("/json.gp");
+        host.Engine.Settings.TrySet(CountryDetection.AddressSetting, server.Url("/json.gp"), out _);
         Assert.True(host.LoadScene("Country"));
         var panel = host.Engine.Find("Canvas/GDPRPanel")!;
         // The local server gets real time to answer before game time runs on.
@@ -166,6 +166,14 @@ public class PadPlayTests
         {
             new PadRecording().Press(i % 2 == 0 ? GamepadButton.DpadRight : GamepadButton.DpadDown).Play(host);
             seen.Add(host.Engine.Ui.PadFocus?.SceneObject.Name ?? "");
+        }
+        // From where the pad went, the d-pad's four moves lead to every answer and the privacy link.
+        var todo = new Queue<Selectable>(host.Engine.Ui.Selectables.Where(c => seen.Contains(c.SceneObject.Name)));
+        while (todo.Count > 0)
+        {
+            var c = todo.Dequeue();
+            foreach (var next in new[] { c.FindSelectableOnDown(), c.FindSelectableOnUp(), c.FindSelectableOnLeft(), c.FindSelectableOnRight() })
+                if (next != null && seen.Add(next.SceneObject.Name)) todo.Enqueue(next);
         }
         Assert.Superset(new HashSet<string> { "Accept", "NonPersonalised", "Privacy" }, seen);
 
@@ -199,6 +207,22 @@ public class PadPlayTests
     }
 
     [Fact]
+    public void Start_pauses_a_level_and_the_pause_panel_goes_by_the_pad()
+    {
+        using var rig = new LevelRig("MainHouse");
+        var pause = rig.Host.Engine.Pause;
+        new PadRecording().Hold(2).Press(GamepadButton.Start).Hold(2).Play(rig.Host);
+        Assert.True(pause.IsPaused);
+        // B is the panel's Esc: back out, and the level runs on.
+        new PadRecording().Press(GamepadButton.B).Hold(2).Play(rig.Host);
+        Assert.False(pause.IsPaused);
+        // Start again, then A on the panel's first item (Resume).
+        new PadRecording().Press(GamepadButton.Start).Hold(2).Press(GamepadButton.A).Hold(2).Play(rig.Host);
+        Assert.False(pause.IsPaused);
+        Assert.Equal("MainHouse", rig.Host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_menus_prompt_speaks_keys_the_Xbox_layout_or_the_PlayStation_layout_by_the_device_used_last()
     {
         using var host = new HeadlessHost();
@@ -224,7 +248,7 @@ public class PadPlayTests
     }
 
     [Fact]
-    public void The_pad_pulled_out_mid_walk_stops_the_walk_and_asks_for_the_pause()
+    public void The_pad_pulled_out_mid_walk_stops_the_walk_and_pauses()
     {
         using var host = new HeadlessHost();
         var lost = new List<int>();
@@ -235,6 +259,7 @@ public class PadPlayTests
         new PadRecording().Hold(1, p => p.Axes[(int)GamepadAxis.LeftY] = 1).Unplug(30).Play(host);
 
         Assert.Equal([0], lost);
+        Assert.True(host.Engine.Pause.IsPaused, "the level pauses when its pad goes away");
         Vec3 after = walker.SceneObject.Position;
         new PadRecording().Unplug(30).Play(host);
         Assert.True(Vec3.Distance(after, walker.SceneObject.Position) < 0.01f, "the character walks on without its pad");

@@ -4,10 +4,10 @@ namespace Strolltown.Game.Tests;
 
 /// <summary>
 /// Every scene in content/scenes (listed when the test runs, so new scenes are covered) plays a few hundred frames
-/// of scripted input (keys, taps, a drag, jumps) in repeating cycles, and once warmed up a steady frame may not
-/// allocate. Frames soon after a scene load (a tap may press a menu button) do not count. A first-time cost that
-/// does not come back (an object's own material made when a wall first fades, a web reply arriving) shows in one
-/// cycle only; an allocation that recurs with the input shows in at least two of the three measured cycles.
+/// of scripted input (keys, taps, a drag, jumps) in repeating cycles, and once warmed up no steady frame may
+/// allocate a byte. Frames soon after a scene load (a tap may press a menu button) do not count. A first-time cost
+/// (a wall's own material for its fade, a list meeting more items than before) is paid while the scene loads or
+/// sets up, not forgiven here: one allocating frame in any measured cycle fails.
 /// </summary>
 [Collection("Measured")]
 public class SteadyFrameAllocationTests
@@ -55,10 +55,66 @@ public class SteadyFrameAllocationTests
             if (bytes > worst) { worst = bytes; worstFrame = i; }
         }
         Assert.True(steady >= Cycle, $"scene \"{scene}\" kept loading scenes: only {steady} steady frames");
-        int allocatingCycles = perCycle.Count(b => b > 0);
-        Assert.True(allocatingCycles < 2,
+        Assert.True(worst == 0,
             $"scene \"{scene}\" (now \"{host.Engine.Scenes.ActiveSceneName}\") allocates in steady frames: {string.Join(" / ", perCycle)} bytes in its three measured cycles; " +
             $"worst frame {WarmUp + worstFrame} (input step {(WarmUp + worstFrame) % Cycle}): {worst} bytes");
+    }
+
+    // scene, what is shown over it: the pause panel, or a page of the settings screen
+    public static TheoryData<string, string> Panels() => new()
+    {
+        { "MainHouse", "pause" },
+        { "MainHouse", "Sound" }, { "MainHouse", "Display" }, { "MainHouse", "Controls" }, { "MainHouse", "Keys" },
+        { "Menu", "Keys" },
+        { "Menu", "players" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_steady_frame_with_a_panel_open_allocates_nothing(string scene, string panel)
+    {
+        var options = new HeadlessOptions();
+        options.Settings[CountryDetection.AddressSetting] = "offline";
+        options.Settings[Strolltown.Engine.AdvertNetwork.FillDelaySetting] = "0";
+        using var host = new HeadlessHost(options);
+        Assert.True(host.LoadScene(scene));
+        host.Step(Cycle);
+        var engine = host.Engine;
+        if (engine.Adverts.Display is { } advert) { advert.SkipToEnd(); advert.PressClose(); }
+        if (panel == "players") engine.FindFirst<TitleMenu>()!.OpenSlots();
+        else if (scene == "Menu") engine.SettingsScreen.Open();
+        else Assert.True(engine.Pause.Request());
+        int page = Array.IndexOf(SettingsScreen.Pages, panel);
+        if (page >= 0)
+        {
+            if (!engine.SettingsScreen.IsOpen) engine.SettingsScreen.Open();
+            engine.SettingsScreen.ShowPage(page);
+        }
+        int w = engine.Screen.Width, h = engine.Screen.Height;
+        // Pointer moves and Tab through the rows; nothing is pressed, so nothing is changed or saved.
+        host.Script = (frame, input) =>
+        {
+            int step = frame % Cycle;
+            input.MousePosition = new Vec2(w * 0.3f + step * 3, h * 0.2f + step * 2);
+            input.KeysPressed.Clear();
+            if (step % 30 == 0) input.KeysPressed.Add(Key.Tab);
+            input.Wheel = step == 50 ? -1 : step == 80 ? 1 : 0;
+        };
+        // The headless host draws nothing: the panel's drawing is collected here as the window host does.
+        var items = new List<UiDrawItem>(256);
+        for (int i = 0; i < WarmUp; i++) { host.Step(); engine.Overlay.CollectDrawItems(items); }
+        // As above: a one-off (an advert reply landing) shows in one cycle; what the panel does every frame, in all.
+        var perCycle = new long[Measured / Cycle];
+        for (int i = 0; i < Measured; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            engine.Overlay.CollectDrawItems(items);
+            perCycle[i / Cycle] += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(items.Count > 10, "the panel drew nothing");
+        Assert.True(engine.Overlay.IsShowing, "the panel closed during the run");
+        Assert.True(perCycle.Count(b => b > 0) < 2, $"{scene} with {panel} open allocates in steady frames: {string.Join(" / ", perCycle)} bytes in its three measured cycles");
     }
 
     /// <summary>One cycle of play: walk keys, a tap in the middle, a drag from the lower left, a jump.</summary>

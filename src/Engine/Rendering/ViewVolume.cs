@@ -1,6 +1,5 @@
-using Strolltown.Engine;
 
-namespace Strolltown.Desktop;
+namespace Strolltown.Engine;
 
 /// <summary>The camera's view frustum for culling bounding spheres, and how large a sphere looks on screen.</summary>
 public readonly struct ViewVolume

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Strolltown.Engine;
 
-namespace Strolltown.Desktop;
+namespace Strolltown.Engine;
 
 /// <summary>
 /// Which triangles of a built-in shape can face the camera, told by where the camera is seen from the shape's own

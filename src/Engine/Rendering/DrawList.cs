@@ -1,8 +1,6 @@
 using System.Numerics;
-using Strolltown.Engine;
-using EColor = Strolltown.Engine.Color;
 
-namespace Strolltown.Desktop;
+namespace Strolltown.Engine;
 
 /// <summary>
 /// What one frame draws, and in which order, without touching GL. Renderers are culled against the view (still
@@ -15,7 +13,7 @@ namespace Strolltown.Desktop;
 public sealed class DrawList
 {
     /// <summary>Opaque objects are drawn in groups of one slot and one view cell.</summary>
-    public static readonly int Groups = PrimitiveMeshes.Slots * PrimitiveMeshes.MaxCells;
+    public static readonly int Groups = MeshSlots.Slots * MeshSlots.MaxCells;
 
     /// <summary>Below this on-screen radius in pixels a curved shape's low-detail mesh looks the same.</summary>
     public const float LowDetailPixels = 24f;
@@ -49,7 +47,7 @@ public sealed class DrawList
     /// <summary>Matrices (with colours) in drawing order; the first <see cref="Count"/> are this frame's.</summary>
     public Matrix4x4[] Objects => _upload;
 
-    /// <summary>The group (slot × <see cref="PrimitiveMeshes.MaxCells"/> + cell) of each object in drawing order.</summary>
+    /// <summary>The group (slot × <see cref="MeshSlots.MaxCells"/> + cell) of each object in drawing order.</summary>
     public int GroupOf(int index) => _groupOf[index];
 
     /// <summary>The opaque objects of a group are Objects[GroupStart(g) .. GroupStart(g + 1)).</summary>
@@ -57,21 +55,30 @@ public sealed class DrawList
 
     public void Clear() { _count = 0; _opaqueCount = 0; Array.Clear(_groupStart); }
 
-    /// <summary>Collects the engine's visible renderers (no larger than maxRadius) and puts them in drawing order.</summary>
-    public void Build(GameEngine engine, in ViewVolume view, Vector3 eye, float maxRadius = float.PositiveInfinity)
+    /// <summary>
+    /// Collects the engine's visible renderers (no larger than maxRadius; of the still cells, the moving list or both)
+    /// and puts them in drawing order.
+    /// </summary>
+    public void Build(GameEngine engine, in ViewVolume view, Vector3 eye, float maxRadius = float.PositiveInfinity, RendererSet from = RendererSet.All)
     {
         _count = 0;
         _opaqueCount = 0;
         // Moving renderers one by one; still ones a cell at a time, skipping cells out of view.
         var index = engine.RendererIndex;
-        Collect(index.Moving, view, eye, maxRadius);
-        for (int c = 0; c < index.CellCount; c++)
-        {
-            var cell = index.CellAt(c);
-            if (cell.Count > 0 && view.Sees(cell.Centre, cell.Radius, out _)) Collect(cell.Renderers, view, eye, maxRadius);
-        }
+        if ((from & RendererSet.Moving) != 0) Collect(index.Moving, view, eye, maxRadius);
+        if ((from & RendererSet.Still) != 0)
+            for (int c = 0; c < index.CellCount; c++)
+            {
+                var cell = index.CellAt(c);
+                if (cell.Count > 0 && view.Sees(cell.Centre, cell.Radius, out _)) Collect(cell.Renderers, view, eye, maxRadius);
+            }
         Arrange();
     }
+
+    /// <summary>Whether the first opaque objects of two lists are the same matrices with the same colours, in the same order.</summary>
+    public static bool SameOpaque(DrawList a, Matrix4x4[] b, int bCount) =>
+        a._opaqueCount == bCount && System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(a._upload, 0, bCount))
+            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(b, 0, bCount)));
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye, float maxRadius)
     {
@@ -79,9 +86,9 @@ public sealed class DrawList
         {
             var r = renderers[i];
             var kind = r.mesh;
-            if (!r.Enabled || !r.visible || kind == PrimitiveMesh.None || (uint)kind >= PrimitiveMeshes.Kinds) continue;
+            if (!r.Enabled || !r.visible || kind == PrimitiveMesh.None || (uint)kind >= MeshSlots.Kinds) continue;
             var material = r.DrawnMaterial;
-            EColor c = material.DrawnColor;
+            Color c = material.DrawnColor;
             if (c.a <= 0) continue;
             var o = r.SceneObject;
             if (!o.ActiveInHierarchy) continue;
@@ -97,8 +104,8 @@ public sealed class DrawList
             // The surface pattern's layer rides in the alpha's whole part (the shader splits them again).
             m.M14 = c.r; m.M24 = c.g; m.M34 = c.b; m.M44 = MathF.Min(c.a, 1f) + 2 * (int)material.surface;
             _collected[t] = m;
-            int slot = PrimitiveMeshes.Slot(kind, view.PixelRadius(radius, depth) < LowDetailPixels);
-            _group[t] = slot * PrimitiveMeshes.MaxCells + ViewCells.Of(m, eye, PrimitiveMeshes.Sectors(slot));
+            int slot = MeshSlots.Slot(kind, view.PixelRadius(radius, depth) < LowDetailPixels);
+            _group[t] = slot * MeshSlots.MaxCells + ViewCells.Of(m, eye, MeshSlots.Sectors(slot));
             _depth[t] = depth;
             bool transparent = c.a < 1f;
             _transparent[t] = transparent;
@@ -181,3 +188,7 @@ public sealed class DrawList
         Array.Resize(ref _transparent, n);
     }
 }
+
+/// <summary>Which of the engine's renderers a <see cref="DrawList"/> collects: those still in their cells, those moving, or all.</summary>
+[Flags]
+public enum RendererSet { Still = 1, Moving = 2, All = Still | Moving }
