@@ -85,7 +85,7 @@ public sealed class DesktopHost
         using (var sound = new WindowAudio(audio))
         using (var engine = new GameEngine(eo))
         {
-            engine.Links.LaunchOpener = true;
+            engine.Links.Opener = new DesktopOpener();
             engine.Audio.Backend = sound;
             GameComponents.Configure(engine);
             engine.Scenes.Code.Register("GuiSample", BuildGuiSample);

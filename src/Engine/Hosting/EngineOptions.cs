@@ -17,6 +17,15 @@ public sealed class EngineOptions
     /// <summary>The game's version as its host knows it (shown in the menu's corner and on the About page).</summary>
     public string Version { get; set; } = "dev";
 
+    /// <summary>
+    /// The web service's transport, or null for the real one. Its redirects are followed by the service (each hop
+    /// checked), so a handed-in transport should not follow them itself.
+    /// </summary>
+    public HttpMessageHandler? WebTransport { get; set; }
+
+    /// <summary>What opens web addresses, or null to only record them (headless runs); the window host gives the desktop's.</summary>
+    public IAddressOpener? AddressOpener { get; set; }
+
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     public float Dpi { get; set; }

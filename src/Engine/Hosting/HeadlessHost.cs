@@ -14,6 +14,10 @@ public sealed class HeadlessOptions
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
     /// <summary>Assemblies whose components scene data may name, besides the engine's (a run of the game adds the game's).</summary>
     public List<System.Reflection.Assembly> ComponentAssemblies { get; } = new();
+    /// <summary>A test's own web transport (null: the real one, e.g. against a local server).</summary>
+    public HttpMessageHandler? WebTransport { get; set; }
+    /// <summary>A test's own address opener (null: addresses are only recorded).</summary>
+    public IAddressOpener? AddressOpener { get; set; }
 }
 
 /// <summary>
@@ -39,6 +43,8 @@ public sealed class HeadlessHost : IHost, IDisposable
             ScreenWidth = Options.Width,
             ScreenHeight = Options.Height,
             Dpi = Options.Dpi,
+            WebTransport = Options.WebTransport,
+            AddressOpener = Options.AddressOpener,
         };
         if (Options.ContentRoot != null) eo.ContentRoot = Options.ContentRoot;
         foreach (var (k, v) in Options.Settings) eo.Settings[k] = v;

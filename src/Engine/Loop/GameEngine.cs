@@ -26,9 +26,9 @@ public sealed partial class GameEngine : IDisposable
         Gui = new Gui(this);
         Ui = new UiSystem(this);
         Overlay = new TopOverlay(this);
-        Web = new Web(Log, Settings);
+        Web = new Web(Log, Settings, Options.WebTransport);
         Audio = new Audio(this);
-        Links = new Links(Log, Notices, Post);
+        Links = new Links(Log, Notices, Post) { Opener = Options.AddressOpener };
         Keyboard = new OnScreenKeyboard();
         Pause = new Pause(this);
         // The pad in use going away pauses a level, as the window losing focus does.

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Strolltown.Engine;
 
 /// <summary>
@@ -33,8 +31,8 @@ public sealed class Links
     /// <summary>Addresses opened so far (tests read it; the headless host opens nothing).</summary>
     public List<string> Opened { get; } = new();
 
-    /// <summary>When false (headless runs) addresses are recorded but no program is started.</summary>
-    public bool LaunchOpener { get; set; }
+    /// <summary>What opens an address (the desktop's opener in the window); null records addresses and opens nothing.</summary>
+    public IAddressOpener? Opener { get; set; }
 
     public bool Open(string address)
     {
@@ -45,35 +43,10 @@ public sealed class Links
             return false;
         }
         Opened.Add(uri!.AbsoluteUri);
-        if (!LaunchOpener) return true;
-        try
-        {
-            var psi = new ProcessStartInfo { UseShellExecute = false };
-            if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
-            else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
-            else psi.FileName = "xdg-open";
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            var p = Process.Start(psi);
-            if (p == null) return true;
-            // The opener itself may find nothing to open the page with: it says so by its exit code, later.
-            p.EnableRaisingEvents = true;
-            p.Exited += (_, _) =>
-            {
-                if (p.ExitCode != 0)
-                {
-                    _log.Warning($"The opener could not open '{uri.AbsoluteUri}' (exit code {p.ExitCode}).");
-                    Fail("this computer has no web browser to open it with.");
-                }
-                p.Dispose();
-            };
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            _log.Warning($"Could not open address '{uri.AbsoluteUri}': {e.Message}");
-            Fail("this computer has no program to open web pages with.");
-            return false;
-        }
+        if (Opener == null) return true;
+        // The opener may fail at once (false) or later, when it finds nothing to open the page with.
+        if (Opener.Open(uri, _log, Fail)) return true;
+        return false;
     }
 
     public static bool IsOpenable(string? address, out Uri? uri)

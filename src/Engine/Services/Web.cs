@@ -24,10 +24,11 @@ public sealed class Web : IDisposable
     private int _pending;
     private bool _disposed;
 
-    internal Web(Log log, Settings? settings = null)
+    internal Web(Log log, Settings? settings = null, HttpMessageHandler? transport = null)
     {
         _log = log;
-        _client = new HttpClient(new SocketsHttpHandler
+        // The host may hand in its own transport (a test's); the real one is the default.
+        _client = new HttpClient(transport ?? new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
