@@ -59,6 +59,7 @@ public static class Level
         yield return new Obj("MenuKey").With("{ \"type\": \"BackToMenu\" }");
         yield return new Obj("Music") { Comment = "A calm loop of the level's own." }
             .With($"{{ \"type\": \"MusicLoop\", \"fields\": {{ \"clip\": \"sounds/{(levelNumber == 1 ? "music-house" : "music-city")}\" }} }}");
+        foreach (var life in LevelLife.Objects(levelNumber, startMinutes: 9 * 60)) yield return life;
     }
 
     /// <summary>
@@ -91,15 +92,16 @@ public static class Level
             .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchorMin}, \"anchorMax\": {anchorMax}, \"sizeDelta\": [0, 0] }} }}")
             .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": {fontSize}, \"color\": [1, 1, 1, 1], \"alignment\": \"MiddleCenter\", \"raycastTarget\": false }} }}");
 
-    private static Obj Button(string name, string text, string anchor, string position, string pivot, string onClick, string size = "[170, 60]")
+    /// <summary>An on-screen button with a centred label (the levels' menu, seat, map and use buttons).</summary>
+    internal static Obj Button(string name, string text, string anchor, string position, string pivot, string onClick, string size = "[170, 60]", string color = "[0.16, 0.24, 0.4, 0.88]", int fontSize = 26)
     {
         var b = new Obj(name)
             .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchor}, \"anchorMax\": {anchor}, \"pivot\": {pivot}, \"anchoredPosition\": {position}, \"sizeDelta\": {size} }} }}")
-            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.16, 0.24, 0.4, 0.88] } }")
+            .With($"{{ \"type\": \"Image\", \"fields\": {{ \"color\": {color} }} }}")
             .With($"{{ \"type\": \"Button\", \"fields\": {{ \"onClick\": [ {onClick} ] }} }}");
         b.Add(new Obj("Label")
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] } }")
-            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": 26, \"color\": [1, 1, 1, 1], \"alignment\": \"MiddleCenter\" }} }}"));
+            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": {fontSize}, \"color\": [1, 1, 1, 1], \"alignment\": \"MiddleCenter\" }} }}"));
         return b;
     }
 }

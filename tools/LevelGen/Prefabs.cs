@@ -28,13 +28,12 @@ public static class Prefabs
         yield return ("Kitchen", "Kitchen run of 2.4 m with a fridge (its back at -z).", Kitchen());
         yield return ("Rug", "Rug, 2.4 by 1.6 m.", Box("Rug", new V(0, 0.01f, 0), new V(2.4f, 0.02f, 1.6f), "#9C3D3D", "fabric", solid: false, layer: IgnoreRays));
         yield return ("Plant", "Potted plant.", Plant());
-        yield return ("TV", "Television on a low stand, screen toward +z.", Group("TV",
-            Box("Stand", new V(0, 0.25f, 0), new V(1.6f, 0.5f, 0.42f), "#5B4636", "wood"),
-            Box("Screen", new V(0, 0.98f, -0.05f), new V(1.3f, 0.76f, 0.06f), "#15181C", "metal", solid: false)));
+        yield return ("TV", "Television on a low stand, screen toward +z: switched on it shows a moving picture and talks.", Tv());
         yield return ("Picture", "Framed picture for a wall, facing +z.", Group("Picture",
             Box("Frame", new V(0, 0, 0), new V(0.9f, 0.65f, 0.03f), "#6A4529", "wood", solid: false, layer: IgnoreRays),
             Box("Canvas", new V(0, 0, 0.02f), new V(0.78f, 0.53f, 0.01f), "#D9A441", solid: false, layer: IgnoreRays)));
-        yield return ("StairFlight", "Sixteen steps rising 3.2 m over 4.48 m toward +z from the origin; scale y to fit a storey.", Stairs());
+        yield return ("StairFlight", "Sixteen steps rising 3.2 m over 4.48 m toward +z from the origin; scale y to fit a storey.", Stairs("StairFlight", 16, 0.28f));
+        yield return ("StairFlightLong", "Twenty steps rising 4 m over 5 m toward +z from the origin, for a taller storey (scaled to it, each step stays low enough for the navigation's slope).", Stairs("StairFlightLong", 20, 0.25f));
         yield return ("Tree", "Street or garden tree.", Tree());
         yield return ("StreetLamp", "Street lamp, head over +z.", StreetLamp());
         yield return ("Bench", "Park bench facing +z.", Bench());
@@ -46,10 +45,15 @@ public static class Prefabs
         yield return ("Townhouse", "Closed town house, 10 by 10 m, three storeys.", Building("Townhouse", 10, 9.5f, 10, "#B5654A", "brick", 3));
         yield return ("OfficeBlock", "Closed office block, 12 by 12 m, six storeys.", Building("OfficeBlock", 12, 19, 12, "#9AA3AD", "concrete", 6));
         yield return ("Shop", "Closed corner shop, 10 by 8 m, with an awning over +z.", Shop());
+        foreach (var home in HomePrefabs.All()) yield return home;
     }
 
-    private static Obj Seat(string root, bool lie, V stand, string surface)
-        => new Obj(root).With($"{{ \"type\": \"Seat\", \"fields\": {{ \"lieDown\": {(lie ? "true" : "false")}, \"standOffset\": {stand}, \"surface\": {{ \"ref\": \"{root}/{surface}\" }} }} }}");
+    /// <summary>
+    /// A piece of furniture with a seat or bed of its own: the character sits on its origin (raised by
+    /// <paramref name="height"/>) unless a level gives it one of the named placements.
+    /// </summary>
+    private static Obj Seat(string root, bool lie, V stand, string surface, float height = 0)
+        => new Obj(root).With($"{{ \"type\": \"Seat\", \"fields\": {{ \"lieDown\": {(lie ? "true" : "false")}, \"ownSpot\": true, \"spotHeight\": {Obj.N(height)}, \"standOffset\": {stand}, \"surface\": {{ \"ref\": \"{root}/{surface}\" }} }} }}");
 
     private static Obj Sofa(string name, float width, string color, string material)
     {
@@ -91,7 +95,7 @@ public static class Prefabs
 
     private static Obj Bed()
     {
-        var o = Seat("Bed", true, new V(1.2f, 0, 0), "Mattress");
+        var o = Seat("Bed", true, new V(1.2f, 0, 0), "Mattress", 0.8f);
         o.Add(Box("Frame", new V(0, 0.14f, -0.08f), new V(1.5f, 0.28f, 2.16f), "#7A5234", "wood"));
         o.Add(Box("Mattress", new V(0, 0.35f, -0.08f), new V(1.4f, 0.14f, 2.08f), "#F2EEE6", "fabric"));
         o.Add(Box("Blanket", new V(0, MattressTop + 0.015f, 0.3f), new V(1.44f, 0.04f, 1.36f), "#4F7FA6", "fabric", solid: false));
@@ -102,7 +106,7 @@ public static class Prefabs
 
     private static Obj Futon()
     {
-        var o = Seat("Futon", true, new V(1.2f, 0, 0), "Mattress");
+        var o = Seat("Futon", true, new V(1.2f, 0, 0), "Mattress", 0.47f);
         o.Add(Box("Mattress", new V(0, 0.06f, -0.08f), new V(1.4f, 0.12f, 2.1f), "#E8E0D0", "fabric"));
         o.Add(Box("Blanket", new V(0, 0.135f, 0.3f), new V(1.42f, 0.03f, 1.3f), "#A8553C", "fabric", solid: false));
         o.Add(Box("Pillow", new V(0, 0.18f, -0.86f), new V(0.8f, 0.1f, 0.36f), "#FFFFFF", "fabric", solid: false));
@@ -114,7 +118,9 @@ public static class Prefabs
         var o = Group("Lamp",
             Box("Base", new V(0, 0.03f, 0), new V(0.3f, 0.06f, 0.3f), "#3A3A3A", "metal"),
             Box("Pole", new V(0, 0.8f, 0), new V(0.05f, 1.5f, 0.05f), "#3A3A3A", "metal", solid: false),
-            Box("Shade", new V(0, 1.6f, 0), new V(0.42f, 0.3f, 0.42f), "#F3DDA8", "fabric", solid: false));
+            Box("Lit", new V(0, 1.6f, 0), new V(0.42f, 0.3f, 0.42f), "#FFF3C4", "fabric", solid: false),
+            Box("Unlit", new V(0, 1.6f, 0), new V(0.42f, 0.3f, 0.42f), "#B9AC8E", "fabric", solid: false));
+        o.Children[3].Active = false;
         o.Children[0].Collider = null;
         o.Collider = null;
         var light = new Obj("Light") { Position = new V(0, 1.5f, 0) };
@@ -136,12 +142,66 @@ public static class Prefabs
 
     private static Obj Kitchen()
     {
-        return Group("Kitchen",
-            Box("Cabinets", new V(-0.3f, 0.44f, 0), new V(1.8f, 0.88f, 0.6f), "#E9E4DA", "wood"),
-            Box("Worktop", new V(-0.3f, 0.9f, 0.01f), new V(1.84f, 0.04f, 0.64f), "#5E5E62", "stone", solid: false),
-            Box("Sink", new V(-0.6f, 0.93f, 0.05f), new V(0.5f, 0.03f, 0.4f), "#C8CCD0", "metal", solid: false),
-            Box("WallCabinets", new V(-0.3f, 1.85f, -0.12f), new V(1.8f, 0.6f, 0.36f), "#E9E4DA", "wood", solid: false),
-            Box("Fridge", new V(0.9f, 0.95f, 0), new V(0.6f, 1.9f, 0.62f), "#F4F4F4", "metal"));
+        var o = new Obj("Kitchen");
+        o.Add(Box("Cabinets", new V(-0.3f, 0.44f, 0), new V(1.8f, 0.88f, 0.6f), "#E9E4DA", "wood"));
+        o.Add(Box("Worktop", new V(-0.3f, 0.9f, 0.01f), new V(1.84f, 0.04f, 0.64f), "#5E5E62", "stone", solid: false));
+        o.Add(Box("Sink", new V(-0.75f, 0.925f, 0.05f), new V(0.5f, 0.01f, 0.4f), "#C8CCD0", "metal", solid: false));
+        var tap = o.Add(new Obj("Tap") { Position = new V(-0.75f, 0.92f, -0.2f) }.With(HomePrefabs.Interactable(
+            "\"labels\": [\"Tap on\", \"Tap off\"], \"loopSound\": \"sounds/water\", \"onParts\": [{ \"ref\": \"Kitchen/Tap/Stream\" }]")));
+        tap.Add(Box("Spout", new V(0, 0.15f, 0.06f), new V(0.04f, 0.3f, 0.04f), "#C8CCD0", "metal"));
+        tap.Add(Box("Stream", new V(0, 0.08f, 0.14f), new V(0.025f, 0.16f, 0.025f), "#8EC8F0CC", "water", solid: false, layer: IgnoreRays));
+        var hob = o.Add(new Obj("Hob") { Position = new V(0.05f, 0.92f, 0.02f) }.With(HomePrefabs.Interactable(
+            "\"labels\": [\"Hob on\", \"Hob off\"], \"onSound\": \"sounds/switch\", \"offSound\": \"sounds/switch\", \"onParts\": [{ \"ref\": \"Kitchen/Hob/Glow\" }]")));
+        hob.Add(Box("Plate", new V(0, 0.01f, 0), new V(0.56f, 0.02f, 0.5f), "#202124", "metal"));
+        var glow = hob.Add(new Obj("Glow"));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -0.13f : 0.13f, z = i < 2 ? -0.11f : 0.11f;
+            hob.Add(Box($"Ring{i + 1}", new V(x, 0.021f, z), new V(0.18f, 0.004f, 0.18f), "#3A3B3F", "metal", solid: false));
+            glow.Add(Box($"Hot{i + 1}", new V(x, 0.024f, z), new V(0.16f, 0.004f, 0.16f), "#FF4A1C", solid: false));
+        }
+        var cupboard = o.Add(new Obj("Cupboard") { Position = new V(-0.3f, 1.55f, -0.12f) }.With(HomePrefabs.Interactable(
+            "\"labels\": [\"Open\", \"Close\"], \"moving\": { \"ref\": \"Kitchen/Cupboard/Door\" }, \"angles\": [[0, 0, 0], [0, -100, 0]], \"onSound\": \"sounds/door\", \"offSound\": \"sounds/door\"")));
+        cupboard.Add(Box("Back", new V(0, 0.3f, -0.16f), new V(1.8f, 0.6f, 0.04f), "#E9E4DA", "wood"));
+        cupboard.Add(Box("Top", new V(0, 0.59f, 0), new V(1.8f, 0.02f, 0.36f), "#E9E4DA", "wood", solid: false));
+        cupboard.Add(Box("Bottom", new V(0, 0.01f, 0), new V(1.8f, 0.02f, 0.36f), "#E9E4DA", "wood", solid: false));
+        cupboard.Add(Box("Shelf", new V(0, 0.3f, 0), new V(1.8f, 0.02f, 0.34f), "#E9E4DA", "wood", solid: false));
+        cupboard.Add(Box("Plates", new V(-0.5f, 0.42f, 0), new V(0.5f, 0.2f, 0.26f), "#F7F7F2", solid: false));
+        cupboard.Add(Box("Cups", new V(0.4f, 0.1f, 0), new V(0.6f, 0.14f, 0.2f), "#5B8DBE", solid: false));
+        cupboard.Add(Hinged("Door", new V(-0.9f, 0, 0.18f), 1.8f, 0.6f, "#E9E4DA"));
+        var fridge = o.Add(new Obj("Fridge") { Position = new V(0.9f, 0, 0) }.With(HomePrefabs.Interactable(
+            "\"labels\": [\"Open the fridge\", \"Close the fridge\"], \"moving\": { \"ref\": \"Kitchen/Fridge/Door\" }, \"angles\": [[0, 0, 0], [0, -100, 0]], \"onSound\": \"sounds/fridge\", \"offSound\": \"sounds/door\"")));
+        fridge.Add(Box("Body", new V(0, 0.95f, -0.02f), new V(0.6f, 1.9f, 0.58f), "#F4F4F4", "metal"));
+        fridge.Add(Box("Inside", new V(0, 0.95f, 0.272f), new V(0.52f, 1.7f, 0.005f), "#DDEBF2", solid: false));
+        fridge.Add(new Obj("Apples") { Position = new V(-0.12f, 1.2f, 0.29f), Scale = new V(0.12f, 0.1f, 0.02f), Shape = "Box", Color = "#D0302A" });
+        fridge.Add(new Obj("Bananas") { Position = new V(0.12f, 1.2f, 0.29f), Scale = new V(0.16f, 0.06f, 0.02f), Shape = "Box", Color = "#F2D33A" });
+        fridge.Add(new Obj("Drinks") { Position = new V(0, 0.7f, 0.29f), Scale = new V(0.3f, 0.2f, 0.02f), Shape = "Box", Color = "#FF9A2E" });
+        fridge.Add(Hinged("Door", new V(-0.3f, 0.02f, 0.29f), 0.6f, 1.86f, "#F8F8F8"));
+        return o;
+    }
+
+    /// <summary>A door on a vertical hinge at local x = 0 that lies along +x, its face toward +z.</summary>
+    public static Obj Hinged(string name, V at, float width, float height, string color)
+    {
+        var hinge = new Obj(name) { Position = at };
+        hinge.Add(Box("Leaf", new V(width / 2, height / 2, 0.015f), new V(width, height, 0.03f), color, "wood"));
+        hinge.Add(Box("Handle", new V(width - 0.06f, height / 2, 0.04f), new V(0.03f, 0.12f, 0.03f), "#A0A4A8", "metal", solid: false));
+        return hinge;
+    }
+
+    private static Obj Tv()
+    {
+        var o = new Obj("TV").With(HomePrefabs.Interactable(
+            "\"labels\": [\"Watch TV\", \"TV off\"], \"loopSound\": \"sounds/tv\", \"onSound\": \"sounds/switch\", \"offSound\": \"sounds/switch\", \"onParts\": [{ \"ref\": \"TV/Picture\" }]"))
+            .With("{ \"type\": \"TvPicture\", \"fields\": { \"picture\": { \"ref\": \"TV/Picture\" } } }");
+        o.Add(Box("Stand", new V(0, 0.25f, 0), new V(1.6f, 0.5f, 0.42f), "#5B4636", "wood"));
+        o.Add(Box("Screen", new V(0, 0.98f, -0.05f), new V(1.3f, 0.76f, 0.06f), "#15181C", "metal"));
+        var picture = o.Add(new Obj("Picture") { Position = new V(0, 0.98f, -0.015f) });
+        picture.Add(Box("Sky", new V(0, 0.12f, 0), new V(1.2f, 0.42f, 0.005f), "#6EB6F0", solid: false, layer: IgnoreRays));
+        picture.Add(Box("Ground", new V(0, -0.21f, 0), new V(1.2f, 0.24f, 0.005f), "#5BBF5A", solid: false, layer: IgnoreRays));
+        picture.Add(Box("Sun", new V(-0.4f, 0.2f, 0.004f), new V(0.14f, 0.14f, 0.005f), "#FFE15A", solid: false, layer: IgnoreRays));
+        picture.Add(Box("Hero", new V(0, -0.12f, 0.004f), new V(0.1f, 0.2f, 0.005f), "#E0503A", solid: false, layer: IgnoreRays));
+        return o;
     }
 
     private static Obj Plant()
@@ -151,11 +211,10 @@ public static class Prefabs
             Box("Leaves", new V(0, 0.75f, 0), new V(0.6f, 0.7f, 0.6f), "#3F8A45", "leaves", solid: false));
     }
 
-    private static Obj Stairs()
+    private static Obj Stairs(string name, int steps, float tread)
     {
-        var o = new Obj("StairFlight");
-        const int steps = 16;
-        const float rise = 0.2f, tread = 0.28f;
+        var o = new Obj(name);
+        const float rise = 0.2f;
         for (int i = 0; i < steps; i++)
             o.Add(Box($"Step{i + 1}", new V(0, (i + 1) * rise / 2, (i + 0.5f) * tread), new V(1.4f, (i + 1) * rise, tread), i % 2 == 0 ? "#A07A55" : "#94704C", "wood"));
         return o;
@@ -171,19 +230,27 @@ public static class Prefabs
 
     private static Obj StreetLamp()
     {
-        return Group("StreetLamp",
+        // Lit by the clock from the evening to the morning.
+        var o = Group("StreetLamp",
             Box("Pole", new V(0, 2.1f, 0), new V(0.14f, 4.2f, 0.14f), "#3C4046", "metal"),
             Box("Arm", new V(0, 4.15f, 0.45f), new V(0.1f, 0.1f, 0.9f), "#3C4046", "metal", solid: false),
-            Box("Head", new V(0, 4.05f, 0.85f), new V(0.3f, 0.12f, 0.45f), "#FFF1C2", solid: false));
+            Box("Head", new V(0, 4.05f, 0.85f), new V(0.3f, 0.12f, 0.45f), "#C9C3B0", solid: false),
+            Box("Lit", new V(0, 4.0f, 0.85f), new V(0.32f, 0.04f, 0.47f), "#FFF6CF", solid: false));
+        o.Children[3].Active = false;
+        o.Add(new Obj("Light") { Position = new V(0, 3.8f, 0.85f) }
+            .With("{ \"type\": \"Light\", \"enabled\": false, \"fields\": { \"type\": \"Point\", \"color\": [1, 0.86, 0.62], \"intensity\": 2, \"range\": 12 } }"));
+        o.With("{ \"type\": \"LitAtNight\" }");
+        return o;
     }
 
     private static Obj Bench()
     {
         const string wood = "#9C6B3F";
-        return Group("Bench",
-            Box("Seat", new V(0, 0.45f, 0), new V(1.8f, 0.06f, 0.45f), wood, "wood"),
-            Box("Back", new V(0, 0.75f, -0.22f), new V(1.8f, 0.4f, 0.05f), wood, "wood"),
-            Box("Legs", new V(0, 0.21f, 0), new V(1.6f, 0.42f, 0.08f), "#333333", "metal"));
+        var o = Seat("Bench", false, new V(0, 0, 0.9f), "Seat", 0.02f);
+        o.Add(Box("Seat", new V(0, 0.45f, 0), new V(1.8f, 0.06f, 0.45f), wood, "wood"));
+        o.Add(Box("Back", new V(0, 0.75f, -0.22f), new V(1.8f, 0.4f, 0.05f), wood, "wood"));
+        o.Add(Box("Legs", new V(0, 0.21f, 0), new V(1.6f, 0.42f, 0.08f), "#333333", "metal"));
+        return o;
     }
 
     private static Obj Car(string name, string color)

@@ -3,9 +3,11 @@ using static Strolltown.LevelGen.Parts;
 namespace Strolltown.LevelGen;
 
 /// <summary>A door or window in a wall, by its centre along the wall.</summary>
-public readonly record struct Opening(float at, float width, bool door)
+public readonly record struct Opening(float at, float width, bool door, bool lintel = true)
 {
     public static Opening Door(float at, float width = 1.4f) => new(at, width, true);
+    /// <summary>A doorway open to the ceiling (the foot of a stair, where a climbing head needs the room).</summary>
+    public static Opening Passage(float at, float width = 1.4f) => new(at, width, true, lintel: false);
     public static Opening Window(float at, float width = 1.6f) => new(at, width, false);
 }
 
@@ -37,7 +39,7 @@ public static class Walls
             if (from > cursor + 0.01f) wall.Add(Piece($"Part{++k}", cursor, from, 0, Height, color));
             if (o.door)
             {
-                wall.Add(Piece($"Lintel{j}", from, to, DoorHeight, Height, color));
+                if (o.lintel) wall.Add(Piece($"Lintel{j}", from, to, DoorHeight, Height, color));
             }
             else
             {

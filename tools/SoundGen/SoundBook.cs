@@ -5,7 +5,7 @@ namespace Strolltown.SoundGen;
 /// a jump, a success jingle, a pet's purr and munching, and the music loops (<see cref="MusicBook"/>). 22,050 Hz,
 /// 16-bit mono.
 /// </summary>
-public static class SoundBook
+public static partial class SoundBook
 {
     public const int Rate = 22050;
 
@@ -19,6 +19,7 @@ public static class SoundBook
         yield return ("pet-stroke", Wav.Encode(Purr()));
         yield return ("pet-feed", Wav.Encode(Munch()));
         foreach (var (name, samples) in MusicBook.All()) yield return (name, Wav.Encode(samples));
+        foreach (var house in House()) yield return house;
     }
 
     /// <summary>A stroked pet's content purr: low noise pulsing about 25 times a second, under a soft hum.</summary>

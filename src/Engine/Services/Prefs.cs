@@ -128,9 +128,13 @@ public sealed class Prefs : IDisposable
     public void DeleteKey(string key) { _dirty |= _ints.Remove(key) | _texts.Remove(key); }
     public void DeleteAll() { _dirty |= _ints.Count + _texts.Count > 0; _ints.Clear(); _texts.Clear(); }
 
+    /// <summary>Raised at the start of every save, so state kept elsewhere (a level's) can be written in first.</summary>
+    public event Action? BeforeSave;
+
     /// <summary>Writes the file if anything changed since the last save. Failures are logged, never thrown.</summary>
     public bool Save()
     {
+        BeforeSave?.Invoke();
         if (FilePath == null || !_dirty) return true;
         if (ReadOnly) return false;
         try

@@ -9,6 +9,12 @@ namespace Strolltown.Game;
 public sealed class Seat : Component
 {
     public Placement placement;
+    /// <summary>
+    /// A seat with no placement of its own (any chair, bench or bed beyond the named ones): the character is put
+    /// on the furniture's origin, turned as the furniture faces, raised by <see cref="spotHeight"/>.
+    /// </summary>
+    public bool ownSpot;
+    public float spotHeight;
     /// <summary>A bed: the button reads "Lie down" and the character takes the lying pose.</summary>
     public bool lieDown;
     /// <summary>Where standing up puts the character, in the furniture's own frame (its origin is on the floor).</summary>
@@ -24,7 +30,14 @@ public sealed class Seat : Component
     public Vec3 StandPoint => SceneObject.TransformPoint(standOffset);
 
     /// <summary>The point the reach is measured from: the placement itself.</summary>
-    public Vec3 Anchor => locator.Spot(placement).position;
+    public Vec3 Anchor => ownSpot ? SceneObject.Position : locator.Spot(placement).position;
+
+    /// <summary>Puts <paramref name="character"/> on this seat (its locator for a named placement).</summary>
+    public void Place(SceneObject character, locator? placer)
+    {
+        if (!ownSpot && placer != null) { placer.Place(placement); return; }
+        character.SetPositionAndRotation(SceneObject.Position + new Vec3(0, spotHeight, 0), SceneObject.Rotation);
+    }
 
     /// <summary>Whether a character standing at <paramref name="feet"/> may use this seat.</summary>
     public bool InReach(Vec3 feet, out float distance)

@@ -93,7 +93,7 @@ public sealed class SeatButton : Component
         }
         if (Current == null) _from = _character!.Position;
         Current = seat;
-        _locator!.Place(seat.placement);
+        seat.Place(_character!, _locator);
         if (_animator != null)
         {
             _animator.SetBool("run", false);

@@ -21,9 +21,9 @@ public class SoundContentTests
             Assert.True(File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes), $"{path} is not what tools/SoundGen makes: rerun it");
             var clip = host.Engine.Resources.LoadAudioClip("sounds/" + name);
             Assert.NotNull(clip);
-            // Effects are short; the music loops run a few chords.
+            // Effects are short; the music loops run a few chords; the house's loops (water, radio) a few seconds.
             if (name.StartsWith("music-", StringComparison.Ordinal)) Assert.InRange(clip!.length, 8f, 15f);
-            else Assert.InRange(clip!.length, 0.02f, 2f);
+            else Assert.InRange(clip!.length, 0.02f, SoundBook.Loops(name) ? 12f : 2.5f);
             Assert.Equal((1, 22050, 16), (clip.channels, clip.frequency, clip.bitsPerSample));
         }
     }

@@ -111,10 +111,12 @@ public class PlacementTests : IDisposable
     }
 
     [Fact]
-    public void The_turn_table_button_steps_pivot_and_reloads_the_house_turned()
+    public void The_turn_table_button_steps_pivot_and_turns_the_table_in_place()
     {
         Assert.True(_host.LoadScene("MainHouse"), string.Join("\n", _host.Log.Lines));
         _host.Step(3);
+        var character = _host.Engine.FindFirst<SeatButton>()!.spawner!.playerCharacter!;
+        character.Position = new Vec3(-21.5f, 0.02f, -18);   // walked away from the spawn point
         float start = _host.Engine.Find("Storey1/Furniture/CoffeeCorner")!.EulerAngles.y;
         var expected = new[] { 2, 3, 4, 1, 2 };
         var headings = new[] { 90f, 180, 270, 0, 90 };
@@ -128,6 +130,8 @@ public class PlacementTests : IDisposable
             Assert.Equal(expected[i], _host.Engine.Prefs.GetInt("PIVOT"));
             var corner = _host.Engine.Find("Storey1/Furniture/CoffeeCorner")!;
             Assert.Equal(MathUtil.Repeat(start + headings[i], 360), corner.EulerAngles.y, 0.01f);
+            Assert.Same(character, _host.Engine.FindFirst<SeatButton>()!.spawner!.playerCharacter);   // no reload
+            Assert.True(Vec3.Distance(new Vec3(-21.5f, 0.02f, -18), character.Position) < 0.2f, "the character stays where it was");
         }
         Assert.Equal("MainHouse", _host.Engine.Scenes.ActiveSceneName);
     }

@@ -29,8 +29,8 @@ public class WalkthroughTests
         Leg.To(-31, F1, 2), Leg.To(-20, F1, 2), Leg.To(-14, F1, 2.5f), Leg.To(-14, F1, 5.5f), Leg.To(-12.9f, F1, 8.1f), Leg.Use(Placement.LieDownP1B2),
         Leg.To(-14, F1, 5.5f), Leg.To(-14, F1, 2.5f), Leg.To(-19, F1, 3), Leg.To(-21, F1, 8), Leg.To(-21, F1, 9.8f), Leg.To(-21, F2, 16.8f),
         Leg.To(-15, F2, 17.3f), Leg.To(-14.6f, F2, 19.0f), Leg.Use(Placement.P2S1),
-        Leg.To(-16, F2, 25), Leg.To(-16, F2, 29), Leg.To(-25.6f, F2, 33.2f), Leg.Use(Placement.P2B1),
-        Leg.To(-14, F2, 33), Leg.To(-13, F2, 35.6f), Leg.To(-13, F3, 43), Leg.To(-9.95f, F3, 45.6f), Leg.Use(Placement.P3B1),
+        Leg.To(-16, F2, 25), Leg.To(-16, F2, 29), Leg.To(-18.5f, F2, 30.5f), Leg.To(-22, F2, 30.5f), Leg.To(-25.6f, F2, 33.2f), Leg.Use(Placement.P2B1),
+        Leg.To(-22, F2, 30.5f), Leg.To(-18.5f, F2, 30.5f), Leg.To(-14, F2, 33), Leg.To(-13, F2, 35.6f), Leg.To(-13, F3, 43), Leg.To(-9.95f, F3, 45.6f), Leg.Use(Placement.P3B1),
         Leg.To(-12, F3, 44),
     };
 
@@ -56,7 +56,7 @@ public class WalkthroughTests
         using var rig = new LevelRig(level);
         var seats = new List<Seat>();
         rig.Host.Engine.FindAll(seats);
-        seats.RemoveAll(s => !s.IsActiveAndEnabled);
+        seats.RemoveAll(s => !s.IsActiveAndEnabled || s.ownSpot);   // the named placements; other seats have their own test
         var used = new HashSet<Placement>();
         foreach (var leg in RouteOf(level))
         {
@@ -102,32 +102,62 @@ public class WalkthroughTests
         Assert.DoesNotContain(rig.Host.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_other_chair_bench_sofa_and_bed_seats_the_character_on_it_and_offers_its_button_from_beside_it(string level)
+    {
+        using var rig = new LevelRig(level);
+        var seats = new List<Seat>();
+        rig.Host.Engine.FindAll(seats);
+        seats.RemoveAll(s => !s.ownSpot);
+        Assert.NotEmpty(seats);
+        foreach (var seat in seats)
+        {
+            rig.Character.Position = seat.StandPoint;
+            rig.Host.Step(2);
+            Assert.True(rig.SeatButtonObject.ActiveSelf, $"{seat.SceneObject.Path}: no button standing beside it at {rig.Feet}");
+            rig.Seats.SitOn(seat);
+            rig.Host.Step(30);
+            Assert.Same(seat, rig.Seats.Current);
+            CheckPose(rig, seat);
+            rig.Seats.StandUp();
+            rig.Host.Step(2);
+            string? inside = InsideSolid(rig.Host.Engine, rig.Feet + new Vec3(0, 0.9f, 0), 0.3f, seat.SceneObject);
+            Assert.True(inside == null, $"{seat.SceneObject.Path}: stood up inside {inside}");
+        }
+    }
+
     /// <summary>The pose rests on the furniture's seat or mattress, the right way round, and nothing of the body is in a wall.</summary>
     private static void CheckPose(LevelRig rig, Seat seat)
     {
         var c = rig.Character;
         var pelvis = c.FindDeep("Pelvis")!.Position;
         float gap = DistanceToTop(seat.surface!, pelvis);
-        Assert.True(gap <= 0.25f, $"{seat.placement}: pelvis {gap:0.00} m from the {(seat.lieDown ? "mattress" : "seat")}");
+        Assert.True(gap <= 0.25f, $"{Name(seat)}: pelvis {gap:0.00} m from the {(seat.lieDown ? "mattress" : "seat")}");
         var skull = c.FindDeep("Skull")!.Position;
         if (seat.lieDown)
         {
             var pillow = seat.SceneObject.FindDeep("Pillow")!.Position;
-            Assert.True(Vec3.Distance(skull, pillow) < 0.45f, $"{seat.placement}: head {Vec3.Distance(skull, pillow):0.00} m from the pillow");
-            Assert.True(MathF.Abs(skull.y - pelvis.y) < 0.2f, $"{seat.placement}: not lying flat (head {skull.y}, pelvis {pelvis.y})");
+            Assert.True(Vec3.Distance(skull, pillow) < 0.45f, $"{Name(seat)}: head {Vec3.Distance(skull, pillow):0.00} m from the pillow");
+            Assert.True(MathF.Abs(skull.y - pelvis.y) < 0.2f, $"{Name(seat)}: not lying flat (head {skull.y}, pelvis {pelvis.y})");
         }
         else
         {
-            var back = seat.SceneObject.FindDeep("Back")!.Position - c.Position;
-            Assert.True(back.x * c.Forward.x + back.z * c.Forward.z < 0, $"{seat.placement}: facing the seat's back");
-            Assert.True(skull.y > pelvis.y + 0.5f, $"{seat.placement}: not sitting upright");
+            if (seat.SceneObject.FindDeep("Back") is { } backrest)   // a stool has none
+            {
+                var back = backrest.Position - c.Position;
+                Assert.True(back.x * c.Forward.x + back.z * c.Forward.z < 0, $"{Name(seat)}: facing the seat's back");
+            }
+            Assert.True(skull.y > pelvis.y + 0.5f, $"{Name(seat)}: not sitting upright");
         }
         foreach (var part in new[] { "Skull", "Torso", "Pelvis", "LeftHand", "RightHand" })
         {
             string? wall = InsideWall(rig.Host.Engine, c.FindDeep(part)!.Position);
-            Assert.True(wall == null, $"{seat.placement}: {part} inside {wall}");
+            Assert.True(wall == null, $"{Name(seat)}: {part} inside {wall}");
         }
     }
+
+    private static string Name(Seat seat) => seat.ownSpot ? seat.SceneObject.Path : seat.placement.ToString();
 
     /// <summary>Distance from a point to the top face of a unit box object (scaled, turned).</summary>
     private static float DistanceToTop(SceneObject box, Vec3 p)
