@@ -45,7 +45,8 @@ public class QuickPressWindowTests
             foreach (var command in xdotool)
             {
                 using var x = Process.Start(new ProcessStartInfo("xdotool", command(p.Id)) { UseShellExecute = false })!;
-                x.WaitForExit();
+                // "search --sync" waits for ever for a window that has gone: a game that ended early fails the test, not the run.
+                if (!x.WaitForExit(30_000)) { x.Kill(); Assert.Fail($"xdotool found no game window within 30 s:\n{output}"); }
                 Thread.Sleep(500);
             }
             Assert.True(p.WaitForExit(120_000), $"the game did not end:\n{output}");
@@ -80,7 +81,7 @@ public class QuickPressWindowTests
             var p = cam.WorldToScreenPoint(start + new Vec3(right.x, 0, right.z).Normalized * 3);
             floor = new Vec2(p.x, 720 - p.y);
         }
-        string output = PlayWith(dir, ["--scene", "MainHouse", "--width", "1280", "--height", "720", "--frames", "600", "--setting", "ads.fillRate=0", "--dump-objects", dump],
+        string output = PlayWith(dir, ["--scene", "MainHouse", "--width", "1280", "--height", "720", "--frames", "1200", "--setting", "ads.fillRate=0", "--dump-objects", dump],
             "Loaded scene MainHouse", QuickClick((int)floor.x, (int)floor.y), QuickF2);
 
         Assert.True(output.Contains("Screenshot saved to"), output);
@@ -102,7 +103,8 @@ public class QuickPressWindowTests
             host.Step(3);
             centre = host.Engine.Ui.Selectables.Single(s => s.SceneObject.Name == "DressUp").ScreenRect.center;
         }
-        string output = PlayWith(dir, ["--scene", "Menu", "--width", "1280", "--height", "720", "--frames", "300"],
+        // Enough frames that the window is still there when the click comes on a fast idle machine (the menu draws 200+ fps).
+        string output = PlayWith(dir, ["--scene", "Menu", "--width", "1280", "--height", "720", "--frames", "1500"],
             "Loaded scene Menu", QuickClick((int)centre.x, (int)(720 - centre.y)));
         Assert.Contains("Loaded scene DressUp", output);
     }
