@@ -209,3 +209,7 @@ city-gift = Ein Geschenk für heute: { $count } Münzen!
 shop-owned = Du hast das { $item } schon.
 shop-short = Das { $item } kostet { $price } Münzen: Dir fehlen noch { $missing }.
 shop-bought = Du hast das { $item } gekauft!
+
+## Title menu: the hint when a pad was used last
+menu-pad-hint-xbox = Steuerkreuz: weiter  ·  A: öffnen  ·  Start im Level: Pause
+menu-pad-hint-playstation = Steuerkreuz: weiter  ·  Kreuz: öffnen  ·  Options im Level: Pause

@@ -206,3 +206,7 @@ city-gift = A gift for today: { $count } coins!
 shop-owned = You have the { $item } already.
 shop-short = The { $item } costs { $price } coins: { $missing } more to find.
 shop-bought = You bought the { $item }!
+
+## Title menu: the hint when a pad was used last
+menu-pad-hint-xbox = D-pad: next  ·  A: open  ·  Start in a level: pause
+menu-pad-hint-playstation = D-pad: next  ·  Cross: open  ·  Options in a level: pause

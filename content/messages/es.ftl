@@ -209,3 +209,7 @@ city-gift = ¡Un regalo para hoy: { $count } monedas!
 shop-owned = Ya tienes esto: { $item }.
 shop-short = { $item } cuesta { $price } monedas: te faltan { $missing }.
 shop-bought = ¡Has comprado: { $item }!
+
+## Title menu: the hint when a pad was used last
+menu-pad-hint-xbox = Cruceta: siguiente  ·  A: abrir  ·  Start en un nivel: pausa
+menu-pad-hint-playstation = Cruceta: siguiente  ·  Equis: abrir  ·  Options en un nivel: pausa

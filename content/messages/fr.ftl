@@ -210,3 +210,7 @@ city-gift = Un cadeau pour aujourd’hui : { $count } pièces !
 shop-owned = Tu as déjà cet article : { $item }.
 shop-short = { $item } coûte { $price } pièces : il t’en manque { $missing }.
 shop-bought = Tu as acheté : { $item } !
+
+## Title menu: the hint when a pad was used last
+menu-pad-hint-xbox = Croix : suivant  ·  A : ouvrir  ·  Start dans un niveau : pause
+menu-pad-hint-playstation = Croix : suivant  ·  Croix (bouton) : ouvrir  ·  Options dans un niveau : pause

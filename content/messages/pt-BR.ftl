@@ -209,3 +209,7 @@ city-gift = Um presente para hoje: { $count } moedas!
 shop-owned = Você já tem isto: { $item }.
 shop-short = { $item } custa { $price } moedas: faltam { $missing }.
 shop-bought = Você comprou: { $item }!
+
+## Title menu: the hint when a pad was used last
+menu-pad-hint-xbox = Direcional: próximo  ·  A: abrir  ·  Start numa fase: pausa
+menu-pad-hint-playstation = Direcional: próximo  ·  X: abrir  ·  Options numa fase: pausa

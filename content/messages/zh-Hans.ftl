@@ -204,3 +204,7 @@ city-gift = 今天的礼物：{ $count } 个金币！
 shop-owned = 你已经有{ $item }了。
 shop-short = { $item }要 { $price } 个金币：还差 { $missing } 个。
 shop-bought = 你买到了{ $item }！
+
+## Title menu: the hint when a pad was used last
+menu-pad-hint-xbox = 方向键：下一个  ·  A：打开  ·  在关卡里按 Start：暂停
+menu-pad-hint-playstation = 方向键：下一个  ·  叉键：打开  ·  在关卡里按 Options：暂停

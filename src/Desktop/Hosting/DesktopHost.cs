@@ -129,7 +129,9 @@ public sealed class DesktopHost
         using var textures = new GpuTextures();
         var window = new WindowFrame(renderer, new OverlayRenderer(fonts, textures), fonts, sound);
         var driver = new FrameDriver(engine, window);
-        var devices = new DeviceInput();
+        using var devices = new DeviceInput();
+        var mappings = GamepadMappings.Load(engine.Resources.ContentRoot, Screenshot.DataFolder(), engine.Log, text => Raylib.SetGamepadMappings(text));
+        devices.Pads = new PadReader(mappings, engine.Log);
         var capture = new CursorCapture();
         window.Capture = capture;
         bool focused = Raylib.IsWindowFocused();
@@ -160,7 +162,10 @@ public sealed class DesktopHost
                 last = now;
                 if (frame > 0) { stats.Add(frameMs); window.FrameTimes.Add(frameMs, frameMs / 1000); }
 
-                HostKeys(window.FrameTimes, modes, out bool screenshotNow);
+                // Live play reads the frame's devices first, so the host's keys see presses shorter than a frame too.
+                float dt = (float)(frameMs / 1000);
+                if (replay == null) devices.Read(input, Raylib.GetScreenHeight(), dt);
+                HostKeys(window.FrameTimes, modes, replay == null ? input : null, out bool screenshotNow);
                 window.ScreenshotPath = screenshotNow ? Screenshot.DefaultPath(DateTime.Now) : null;
                 window.FinalScreenshotPath = frameLimit > 0 && frame == frameLimit - 1 ? _options.ScreenshotPath : null;
                 window.Width = Raylib.GetScreenWidth();
@@ -170,10 +175,8 @@ public sealed class DesktopHost
                 if (replay != null) driver.Step(replay.Frames[frame], dpi);
                 else
                 {
-                    float dt = (float)(frameMs / 1000);
                     int w = window.Width, h = window.Height;
                     engine.Screen.Set(w, h, dpi);
-                    devices.Read(input, h, dt);
                     bool nowFocused = Raylib.IsWindowFocused();
                     // A full-screen advert holds the game's input and needs the pointer: the cursor is given back meanwhile.
                     if (capture.Update(input, engine.Input.CursorCaptureRequested && !engine.Input.HeldThisFrame, focused && !nowFocused, w, h))
@@ -220,12 +223,16 @@ public sealed class DesktopHost
     // Frames after which a run's main thread should allocate nothing (shaders, meshes and patterns are built by then).
     private const int SteadyFrom = 120;
 
-    private static void HostKeys(FrameTimeOverlay frameOverlay, WindowModes modes, out bool screenshot)
+    /// <summary>F2, F3 and F11, from the frame's presses when there is one (a replay reads the live keyboard).</summary>
+    private static void HostKeys(FrameTimeOverlay frameOverlay, WindowModes modes, InputFrame? frame, out bool screenshot)
     {
-        screenshot = Raylib.IsKeyPressed(KeyboardKey.F2);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) frameOverlay.Visible = !frameOverlay.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) modes.ToggleFullscreen();
+        screenshot = Pressed(frame, Key.F2, KeyboardKey.F2);
+        if (Pressed(frame, Key.F3, KeyboardKey.F3)) frameOverlay.Visible = !frameOverlay.Visible;
+        if (Pressed(frame, Key.F11, KeyboardKey.F11)) modes.ToggleFullscreen();
     }
+
+    private static bool Pressed(InputFrame? frame, Key key, KeyboardKey device) =>
+        frame != null ? frame.KeysPressed.Contains(key) : Raylib.IsKeyPressed(device);
 
     /// <summary>A camera and the GUI sample panel, for checking GUI drawing.</summary>
     private static void BuildGuiSample(GameEngine engine, List<SceneObject> roots)

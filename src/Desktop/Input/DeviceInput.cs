@@ -4,18 +4,33 @@ using Strolltown.Engine;
 
 namespace Strolltown.Desktop;
 
-/// <summary>Reads the window's mouse and keyboard into an <see cref="InputFrame"/> once per frame.</summary>
-public sealed class DeviceInput
+/// <summary>
+/// Reads the window's mouse, keyboard and pads into an <see cref="InputFrame"/> once per frame, with the clicks
+/// and key presses that began and ended since the last frame (the window library's queues, and the
+/// <see cref="QuickClickWatch"/> for buttons).
+/// </summary>
+public sealed class DeviceInput : IDisposable
 {
     /// <summary>Toggles a held emulated finger at the pointer.</summary>
-    public const KeyboardKey PinKey = KeyboardKey.F4;
+    public const Key PinKey = Key.F4;
 
     private readonly TouchEmulator _touch = new();
     // Frames read so far (up to a few), and whether the pointer was over the window in the last one.
     private int _reads;
     private bool _wasOnScreen;
 
+    private readonly QuickClickWatch _clicks = new();
+    private readonly bool[] _heldBefore = new bool[3];
+
     public TouchEmulator Touch => _touch;
+
+    /// <summary>Reads the pads when set.</summary>
+    public PadReader? Pads { get; set; }
+
+    /// <summary>Whether clicks shorter than a frame are caught (an X display with its input extension).</summary>
+    public bool CatchesQuickClicks => _clicks.Active;
+
+    public void Dispose() => _clicks.Dispose();
 
     public void Read(InputFrame into, int screenHeight, float dt)
     {
@@ -25,6 +40,8 @@ public sealed class DeviceInput
         into.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         into.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         into.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        _clicks.Drain(into.MouseButtons, _heldBefore, Raylib.IsCursorOnScreen(), into.MouseButtonsClicked);
+        Array.Copy(into.MouseButtons, _heldBefore, 3);
         var delta = Raylib.GetMouseDelta();
         // The pointer's first readings jump from the origin to wherever it already was, and one that comes back
         // into the window jumps from where it left: neither is motion.
@@ -63,13 +80,15 @@ public sealed class DeviceInput
         {
             Position = pos,
             Left = into.MouseButtons[0],
+            LeftClicked = into.MouseButtonsClicked[0],
             Right = into.MouseButtons[1],
             Control = control,
             Wheel = wheel,
-            PinPressed = Raylib.IsKeyPressed(PinKey),
+            PinPressed = into.KeysPressed.Contains(PinKey),
         };
         bool wheelTaken = _touch.Update(sample, dt, into.Fingers);
         into.Wheel = wheelTaken ? 0 : wheel;
+        Pads?.Read(into.Pads);
     }
 
     private static void AddPressed(InputFrame into, Key k)

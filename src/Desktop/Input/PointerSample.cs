@@ -7,6 +7,8 @@ public struct PointerSample
 {
     public Vec2 Position;
     public bool Left;
+    /// <summary>The left button went down and up since the last frame: a finger for this frame only.</summary>
+    public bool LeftClicked;
     public bool Right;
     public bool Control;
     public float Wheel;

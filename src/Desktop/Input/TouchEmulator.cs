@@ -19,6 +19,7 @@ public sealed class TouchEmulator
     public float PinchHoldSeconds = 0.25f;
 
     private int _mouseId = -1;
+    private int _quickId = -1;
     private int _pinnedId = -1;
     private Vec2 _pinnedAt;
 
@@ -96,13 +97,17 @@ public sealed class TouchEmulator
             fingers.Add((_wheelA, _wheelCentre - half));
             fingers.Add((_wheelB, _wheelCentre + half));
         }
-        else if (s.Left)
+        else if (s.Left || s.LeftClicked)
         {
-            // A press, or a button still held after a pinch or a pin, starts a new finger.
-            if (_mouseId < 0) _mouseId = FreeId(-1);
+            // A press, or a button still held after a pinch or a pin, starts a new finger. A click shorter than a
+            // frame is a finger down for this frame, lifted in the next: touches have one phase a frame.
+            // Such a click right after another takes a new id, so it begins anew rather than continuing the last.
+            if (_mouseId < 0) _mouseId = FreeId(_quickId);
             fingers.Add((_mouseId, s.Position));
+            _quickId = s.Left ? -1 : _mouseId;
+            if (!s.Left) _mouseId = -1;
         }
-        else _mouseId = -1;
+        else { _mouseId = -1; _quickId = -1; }
 
         // At most three fingers: an insertion sort keeps ids ascending without allocating.
         for (int i = 1; i < fingers.Count; i++)

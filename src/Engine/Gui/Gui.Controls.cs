@@ -39,10 +39,12 @@ public sealed partial class Gui
         string? name = TakeName();
         var abs = Offset(rect);
         bool clicked = Press(id, abs, out var state);
+        bool pad = PadFocused(out bool submitted);
         ref var c = ref Emit(GuiCommandKind.Button, abs, style ?? skin.button, text, state, false);
         c.Texture = image;
         c.ControlName = name;
-        return clicked;
+        if (pad) EmitPadFrame(abs);
+        return clicked || submitted;
     }
 
     /// <summary>
@@ -76,8 +78,11 @@ public sealed partial class Gui
             int id = ++_nextId;
             var cell = new ScreenRect(abs.x + (i % xCount) * (cw + m), abs.y + (i / xCount) * (ch + m), cw, ch);
             if (Press(id, cell, out var state)) result = i;
+            bool pad = PadFocused(out bool submitted);
+            if (submitted) result = i;
             ref var c = ref Emit(GuiCommandKind.Toggle, cell, style, texts[i] ?? "", state, i == selected);
             c.ControlName = name;
+            if (pad) EmitPadFrame(cell);
         }
         return result;
     }

@@ -154,6 +154,7 @@ public sealed partial class Gui
         ReadPointer();
         if (!_pointerDown && !_released) _activeId = 0;
         BeginPassFocus();
+        BeginPadPass();
         BeginHook();
     }
 

@@ -16,7 +16,7 @@ public sealed class FrameDriver
         _host = host ?? throw new ArgumentNullException(nameof(host));
     }
 
-    /// <summary>Device state fed to the next frame. Fingers and held keys persist; typed keys, characters, wheel and mouse motion last one frame.</summary>
+    /// <summary>Device state fed to the next frame. Fingers, held keys and pads persist; typed keys, characters, quick clicks, wheel and mouse motion last one frame.</summary>
     public InputFrame Input { get; } = new();
 
     /// <summary>When set, every frame's input, frame time and screen size are written to it.</summary>
@@ -38,6 +38,7 @@ public sealed class FrameDriver
         Frame++;
         Input.KeysPressed.Clear();
         Input.Chars.Clear();
+        Array.Clear(Input.MouseButtonsClicked);
         Input.Wheel = 0;
         Input.MouseDelta = default;
     }

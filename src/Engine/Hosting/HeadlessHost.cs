@@ -136,6 +136,19 @@ public sealed class HeadlessHost : IHost, IDisposable
     public void PressKey(Key k) { Input.KeysDown[(int)k] = true; Input.KeysPressed.Add(k); }
     public void ReleaseKey(Key k) => Input.KeysDown[(int)k] = false;
 
+    /// <summary>Plugs a pad into a slot (0..3), nothing held.</summary>
+    public GamepadState ConnectPad(int slot, string name = "Xbox Wireless Controller", bool mapped = true)
+    {
+        var pad = Input.Pads[slot];
+        pad.ClearInput();
+        pad.Connected = true;
+        pad.Name = name;
+        pad.Mapped = mapped;
+        return pad;
+    }
+
+    public void DisconnectPad(int slot) => Input.Pads[slot].Release();
+
     public void Dispose()
     {
         Engine.Dispose();

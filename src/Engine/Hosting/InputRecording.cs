@@ -10,13 +10,17 @@ namespace Strolltown.Engine;
 /// <remarks>
 /// File layout (little-endian): the magic "STRLREC", a format version byte, then a header block (key count,
 /// starting scene, density) and frame blocks, each block a length, a CRC-32 of its bytes and the deflated bytes;
-/// an empty block ends the file. Frames are written in blocks as they happen, so a run that dies while recording
+/// an empty block ends the file. Version 2 adds to each frame the quick clicks and the four pads; version 1 files
+/// (pointer, mouse and keyboard only) still load and replay as they were recorded. Frames are written in blocks as they happen, so a run that dies while recording
 /// still leaves every finished block readable (<see cref="Complete"/> is then false).
 /// </remarks>
 public sealed class InputRecording
 {
     private static readonly byte[] Magic = "STRLREC"u8.ToArray();
-    internal const byte FormatVersion = 1;
+    internal const byte FormatVersion = 2;
+    /// <summary>The oldest version this build reads.</summary>
+    internal const byte OldestVersion = 1;
+    internal const int MaxPadNameLength = 128;
     internal const int FramesPerBlock = 60;
     private const int MaxBlockBytes = 64 << 20;
     // A block holds a second of frames, a few kilobytes; anything near these limits is a crafted file.
@@ -33,6 +37,9 @@ public sealed class InputRecording
     public float Dpi { get; set; }
 
     public List<RecordedFrame> Frames { get; } = new();
+
+    /// <summary>Format version of the file it was read from (saving always writes the current one).</summary>
+    public int Version { get; private set; } = FormatVersion;
 
     /// <summary>False when the file stopped before its end marker (the recording run did not close it).</summary>
     public bool Complete { get; private set; } = true;
@@ -74,10 +81,11 @@ public sealed class InputRecording
     {
         if (bytes.Length < Magic.Length + 1 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
             throw new InvalidDataException("is not a Strolltown input recording (no STRLREC header).");
-        if (bytes[Magic.Length] != FormatVersion)
-            throw new InvalidDataException($"has format version {bytes[Magic.Length]}; this build reads version {FormatVersion}.");
+        byte version = bytes[Magic.Length];
+        if (version < OldestVersion || version > FormatVersion)
+            throw new InvalidDataException($"has format version {version}; this build reads versions {OldestVersion} to {FormatVersion}.");
 
-        var rec = new InputRecording();
+        var rec = new InputRecording { Version = version };
         int pos = Magic.Length + 1;
         byte[]? header = ReadBlock(bytes, ref pos, out bool ended, out bool cut);
         if (header == null || ended || cut) throw new InvalidDataException("is cut short before its header ends.");
@@ -104,7 +112,7 @@ public sealed class InputRecording
             byte[]? block = ReadBlock(bytes, ref pos, out ended, out cut);
             if (ended) break;
             if (cut) { rec.Complete = false; break; }
-            ReadFrames(block!, rec.Frames);
+            ReadFrames(block!, rec.Frames, version);
         }
         if (ended && pos != bytes.Length) throw new InvalidDataException("has data after its end marker.");
         return rec;
@@ -157,7 +165,7 @@ public sealed class InputRecording
         catch (InvalidDataException) { throw new InvalidDataException($"is damaged: the block at byte {at} does not decompress."); }
     }
 
-    private static void ReadFrames(byte[] block, List<RecordedFrame> into)
+    private static void ReadFrames(byte[] block, List<RecordedFrame> into, byte version)
     {
         var r = new BinaryReader(new MemoryStream(block));
         try
@@ -205,12 +213,57 @@ public sealed class InputRecording
                 int chars = r.ReadUInt16();
                 if (chars > MaxCharsPerFrame) throw new InvalidDataException($"is damaged: frame {into.Count} has {chars} typed characters.");
                 for (int i = 0; i < chars; i++) input.Chars.Add((char)r.ReadUInt16());
+                if (version >= 2) ReadDevices(r, input, into.Count);
                 if (!float.IsFinite(f.FrameTime) || f.FrameTime < 0 || f.ScreenWidth == 0 || f.ScreenHeight == 0)
                     throw new InvalidDataException($"is damaged: frame {into.Count} has frame time {f.FrameTime} and screen {f.ScreenWidth}x{f.ScreenHeight}.");
                 into.Add(f);
             }
         }
         catch (EndOfStreamException) { throw new InvalidDataException($"is damaged: frame {into.Count} is cut short."); }
+    }
+
+    private static void ReadDevices(BinaryReader r, InputFrame input, int frame)
+    {
+        byte clicks = r.ReadByte();
+        for (int b = 0; b < 3; b++) input.MouseButtonsClicked[b] = (clicks & (1 << b)) != 0;
+        foreach (var pad in input.Pads)
+        {
+            byte flags = r.ReadByte();
+            if (flags > 3) throw new InvalidDataException($"is damaged: frame {frame} has pad flags {flags}.");
+            pad.Connected = (flags & 1) != 0;
+            pad.Mapped = (flags & 2) != 0;
+            if (!pad.Connected) continue;
+            string name;
+            try { name = r.ReadString(); }
+            catch (Exception e) when (e is IOException or FormatException or ArgumentException) { throw new InvalidDataException($"is damaged: frame {frame} has a damaged pad name."); }
+            if (name.Length > MaxPadNameLength) throw new InvalidDataException($"is damaged: frame {frame} has a pad name of {name.Length} characters.");
+            pad.Name = name;
+            ushort buttons = r.ReadUInt16();
+            for (int b = 0; b < pad.Buttons.Length; b++) pad.Buttons[b] = (buttons & (1 << b)) != 0;
+            for (int a = 0; a < pad.Axes.Length; a++)
+            {
+                float v = r.ReadSingle();
+                if (!(MathF.Abs(v) <= 1.001f)) throw new InvalidDataException($"is damaged: frame {frame} has a pad axis at {v}.");
+                pad.Axes[a] = v;
+            }
+        }
+    }
+
+    private static void WriteDevices(BinaryWriter w, InputFrame input)
+    {
+        byte clicks = 0;
+        for (int b = 0; b < 3; b++) if (input.MouseButtonsClicked[b]) clicks |= (byte)(1 << b);
+        w.Write(clicks);
+        foreach (var pad in input.Pads)
+        {
+            w.Write((byte)((pad.Connected ? 1 : 0) | (pad.Mapped ? 2 : 0)));
+            if (!pad.Connected) continue;
+            w.Write(pad.Name.Length > MaxPadNameLength ? pad.Name[..MaxPadNameLength] : pad.Name);
+            ushort buttons = 0;
+            for (int b = 0; b < pad.Buttons.Length; b++) if (pad.Buttons[b]) buttons |= (ushort)(1 << b);
+            w.Write(buttons);
+            for (int a = 0; a < pad.Axes.Length; a++) w.Write(float.IsFinite(pad.Axes[a]) ? Math.Clamp(pad.Axes[a], -1f, 1f) : 0f);
+        }
     }
 
     /// <summary>
@@ -255,6 +308,7 @@ public sealed class InputRecording
         int chars = Math.Min(input.Chars.Count, MaxCharsPerFrame);
         w.Write((ushort)chars);
         for (int i = 0; i < chars; i++) w.Write((ushort)input.Chars[i]);
+        WriteDevices(w, input);
     }
 
     internal static void WriteHeader(Stream s, string sceneName, float dpi)

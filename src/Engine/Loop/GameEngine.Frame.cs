@@ -20,6 +20,7 @@ public sealed partial class GameEngine
         Time.Advance(realDeltaSeconds);
         // The top overlay sees the pointer before the game; while it shows, the game's input is held back.
         bool overlayShowing = Overlay.IsShowing;
+        Input.AddPadKeys(input, overlayShowing);
         Overlay.ProcessInput(input, Time.UnscaledFrameTime);
         Pause.CheckKeys(input, overlayShowing);
         Input.Sample(input, Time.FrameTime, Time.UnscaledTime, Overlay.IsShowing);

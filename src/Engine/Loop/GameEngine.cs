@@ -32,6 +32,8 @@ public sealed partial class GameEngine : IDisposable
         Links = new Links(Log, Notices, Post) { Opener = Options.AddressOpener };
         Keyboard = new OnScreenKeyboard();
         Pause = new Pause(this);
+        // The pad in use going away pauses a level, as the window losing focus does.
+        Input.PadInUseLost += _ => Pause.Request();
         SettingsScreen = new SettingsScreen(this);
         Adverts = new Adverts(this);
         MakeCurrent();

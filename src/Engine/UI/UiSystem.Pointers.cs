@@ -47,6 +47,8 @@ public sealed partial class UiSystem
         }
         try { DeliverMouse(input, touches.Length == 0, clickOnRelease: !input.HeldThisFrame); }
         catch (Exception e) { _engine.Log.Exception(e, "UI mouse"); }
+        try { ProcessPadFocus(); }
+        catch (Exception e) { _engine.Log.Exception(e, "UI pad focus"); }
 
         if (_focused != null)
         {

@@ -231,5 +231,6 @@ public sealed partial class UiSystem
             if (s.color.a <= 0) continue;
             items.Add(UiDrawItem.Rect(s.GetScreenRect(), s.color, s.texture));
         }
+        AddPadFocusFrame(items);
     }
 }

@@ -20,6 +20,8 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
     public float buttonTurn = 45f;
     /// <summary>Wheel notches that span the whole zoom range.</summary>
     public float notchesForRange = 10f;
+    /// <summary>Seconds a held zoom key, trigger or the right stick takes across the whole zoom range.</summary>
+    public float padZoomSeconds = 1.5f;
     /// <summary>How fast heading and distance ease to where they were sent (per second; higher is quicker).</summary>
     public float easing = 8f;
     /// <summary>Pitch when closest and when farthest (degrees down from level).</summary>
@@ -57,7 +59,7 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
         if (target == null) return;
         float dt = Time.FrameTime;
         TurnInput(dt);
-        ZoomInput();
+        ZoomInput(dt);
         // Reduced motion: the view goes to where it was sent at once instead of swinging there.
         float k = Engine.Settings.Bool(EngineSettings.ReducedMotion) ? 1 : 1 - MathF.Exp(-easing * dt);
         heading += MathUtil.DeltaAngle(heading, headingGoal) * k;
@@ -84,6 +86,9 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
         float turn = 0;
         if (input.GetKey(Key.Q)) turn -= 1;
         if (input.GetKey(Key.E) && !_eUses) turn += 1;
+        // The turn actions turn it as well: their keys as rebound, and the pad's right stick, as far as it is pushed.
+        float turnAction = input.TurnInput.x;
+        if (MathF.Abs(turnAction) > MathF.Abs(turn)) turn = turnAction;
         headingGoal += turn * keyTurnSpeed * Engine.Settings.Float(EngineSettings.CameraTurnSpeed) * dt;
 
         // The right button: its two emulated fingers are not a pinch here; sideways turns, up and down zooms.
@@ -112,11 +117,15 @@ public sealed class LevelCamera : MobileARPGBaseCameraController
         else _prevTwist = float.NaN;
     }
 
-    private void ZoomInput()
+    private void ZoomInput(float dt)
     {
         if (!pinchZoom) return;
         float w = Input.MouseWheel;
         if (w != 0) distanceGoal = ClampDistance(distanceGoal - w * (maxDistance - minDistance) / MathF.Max(notchesForRange, 1));
+        // The zoom actions (= and -, the pad's triggers and shoulders) and the right stick pushed up or down (the
+        // pitch follows the distance here) sweep the whole range in padZoomSeconds when held fully.
+        float held = Input.ZoomInput + Input.PadTurn.y;
+        if (held != 0) distanceGoal = ClampDistance(distanceGoal - MathUtil.Clamp(held, -1, 1) * (maxDistance - minDistance) * dt / MathF.Max(padZoomSeconds, 0.1f));
     }
 
     private float ClampDistance(float d) => MathUtil.Clamp(d, minDistance, maxDistance);

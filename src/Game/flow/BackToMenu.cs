@@ -4,7 +4,8 @@ namespace Strolltown.Game;
 
 /// <summary>
 /// Makes a level pausable: Esc (or the window losing focus) pauses it, and the pause panel's "Menu" goes back to
-/// <see cref="menuScene"/>; the player's place is kept in the save slot (<see cref="SlotKeeper"/>). Another <see cref="key"/> than Esc goes straight back to the menu.
+/// <see cref="menuScene"/>; the player's place is kept in the save slot (<see cref="SlotKeeper"/>). Another <see cref="key"/> than Esc goes straight back to the menu,
+/// and so does the pad's Back (B) unless the character sits (then B stands up).
 /// </summary>
 public sealed class BackToMenu : Component
 {
@@ -21,7 +22,8 @@ public sealed class BackToMenu : Component
 
     protected override void onFrame()
     {
-        if (key == Key.Escape || !Input.GetKeyDown(key)) return;
+        bool pad = Input.GetActionPadDown(GameAction.Back) && !Input.StandUpOffered;
+        if (!pad && (key == Key.Escape || !Input.GetKeyDown(key))) return;
         var scenes = Engine.Scenes;
         if (scenes.ActiveSceneName != menuScene && scenes.Exists(menuScene)) scenes.Load(menuScene);
     }

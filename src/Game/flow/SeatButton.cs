@@ -46,8 +46,7 @@ public sealed class SeatButton : Component
     protected override void onFrame()
     {
         if (_character == null && !FindCharacter()) return;
-        // E does what the button would: sit or lie on the seat on offer, or stand up.
-        if (Input.GetKeyDown(Key.E) && (Current != null || _near != null)) { Press(); return; }
+        if (UseStep()) return;
         if (Current != null) return;
         Seat? best = null;
         float bestDistance = float.MaxValue;
@@ -59,6 +58,20 @@ public sealed class SeatButton : Component
         }
         if (preferred != null && preferred.IsActiveAndEnabled && preferred.InReach(feet, out _)) best = preferred;
         if (best != _near) Show(best);
+    }
+
+    /// <summary>
+    /// E (the Use action's keys) or the pad's A does what the button would: sit or lie on the seat on offer, or stand
+    /// up; the pad's B stands up too. While a seat is on offer the walker's jump leaves A alone.
+    /// </summary>
+    private bool UseStep()
+    {
+        if (Current == null && _near == null) return false;
+        Input.OfferUse();
+        if (Current != null) Input.OfferStandUp();
+        if (!Input.GetActionDown(GameAction.Use) && !(Current != null && Input.StandUpOffered && Input.GetActionPadDown(GameAction.Back))) return false;
+        Press();
+        return true;
     }
 
     /// <summary>The button's action: sit or lie on the nearest seat, or stand up from the current one.</summary>

@@ -22,7 +22,8 @@ public sealed class MobileARPGJoystickPlayerMove : StickWalker
     protected override void onFrame()
     {
         if (myCamera != null) AlignWithCameraHeading(myCamera.SceneObject.Rotation);
-        float x = myJoystick?.position.x ?? 0, z = myJoystick?.position.y ?? 0;
+        var stick = StickValue(myJoystick);
+        float x = stick.x, z = stick.y;
         if (IsGrounded())
         {
             CircleMap(ref x, ref z);

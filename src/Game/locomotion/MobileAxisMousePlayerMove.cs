@@ -23,7 +23,8 @@ public sealed class MobileAxisMousePlayerMove : StickWalker
 
     protected override void onFrame()
     {
-        float x = myJoystickLeft?.position.x ?? 0, z = myJoystickLeft?.position.y ?? 0;
+        var stick = StickValue(myJoystickLeft);
+        float x = stick.x, z = stick.y;
         if (IsGrounded())
         {
             CircleMap(ref x, ref z);
@@ -32,7 +33,7 @@ public sealed class MobileAxisMousePlayerMove : StickWalker
         }
         moveDirection.y -= gravity * Time.FrameTime;
         // Takes effect for the next frame's walking direction; this frame's velocity is already set.
-        float turn = myJoystickRight?.position.x ?? 0;
+        float turn = StickValue(myJoystickRight, turnStick: true).x;
         SceneObject.Rotate(Vec3.Up, Time.FrameTime * (turn * rotationSpeed), Space.Self);
         if (animator != null) animateCharacter(x, z);
         MoveByVelocity();

@@ -17,7 +17,8 @@ public sealed class MobileAxisTurnPlayerMove : StickWalker
 
     protected override void onFrame()
     {
-        float x = myJoystick?.position.x ?? 0, z = myJoystick?.position.y ?? 0;
+        var stick = StickValue(myJoystick);
+        float x = stick.x, z = stick.y;
         if (IsGrounded())
         {
             moveDirection = WorldVelocity(0, z);

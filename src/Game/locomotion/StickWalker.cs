@@ -29,6 +29,18 @@ public abstract class StickWalker : Component
 
     protected Camera? LookUpCamera() => WalkerParts.MainCamera(this);
 
+    /// <summary>
+    /// The on-screen stick's value, or while it is idle the pad's left stick (<paramref name="turnStick"/>: its
+    /// right stick, as the on-screen turn stick), dead-zoned as the engine reads pads. Without a pad it is the
+    /// on-screen stick exactly.
+    /// </summary>
+    protected Vec2 StickValue(MyJoystick? stick, bool turnStick = false)
+    {
+        var v = stick?.position ?? Vec2.Zero;
+        if (v != Vec2.Zero || (stick != null && stick.IsFingerDown())) return v;
+        return turnStick ? Input.PadTurn : Input.PadWalk;
+    }
+
     protected void WarnIfMissing(MyJoystick? joystick, string field)
     {
         if (joystick == null) Log.Warning($"{GetType().Name} on {SceneObject.Name}: {field} is not set; the stick reads (0, 0).");

@@ -7,11 +7,14 @@ namespace Strolltown.Desktop.Tests;
 public class CraftedRecordingTests
 {
     /// <summary>A file of the given raw (uncompressed) header and frame blocks, each checksummed as the writer does.</summary>
-    private static byte[] Craft(byte[] header, params byte[][] frameBlocks)
+    private static byte[] Craft(byte[] header, params byte[][] frameBlocks) => Craft(1, header, frameBlocks);
+
+    /// <summary>As above with a chosen format version (<see cref="Frame"/> lays frames out as version 1; <see cref="PadFrame"/> as version 2).</summary>
+    private static byte[] Craft(byte version, byte[] header, params byte[][] frameBlocks)
     {
         using var ms = new MemoryStream();
         ms.Write("STRLREC"u8);
-        ms.WriteByte(InputRecording.FormatVersion);
+        ms.WriteByte(version);
         InputRecording.WriteBlock(ms, header);
         foreach (var b in frameBlocks) InputRecording.WriteBlock(ms, b);
         InputRecording.WriteEnd(ms);
@@ -47,8 +50,27 @@ public class CraftedRecordingTests
         return ms.ToArray();
     }
 
+    /// <summary>A version 2 frame: a version 1 frame, the click byte and one connected pad (flags, name, buttons, axes) then three empty slots.</summary>
+    private static byte[] PadFrame(byte flags = 3, string name = "Pad", float axis = 0)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Frame());
+            w.Write((byte)0);
+            w.Write(flags);
+            if ((flags & 1) != 0) { w.Write(name); w.Write((ushort)1); for (int a = 0; a < (int)GamepadAxis.Count; a++) w.Write(axis); }
+            for (int p = 1; p < InputFrame.MaxPads; p++) w.Write((byte)0);
+        }
+        return ms.ToArray();
+    }
+
     public static TheoryData<string, string> Cases => new()
     {
+        { "pad axis at NaN", "pad axis" },
+        { "pad axis far out", "pad axis" },
+        { "pad flags unknown", "pad flags" },
+        { "pad name too long", "pad name" },
         { "name length FF FF FF FF 0F", "damaged header" },
         { "name length FF FF FF FF 01", "damaged header" },
         { "block inflating past the cap", "inflates past" },
@@ -67,6 +89,10 @@ public class CraftedRecordingTests
     {
         byte[] file = craft switch
         {
+            "pad axis at NaN" => Craft(2, Header(), PadFrame(axis: float.NaN)),
+            "pad axis far out" => Craft(2, Header(), PadFrame(axis: 40)),
+            "pad flags unknown" => Craft(2, Header(), PadFrame(flags: 9)),
+            "pad name too long" => Craft(2, Header(), PadFrame(name: new string('x', 500))),
             "name length FF FF FF FF 0F" => Craft(HeaderWithNamePrefix(0xFF, 0xFF, 0xFF, 0xFF, 0x0F)),
             "name length FF FF FF FF 01" => Craft(HeaderWithNamePrefix(0xFF, 0xFF, 0xFF, 0xFF, 0x01)),
             "block inflating past the cap" => Craft(Header(), new byte[InputRecording.MaxInflatedBlockBytes + 1]),

@@ -22,6 +22,13 @@ public class InputRecordingTests
             input.KeysDown[(int)Key.W] = i > 40;
             input.KeysDown[(int)Key.Backquote] = i == 77; // the last key code, in the last bitset byte
             if (i == 90) { input.KeysPressed.Add(Key.Tab); input.KeysPressed.Add(Key.Backspace); input.Chars.AddRange("Tomé"); }
+            input.MouseButtonsClicked[0] = i == 91;
+            var pad = input.Pads[i % 4];
+            pad.Connected = i % 3 != 0;
+            pad.Mapped = i % 2 == 0;
+            pad.Name = "Pad " + i;
+            pad.Buttons[(int)GamepadButton.DpadRight] = true;
+            pad.Axes[(int)GamepadAxis.RightTrigger] = i / 150f;
             rec.Add(1 / 60f + i * 1e-4f, 1280, 720 - (i / 100), input);
         }
         return path;
@@ -47,6 +54,17 @@ public class InputRecordingTests
             Assert.Equal(i > 40, f.Input.KeysDown[(int)Key.W]);
             Assert.Equal(i == 77, f.Input.KeysDown[(int)Key.Backquote]);
         }
+        for (int i = 4; i < 150; i++)
+        {
+            // Each pad slot holds what the last frame that touched it left there.
+            var pad = r.Frames[i].Input.Pads[i % 4];
+            Assert.Equal((i % 3 != 0, i % 3 != 0 ? "Pad " + i : pad.Name), (pad.Connected, pad.Name));
+            if (!pad.Connected) continue;
+            Assert.Equal(i % 2 == 0, pad.Mapped);
+            Assert.True(pad.Buttons[(int)GamepadButton.DpadRight]);
+            Assert.Equal(i / 150f, pad.Axes[(int)GamepadAxis.RightTrigger]);
+        }
+        Assert.Equal([false, true, false], r.Frames.Select(f => f.Input.MouseButtonsClicked[0]).Skip(90).Take(3));
         Assert.Equal([Key.Tab, Key.Backspace], r.Frames[90].Input.KeysPressed);
         Assert.Equal("Tomé", new string(r.Frames[90].Input.Chars.ToArray()));
         Assert.Equal((3, new Vec2(10, 145)), r.Frames[145].Input.Fingers[0]);

@@ -20,6 +20,8 @@ public class ReplayTests
     {
         var recording = InputRecording.Load(RecordingPath);
         Assert.Equal("Conventions", recording.SceneName);
+        // Made before pads were recorded: the older format must go on replaying exactly.
+        Assert.Equal(1, recording.Version);
         string first = ReplayHeadless(recording);
         Assert.Equal(RecordedObjects, first);
         Assert.Equal(first, ReplayHeadless(recording));

@@ -7,8 +7,24 @@ public class TouchEmulatorTests
     private readonly TouchEmulator _touch = new();
     private readonly List<(int id, Vec2 position)> _fingers = new();
 
-    private bool Frame(Vec2 at, bool left = false, bool right = false, bool ctrl = false, float wheel = 0, bool pin = false, float dt = 1 / 60f) =>
-        _touch.Update(new PointerSample { Position = at, Left = left, Right = right, Control = ctrl, Wheel = wheel, PinPressed = pin }, dt, _fingers);
+    private bool Frame(Vec2 at, bool left = false, bool right = false, bool ctrl = false, float wheel = 0, bool pin = false, float dt = 1 / 60f, bool clicked = false) =>
+        _touch.Update(new PointerSample { Position = at, Left = left, LeftClicked = clicked, Right = right, Control = ctrl, Wheel = wheel, PinPressed = pin }, dt, _fingers);
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_is_a_finger_for_one_frame_and_the_next_such_click_a_new_finger()
+    {
+        var seen = new List<string>();
+        foreach (bool clicked in new[] { true, true, false, true })
+        {
+            Frame(new Vec2(300, 200), clicked: clicked);
+            seen.Add(string.Join(" ", _fingers.Select(f => f.id)));
+        }
+        Assert.Equal(["0", "1", "", "0"], seen);
+        // A held press after a quick click is an ordinary finger again.
+        Frame(new Vec2(300, 200), left: true);
+        Frame(new Vec2(310, 200), left: true);
+        Assert.Equal([(1, new Vec2(310, 200))], _fingers);
+    }
 
     [Fact]
     public void Left_button_is_finger_zero_while_held()

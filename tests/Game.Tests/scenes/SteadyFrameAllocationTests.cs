@@ -130,5 +130,12 @@ public class SteadyFrameAllocationTests
         if (step is >= 60 and < 90) input.Fingers.Add((0, new Vec2(w * 0.15f + (step - 60) * 4, h * 0.2f + (step - 60) * 2)));
         input.MousePosition = new Vec2(w * 0.5f + step, h * 0.5f);
         input.MouseDelta = new Vec2(step < 60 ? 2 : -2, 0);
+        // A pad too: the left stick, a button held, and the d-pad stepping the focus (the camera's pad controls are
+        // left out: a new view may make a wall's fade material once, which is not the input's doing).
+        var pad = input.Pads[0];
+        (pad.Connected, pad.Name) = (true, "Xbox Wireless Controller");
+        pad.Axes[(int)GamepadAxis.LeftX] = step is > 30 and < 70 ? 0.8f : 0;
+        pad.Buttons[(int)GamepadButton.X] = step is > 40 and < 80;
+        pad.Buttons[(int)GamepadButton.DpadDown] = step is 100 or 104;
     }
 }
