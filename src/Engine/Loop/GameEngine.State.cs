@@ -4,7 +4,16 @@ public sealed partial class GameEngine
 {
     [ThreadStatic] private static GameEngine? t_current;
 
-    private readonly Dictionary<Type, object> _state = new();
+    // One slot per state type (numbered once per process), so a read is an array index, not a locked lookup:
+    // components read their engine's state every frame.
+    private object?[] _state = new object?[8];
+    private readonly object _stateGate = new();
+    private static int s_stateTypes;
+
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_stateTypes) - 1;
+    }
 
     /// <summary>
     /// The engine this thread last created or ran: what class-wide accessors of the game (a component's
@@ -22,11 +31,15 @@ public sealed partial class GameEngine
     /// </summary>
     public T State<T>() where T : class, new()
     {
-        lock (_state)
+        int i = StateSlot<T>.Index;
+        var slots = Volatile.Read(ref _state);
+        if (i < slots.Length && slots[i] is T found) return found;
+        lock (_stateGate)
         {
-            if (_state.TryGetValue(typeof(T), out var s)) return (T)s;
-            var made = new T();
-            _state[typeof(T)] = made;
+            slots = _state;
+            if (i >= slots.Length) Array.Resize(ref slots, Math.Max(i + 1, slots.Length * 2));
+            if (slots[i] is not T made) slots[i] = made = new T();
+            Volatile.Write(ref _state, slots);
             return made;
         }
     }
