@@ -125,7 +125,8 @@ public sealed class ActionMap
         Default(GameAction.Jump, Key.Space, Key.None, PadBinding.Of(GamepadButton.A));
         Default(GameAction.Use, Key.E, Key.None, PadBinding.Of(GamepadButton.A));
         Default(GameAction.Back, Key.Escape, Key.None, PadBinding.Of(GamepadButton.B));
-        Default(GameAction.Pause, Key.P, Key.None, PadBinding.Of(GamepadButton.Start));
+        // Esc pauses a level already (Back); P is the navigation demo's path key, so Pause ships with no key of its own.
+        Default(GameAction.Pause, Key.None, Key.None, PadBinding.Of(GamepadButton.Start));
         Default(GameAction.NextControl, Key.Tab, Key.None, PadBinding.Of(GamepadButton.DpadDown), PadBinding.Minus(GamepadAxis.LeftY));
         Default(GameAction.PreviousControl, Key.None, Key.None, PadBinding.Of(GamepadButton.DpadUp), PadBinding.Plus(GamepadAxis.LeftY));
         Default(GameAction.Submit, Key.Enter, Key.Space, PadBinding.Of(GamepadButton.A));
@@ -204,6 +205,9 @@ public sealed class ActionMap
     };
 
     // ---- reads for Input (no allocation) ----
+
+    /// <summary>Whether a key is one of the action's.</summary>
+    public bool Has(GameAction action, Key key) => key != Key.None && (GetKey(action, 0) == key || GetKey(action, 1) == key);
 
     /// <summary>1 while one of the action's keys is held.</summary>
     internal float KeyValue(GameAction action, InputFrame f)

@@ -13,7 +13,7 @@ public sealed partial class GameEngine : IDisposable
         if (Options.LogPath != null) Log.OpenFile(Options.LogPath);
         Screen.Set(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
         Settings = new Settings(Options.SettingsPath, Options.Settings, Log, Notices);
-        InputSettings.Follow(Settings, Input.Bindings);
+        InputSettings.Follow(Settings, Input.Bindings, Input.Actions);
         Prefs = new Prefs(SaveSlots.PathOf(Options.PrefsPath, Settings.Int(EngineSettings.SaveSlot)), Log, Notices);
         Slots = new SaveSlots(this, Options.PrefsPath);
         Tasks = new TaskScheduler(this);

@@ -77,10 +77,14 @@ public sealed class Pause
         _engine.Slots.Save();
     }
 
-    /// <summary>Frame step 1, after the top overlay saw the keys: Esc in a level that shows nothing over it pauses.</summary>
+    /// <summary>Frame step 1, after the top overlay saw the keys: Esc (or a key of Back or Pause) in a level that shows nothing over it pauses.</summary>
     internal void CheckKeys(InputFrame raw, bool overlayWasShowing)
     {
-        if (!IsPaused && !overlayWasShowing && Available && raw.KeysPressed.Contains(Key.Escape)) Request();
+        if (IsPaused || overlayWasShowing || !Available) return;
+        var map = _engine.Input.Actions;
+        var keys = raw.KeysPressed;
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] == Key.Escape || map.Has(GameAction.Back, keys[i]) || map.Has(GameAction.Pause, keys[i])) { Request(); return; }
     }
 
     /// <summary>A scene load: the new scene says again whether it can be paused.</summary>

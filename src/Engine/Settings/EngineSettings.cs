@@ -28,14 +28,13 @@ public static class EngineSettings
 
     public static Setting SaveSlot { get; private set; } = null!;
 
-    public static Setting KeysForward { get; private set; } = null!;
-    public static Setting KeysBack { get; private set; } = null!;
-    public static Setting KeysLeft { get; private set; } = null!;
-    public static Setting KeysRight { get; private set; } = null!;
-    public static Setting KeysJump { get; private set; } = null!;
+    private static Setting[] _keys = [];
 
-    /// <summary>The bindable actions in the order the settings screen lists them, with their labels.</summary>
-    public static (Setting setting, string label)[] Actions { get; private set; } = [];
+    /// <summary>The keys of an action (the first slot of Back is always Esc).</summary>
+    public static Setting KeysOf(GameAction action) => _keys[(int)action];
+
+    /// <summary>Every action's keys, in the order of <see cref="GameAction"/>.</summary>
+    public static IReadOnlyList<Setting> ActionKeys => _keys;
 
     public const string Windowed = "windowed", Borderless = "borderless", Fullscreen = "fullscreen";
 
@@ -75,11 +74,22 @@ public static class EngineSettings
 
         SaveSlot = SettingRegistry.Int("saves.slot", 1, 1, SaveSlots.Count, "the save slot played last (the menu's Continue and the next start take it up)", player: true);
 
-        KeysForward = SettingRegistry.Keys("keys.forward", Key.W, Key.UpArrow, "keys that walk forward");
-        KeysBack = SettingRegistry.Keys("keys.back", Key.S, Key.DownArrow, "keys that walk back");
-        KeysLeft = SettingRegistry.Keys("keys.left", Key.A, Key.LeftArrow, "keys that walk left");
-        KeysRight = SettingRegistry.Keys("keys.right", Key.D, Key.RightArrow, "keys that walk right");
-        KeysJump = SettingRegistry.Keys("keys.jump", Key.Space, Key.None, "keys that jump");
-        Actions = [(KeysForward, "Walk forward"), (KeysBack, "Walk back"), (KeysLeft, "Walk left"), (KeysRight, "Walk right"), (KeysJump, "Jump")];
+        // The names of the walking and jump keys are older than the other actions': saved files still name them so.
+        var defaults = new ActionMap();
+        _keys = new Setting[(int)GameAction.Count];
+        for (int a = 0; a < _keys.Length; a++)
+        {
+            var action = (GameAction)a;
+            string key = action switch
+            {
+                GameAction.WalkForward => "keys.forward",
+                GameAction.WalkBack => "keys.back",
+                GameAction.WalkLeft => "keys.left",
+                GameAction.WalkRight => "keys.right",
+                GameAction.Back => "keys.goBack",
+                _ => "keys." + char.ToLowerInvariant(action.ToString()[0]) + action.ToString()[1..],
+            };
+            _keys[a] = SettingRegistry.Keys(key, action, defaults.GetKey(action, 0), defaults.GetKey(action, 1), "keys for " + ActionMap.Label(action).ToLowerInvariant());
+        }
     }
 }

@@ -35,6 +35,10 @@ public sealed class Setting
     public string DefaultText { get; internal init; } = "";
     public Key DefaultKey1 { get; internal init; }
     public Key DefaultKey2 { get; internal init; }
+    /// <summary>Keys: the action they trigger (<see cref="GameAction.Count"/>: none).</summary>
+    public GameAction Action { get; internal init; } = GameAction.Count;
+    /// <summary>Keys: a first key the player cannot change (Esc goes back everywhere), else <see cref="Engine.Key.None"/>.</summary>
+    public Key FixedKey => Action == GameAction.Back ? Engine.Key.Escape : Engine.Key.None;
     /// <summary>Choice: the names of the choices (what the file and command line say).</summary>
     public IReadOnlyList<string> Choices { get; internal init; } = [];
     /// <summary>Text: null when the text is usable, else what it should be ("an http or https address").</summary>
@@ -57,7 +61,9 @@ public sealed class Setting
         SettingKind.Int => $"a whole number from {Format(Min)} to {Format(Max)}",
         SettingKind.Float => $"a number from {Format(Min)} to {Format(Max)}",
         SettingKind.Choice => "one of " + string.Join(", ", Choices),
-        SettingKind.Keys => "one or two key names joined by '+' (Escape is kept for pausing)",
+        SettingKind.Keys => FixedKey != Engine.Key.None
+            ? $"{FixedKey}, or {FixedKey} and one more key joined by '+'"
+            : "one or two key names joined by '+', or None (Escape is kept for going back)",
         _ => "a text",
     };
 
@@ -104,7 +110,7 @@ public sealed class Setting
                 number = at;
                 break;
             case SettingKind.Keys:
-                ok = TryParseKeys(t, out k1, out k2);
+                ok = TryParseKeys(t, FixedKey, out k1, out k2);
                 break;
             default:
                 value = t.Length == 0 ? DefaultText : t;
@@ -117,12 +123,14 @@ public sealed class Setting
         return ok;
     }
 
-    private static bool TryParseKeys(string t, out Key a, out Key b)
+    private static bool TryParseKeys(string t, Key fixedKey, out Key a, out Key b)
     {
         a = b = Engine.Key.None;
+        if (fixedKey == Engine.Key.None && (t.Length == 0 || string.Equals(t, "None", StringComparison.OrdinalIgnoreCase))) return true;
         var parts = t.Split('+', StringSplitOptions.TrimEntries);
         if (parts.Length is < 1 or > 2) return false;
-        if (!KeyNamed(parts[0], out a)) return false;
+        if (fixedKey != Engine.Key.None ? !string.Equals(parts[0], fixedKey.ToString(), StringComparison.OrdinalIgnoreCase) : !KeyNamed(parts[0], out a)) return false;
+        if (fixedKey != Engine.Key.None) a = fixedKey;
         if (parts.Length == 2 && (!KeyNamed(parts[1], out b) || b == a)) return false;
         return true;
     }

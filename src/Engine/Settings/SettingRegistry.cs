@@ -41,8 +41,8 @@ public static class SettingRegistry
     }
 
     /// <summary>A key binding: one or two keys for an action.</summary>
-    public static Setting Keys(string key, Key first, Key second, string description) =>
-        Add(new Setting(key, SettingKind.Keys, description) { DefaultKey1 = first, DefaultKey2 = second, Player = true });
+    public static Setting Keys(string key, GameAction action, Key first, Key second, string description) =>
+        Add(new Setting(key, SettingKind.Keys, description) { Action = action, DefaultKey1 = first, DefaultKey2 = second, Player = true });
 
     /// <summary>A text; <paramref name="check"/> returns null for a usable text, else what it should be.</summary>
     public static Setting Text(string key, string defaultValue, string description, Func<string, string?>? check = null, string? expected = null) =>

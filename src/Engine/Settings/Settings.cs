@@ -2,6 +2,9 @@ using System.Text.Json;
 
 namespace Strolltown.Engine;
 
+/// <summary>Why a key binding was refused.</summary>
+public enum KeyRefusal { None, NoKey, Escape, Fixed, Taken }
+
 /// <summary>
 /// The values of every registered <see cref="Setting"/> for one run: the default, then the settings file (the
 /// player's choices), then the command line (<c>--setting KEY=VALUE</c>, for this run only). A value that is not
@@ -99,35 +102,61 @@ public sealed class Settings
     public void SetBool(Setting s, bool value) => SetNumber(s, value ? 1 : 0);
 
     /// <summary>
-    /// Binds an action's keys. Refused (with the reason) when a key already belongs to another action, when it is
-    /// Escape (kept for pausing) or when there is no first key.
+    /// Binds an action's keys. Refused (with the reason) when a key already belongs to another action read in the
+    /// same place, when it is Escape (kept for going back and pausing), when Back's fixed Esc would be replaced or
+    /// when an action that ships with a key would be left with none.
     /// </summary>
     public bool TrySetKeys(Setting s, Key first, Key second, out string? error)
     {
+        var refusal = BindKeys(s, first, second, out var takenBy, out var taken);
+        error = refusal switch
+        {
+            KeyRefusal.None => null,
+            KeyRefusal.NoKey => "An action needs at least one key.",
+            KeyRefusal.Escape => "Esc is kept for going back and pausing and cannot be bound.",
+            KeyRefusal.Fixed => "Esc always goes back; only the second key can change.",
+            _ => $"{taken} is already used for {LabelOf(takenBy!)}.",
+        };
+        return refusal == KeyRefusal.None;
+    }
+
+    /// <summary>As <see cref="TrySetKeys(Setting, Key, Key, out string?)"/>, saying why in a form a page can word in the player's language.</summary>
+    public KeyRefusal BindKeys(Setting s, Key first, Key second, out Setting? takenBy, out Key taken)
+    {
         Ensure(s);
-        error = null;
-        if (s.Kind != SettingKind.Keys) { error = $"{s.Key} is not a key binding."; return false; }
-        if (first == Key.None && second != Key.None) (first, second) = (second, Key.None);
-        if (first == Key.None) { error = "An action needs at least one key."; return false; }
+        takenBy = null;
+        taken = Key.None;
+        if (s.Kind != SettingKind.Keys) throw new ArgumentException($"{s.Key} is not a key binding", nameof(s));
+        if (s.FixedKey != Key.None)
+        {
+            if (first != s.FixedKey) return KeyRefusal.Fixed;
+        }
+        else
+        {
+            if (first == Key.None && second != Key.None) (first, second) = (second, Key.None);
+            if (first == Key.None && s.DefaultKey1 != Key.None) return KeyRefusal.NoKey;
+            if (first == Key.Escape) return KeyRefusal.Escape;
+        }
         if (first == second) second = Key.None;
-        if (first == Key.Escape || second == Key.Escape) { error = "Esc is kept for pausing and cannot be bound."; return false; }
+        if (second == Key.Escape) return KeyRefusal.Escape;
         foreach (var other in SettingRegistry.All)
         {
             if (other == s || other.Kind != SettingKind.Keys) continue;
+            // A menu key may repeat a walking key: the two are never read in the same place.
+            if (s.Action != GameAction.Count && other.Action != GameAction.Count && !ActionMap.Overlap(s.Action, other.Action)) continue;
             var (o1, o2) = Keys(other);
-            Key clash = first == o1 || first == o2 ? first : second != Key.None && (second == o1 || second == o2) ? second : Key.None;
-            if (clash != Key.None) { error = $"{clash} is already used for {LabelOf(other)}."; return false; }
+            Key clash = first != Key.None && (first == o1 || first == o2) ? first : second != Key.None && (second == o1 || second == o2) ? second : Key.None;
+            if (clash == Key.None) continue;
+            takenBy = other;
+            taken = clash;
+            return KeyRefusal.Taken;
         }
         Store(s, 0, "", first, second);
-        return true;
+        return KeyRefusal.None;
     }
 
-    /// <summary>The name the settings screen gives an action.</summary>
-    public static string LabelOf(Setting s)
-    {
-        foreach (var (setting, label) in EngineSettings.Actions) if (setting == s) return label;
-        return s.Description;
-    }
+    /// <summary>The name the settings screen gives an action's keys.</summary>
+    public static string LabelOf(Setting s) => s.Action != GameAction.Count ? ActionMap.Label(s.Action) : s.Description;
 
     /// <summary>Back to the default.</summary>
     public void Reset(Setting s)

@@ -51,6 +51,9 @@ public sealed class SettingsTests : IDisposable
         { "keys.jump", "Escape", false, "Space" },
         { "keys.jump", "Jumpkey", false, "Space" },
         { "keys.jump", "A+B+C", false, "Space" },
+        { "keys.tiltUp", "None", true, "None" },
+        { "keys.goBack", "Escape+B", true, "Escape+B" },
+        { "keys.goBack", "B", false, "Escape" },
     };
 
     [Theory]
@@ -155,9 +158,15 @@ public sealed class SettingsTests : IDisposable
         { "keys.jump", Key.W, Key.None, "W is already used for Walk forward." },
         { "keys.jump", Key.J, Key.DownArrow, "DownArrow is already used for Walk back." },
         { "keys.forward", Key.UpArrow, Key.W, null },     // its own keys swapped
-        { "keys.jump", Key.Escape, Key.None, "Esc is kept for pausing" },
+        { "keys.jump", Key.Escape, Key.None, "Esc is kept" },
         { "keys.jump", Key.None, Key.None, "at least one key" },
         { "keys.jump", Key.None, Key.K, null },           // the second key alone becomes the first
+        { "keys.zoomIn", Key.E, Key.None, "E is already used for Use or sit." },
+        { "keys.submit", Key.W, Key.None, null },         // a menu key may repeat a walking key
+        { "keys.pause", Key.W, Key.None, "W is already used for Walk forward." }, // pausing is read while walking
+        { "keys.tiltUp", Key.None, Key.None, null },      // ships without keys, so may have none
+        { "keys.goBack", Key.Escape, Key.B, null },
+        { "keys.goBack", Key.B, Key.None, "Esc always goes back" },
     };
 
     [Theory]
@@ -174,7 +183,7 @@ public sealed class SettingsTests : IDisposable
             Assert.Contains(refusal, error);
             Assert.Equal(before, s.Keys(setting));
         }
-        else Assert.NotEqual(Key.None, s.Keys(setting).first);
+        else if (first != Key.None || second != Key.None) Assert.NotEqual(Key.None, s.Keys(setting).first);
     }
 }
 
@@ -190,7 +199,7 @@ public sealed class AppliedSettingsTests : IDisposable
     [Fact]
     public void Rebound_keys_walk_and_the_old_ones_no_longer_do()
     {
-        Assert.True(Settings.TrySetKeys(EngineSettings.KeysForward, Key.I, Key.None, out _));
+        Assert.True(Settings.TrySetKeys(EngineSettings.KeysOf(GameAction.WalkForward), Key.I, Key.None, out _));
         _host.Input.KeysDown[(int)Key.W] = true;
         _host.Step(10);
         Assert.Equal(0f, _host.Engine.Input.GetAxisRaw("Vertical"));
@@ -198,10 +207,50 @@ public sealed class AppliedSettingsTests : IDisposable
         _host.Input.KeysDown[(int)Key.I] = true;
         _host.Step(10);
         Assert.Equal(1f, _host.Engine.Input.GetAxisRaw("Vertical"));
-        Assert.True(Settings.TrySetKeys(EngineSettings.KeysJump, Key.J, Key.None, out _));
+        Assert.True(Settings.TrySetKeys(EngineSettings.KeysOf(GameAction.Jump), Key.J, Key.None, out _));
         _host.PressKey(Key.J);
         _host.Step();
         Assert.True(_host.Engine.Input.GetButtonDown("Jump"));
+    }
+
+    [Fact]
+    public void Every_action_s_keys_reach_the_action_map_and_come_back_after_a_restart()
+    {
+        // A key no action ships with, per action, in a free slot of the keyboard.
+        Key[] free = [Key.F1, Key.F2, Key.F3, Key.F4, Key.F5, Key.F6, Key.F7, Key.F8, Key.F9, Key.F10, Key.F11, Key.F12, Key.I, Key.J, Key.K, Key.L, Key.O];
+        Assert.Equal((int)GameAction.Count, free.Length);
+        var map = _host.Engine.Input.Actions;
+        for (int a = 0; a < (int)GameAction.Count; a++)
+        {
+            var s = EngineSettings.KeysOf((GameAction)a);
+            var (first, _) = Settings.Keys(s);
+            Assert.True(Settings.TrySetKeys(s, first == Key.None ? free[a] : first, free[a], out var error), error);
+            Assert.True(map.Has((GameAction)a, free[a]), $"{(GameAction)a} does not read {free[a]}");
+        }
+        Assert.Equal(0, map.CountConflicts());
+        Assert.True(Settings.Save());
+
+        using var again = new HeadlessHost(new HeadlessOptions { PrefsFolder = _host.PrefsFolder });
+        for (int a = 0; a < (int)GameAction.Count; a++)
+        {
+            Assert.True(again.Engine.Input.Actions.Has((GameAction)a, free[a]), $"{(GameAction)a} lost {free[a]} on the restart");
+            Assert.Equal(_host.Engine.Input.Actions.GetKey((GameAction)a, 0), again.Engine.Input.Actions.GetKey((GameAction)a, 0));
+        }
+        Assert.True(again.Engine.Input.Actions.Has(GameAction.Back, Key.Escape));
+    }
+
+    [Fact]
+    public void A_file_of_an_older_build_keeps_its_walking_keys()
+    {
+        // The host's own prefs folder, written before a second engine starts on it.
+        File.WriteAllText(Path.Combine(_host.PrefsFolder, "settings.json"), """{ "version": 1, "values": { "keys.forward": "I+UpArrow", "keys.jump": "J" } }""");
+        using var host = new HeadlessHost(new HeadlessOptions { PrefsFolder = _host.PrefsFolder });
+        var map = host.Engine.Input.Actions;
+        Assert.Equal((Key.I, Key.UpArrow), (map.GetKey(GameAction.WalkForward, 0), map.GetKey(GameAction.WalkForward, 1)));
+        Assert.Equal(Key.J, map.GetKey(GameAction.Jump, 0));
+        host.Input.KeysDown[(int)Key.I] = true;
+        host.Step(10);
+        Assert.Equal(1f, host.Engine.Input.GetAxisRaw("Vertical"));
     }
 
     // sensitivity, inverted, mouse motion, expected Mouse X, Mouse Y

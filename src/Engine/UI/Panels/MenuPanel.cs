@@ -29,6 +29,7 @@ public class MenuPanel : OverlayLayer
     public static string KeyName(Key k) => k switch
     {
         Key.None => "-",
+        Key.Escape => "Esc",
         >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (k - Key.Alpha0))).ToString(),
         Key.UpArrow => "Up", Key.DownArrow => "Down", Key.LeftArrow => "Left", Key.RightArrow => "Right",
         Key.LeftShift => "Left Shift", Key.RightShift => "Right Shift", Key.LeftControl => "Left Ctrl", Key.RightControl => "Right Ctrl",
@@ -288,9 +289,10 @@ public class MenuPanel : OverlayLayer
         bool shift = raw.KeysDown[(int)Key.LeftShift] || raw.KeysDown[(int)Key.RightShift];
         for (int k = 0; k < keys.Count; k++)
         {
-            switch (keys[k])
+            bool back = shift;
+            switch (Fixed(keys[k], focused, ref back))
             {
-                case Key.Tab: MoveFocus(shift ? -1 : 1); break;
+                case Key.Tab: MoveFocus(back ? -1 : 1); break;
                 case Key.DownArrow: MoveFocus(1); break;
                 case Key.UpArrow: MoveFocus(-1); break;
                 case Key.LeftArrow: if (focused != null) Adjust(focused, -1); break;
@@ -308,6 +310,22 @@ public class MenuPanel : OverlayLayer
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// A key of a menu action as the panel's own key for it (Tab, Enter, Esc); those and the arrows always work, so
+    /// no rebinding can lock the player out of a panel. Typing in an entry keeps its letters.
+    /// </summary>
+    private Key Fixed(Key key, PanelItem? focused, ref bool shift)
+    {
+        if (key is Key.Tab or Key.Enter or Key.Space or Key.Escape or Key.Backspace || key is >= Key.UpArrow and <= Key.RightArrow) return key;
+        if (focused is { Kind: PanelItemKind.Entry }) return key;
+        var map = engine.Input.Actions;
+        if (map.Has(GameAction.Back, key) || map.Has(GameAction.Pause, key)) return Key.Escape;
+        if (map.Has(GameAction.Submit, key)) return Key.Enter;
+        if (map.Has(GameAction.NextControl, key)) { shift = false; return Key.Tab; }
+        if (map.Has(GameAction.PreviousControl, key)) { shift = true; return Key.Tab; }
+        return key;
     }
 
     private void MoveFocus(int by)
@@ -335,6 +353,8 @@ public class MenuPanel : OverlayLayer
                 break;
             case PanelItemKind.Choice: Step(item, by); break;
             case PanelItemKind.Toggle: Activate(item); break;
+            // Left: the first key, Right: the second.
+            case PanelItemKind.Keys: StartCapture(_items.IndexOf(item), by < 0 ? 0 : 1); break;
             case PanelItemKind.Tabs when item.Choices is { Length: > 0 } c: Pick(item, ((item.Selected + by) % c.Length + c.Length) % c.Length); break;
         }
     }
@@ -353,7 +373,7 @@ public class MenuPanel : OverlayLayer
                 Changed();
                 break;
             case PanelItemKind.Choice: Step(item, 1); break;
-            case PanelItemKind.Keys: StartCapture(_items.IndexOf(item), 0); break;
+            case PanelItemKind.Keys: StartCapture(_items.IndexOf(item), item.Setting is { FixedKey: not Key.None } ? 1 : 0); break;
             case PanelItemKind.Tabs when item.Choices is { Length: > 0 } c: Pick(item, (item.Selected + 1) % c.Length); break;
         }
     }
@@ -389,9 +409,15 @@ public class MenuPanel : OverlayLayer
 
     private void StartCapture(int row, int cell)
     {
+        var loc = engine.Localization;
+        if (cell == 0 && _items[row].Setting is { FixedKey: not Key.None })
+        {
+            Message = loc.Get("settings3-esc-fixed");
+            return;
+        }
         _captureRow = row;
         _captureCell = cell;
-        Message = "Press a key for " + _items[row].Label + " (Esc: keep it, Backspace: clear the second key)";
+        Message = loc.Format("settings3-press-key", ("action", loc.Translate(_items[row].Label)));
     }
 
     private void Capture(Key key)
@@ -405,12 +431,24 @@ public class MenuPanel : OverlayLayer
         var (a, b) = engine.Settings.Keys(s);
         if (key is Key.Backspace or Key.Delete)
         {
-            if (cell == 1) b = Key.None; else return;
+            // The first key clears only where the game ships the action without one (the camera's tilt).
+            if (cell == 1) b = Key.None;
+            else if (s.DefaultKey1 == Key.None) a = Key.None;
+            else return;
         }
         else if (cell == 0) { if (key == b) b = a; a = key; }
         else { if (key == a) a = b; b = key; }
-        if (!engine.Settings.TrySetKeys(s, a, b, out var error)) Message = error;
-        else Changed();
+        var refusal = engine.Settings.BindKeys(s, a, b, out var takenBy, out var taken);
+        var loc = engine.Localization;
+        Message = refusal switch
+        {
+            KeyRefusal.None => null,
+            KeyRefusal.Taken => loc.Format("settings3-key-taken", ("key", KeyNames[(int)taken]), ("action", loc.Translate(Settings.LabelOf(takenBy!)))),
+            KeyRefusal.NoKey => loc.Get("settings3-needs-key"),
+            KeyRefusal.Fixed => loc.Get("settings3-esc-fixed"),
+            _ => loc.Get("settings3-esc-kept"),
+        };
+        if (refusal == KeyRefusal.None) Changed();
     }
 
     /// <summary>After the player changed a setting here: the panel saves it at once.</summary>
@@ -506,8 +544,10 @@ public class MenuPanel : OverlayLayer
                         var r = Cell(i, cell);
                         r = new ScreenRect(r.x, r.y + 6 * u, r.width, r.height - 12 * u);
                         bool waiting = _captureRow == i && _captureCell == cell;
-                        items.Add(UiDrawItem.Rect(FlipY(r, h), waiting ? FocusRing : Track0, null));
-                        items.Add(UiDrawItem.Label(FlipY(r, h), waiting ? Track0 : Ink, waiting ? "..." : KeyNames[(int)(cell == 0 ? a : b)], 18 * u, TextAlignment.MiddleCenter));
+                        // Back's Esc cannot change: drawn on the row's own face, in the soft ink.
+                        bool locked = cell == 0 && s.FixedKey != Key.None;
+                        items.Add(UiDrawItem.Rect(FlipY(r, h), waiting ? FocusRing : locked ? RowFace : Track0, null));
+                        items.Add(UiDrawItem.Label(FlipY(r, h), waiting ? Track0 : locked ? Soft : Ink, waiting ? "..." : KeyNames[(int)(cell == 0 ? a : b)], 18 * u, TextAlignment.MiddleCenter));
                     }
                     break;
                 }

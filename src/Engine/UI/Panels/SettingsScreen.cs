@@ -23,9 +23,15 @@ public sealed class SettingsScreen : MenuPanel
         _language = new PanelItem { Kind = PanelItemKind.Button, Pressed = NextLanguage };
         static PanelItem Slider(Setting s, string label) => new() { Kind = PanelItemKind.Slider, Label = label, Setting = s };
         static PanelItem Toggle(Setting s, string label) => new() { Kind = PanelItemKind.Toggle, Label = label, Setting = s };
-        var keys = new List<PanelItem>();
-        foreach (var (setting, label) in EngineSettings.Actions) keys.Add(new PanelItem { Kind = PanelItemKind.Keys, Label = label, Setting = setting });
-        keys.Add(new PanelItem { Kind = PanelItemKind.Note, Label = "Esc always pauses. Click a key, then press the new one." });
+        var keys = new List<PanelItem>
+        {
+            new() { Kind = PanelItemKind.Note, Label = "Esc always goes back and pauses.\nClick a key, then press the new one." },
+        };
+        foreach (var (heading, actions) in KeyGroups)
+        {
+            keys.Add(new PanelItem { Kind = PanelItemKind.Heading, Label = heading });
+            foreach (var a in actions) keys.Add(new PanelItem { Kind = PanelItemKind.Keys, Label = ActionMap.Label(a), Setting = EngineSettings.KeysOf(a) });
+        }
         keys.Add(new PanelItem { Kind = PanelItemKind.Button, Label = "Reset keys", Pressed = ResetKeys });
         _pages =
         [
@@ -40,6 +46,14 @@ public sealed class SettingsScreen : MenuPanel
         Back = Close;
         ShowPage(0);
     }
+
+    /// <summary>Every action on the keys page, in groups a child can find them by.</summary>
+    internal static readonly (string heading, GameAction[] actions)[] KeyGroups =
+    [
+        ("Walking", [GameAction.WalkForward, GameAction.WalkBack, GameAction.WalkLeft, GameAction.WalkRight, GameAction.Jump, GameAction.Use]),
+        ("Camera", [GameAction.TurnLeft, GameAction.TurnRight, GameAction.TiltUp, GameAction.TiltDown, GameAction.ZoomIn, GameAction.ZoomOut]),
+        ("Menus", [GameAction.Back, GameAction.Pause, GameAction.NextControl, GameAction.PreviousControl, GameAction.Submit]),
+    ];
 
     /// <summary>What "Privacy choices" opens (the game puts its parental gate here); the button shows only when set.</summary>
     public Action? PrivacyChoices { get; set; }
@@ -76,7 +90,7 @@ public sealed class SettingsScreen : MenuPanel
 
     private void ResetKeys()
     {
-        foreach (var (setting, _) in EngineSettings.Actions) engine.Settings.Reset(setting);
+        foreach (var setting in EngineSettings.ActionKeys) engine.Settings.Reset(setting);
         engine.Settings.Save();
         Message = "The keys are back to their defaults.";
     }

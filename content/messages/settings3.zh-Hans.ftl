@@ -1,0 +1,31 @@
+# 设置里的按键页。
+
+## 按键页：分组和动作
+settings3-keys-note =
+    Esc 总是返回并暂停。
+    点一个按键，再按新的键。
+settings3-group-walking = 走路
+settings3-group-camera = 镜头
+settings3-group-menus = 菜单
+settings3-walk-forward = 向前走
+settings3-walk-back = 向后走
+settings3-walk-left = 向左走
+settings3-walk-right = 向右走
+settings3-turn-left = 镜头向左转
+settings3-turn-right = 镜头向右转
+settings3-tilt-up = 镜头向上
+settings3-tilt-down = 镜头向下
+settings3-zoom-in = 拉近
+settings3-zoom-out = 拉远
+settings3-use = 使用或坐下
+settings3-pause = 暂停
+settings3-next-control = 下一个按钮
+settings3-previous-control = 上一个按钮
+settings3-press-control = 按下按钮
+
+## 按键页：回答
+settings3-press-key = 请为“{ $action }”按一个键。Esc：不改。退格键：清除。
+settings3-key-taken = { $key } 已经用在“{ $action }”上了。
+settings3-esc-fixed = Esc 总是返回并暂停。请选第二个键。
+settings3-esc-kept = Esc 要留着用来返回和暂停。
+settings3-needs-key = 这里至少要有一个键。
