@@ -78,7 +78,8 @@ public class TurntableCamera : Component
         float tanH = tanV * aspect;
 
         float needed = Needed(t, rotation, aim, tanV * fill, tanH * half * fill);
-        if (_current < distance || needed > _current) _current = MathF.Max(distance, needed);
+        // Reduced motion: the camera comes back in at once, without easing.
+        if (_current < distance || needed > _current || Engine.Settings.Bool(EngineSettings.ReducedMotion)) _current = MathF.Max(distance, needed);
         else _current = MathF.Max(MathF.Max(distance, needed), _current - easeIn * Time.UnscaledFrameTime);
 
         SceneObject.Rotation = rotation;

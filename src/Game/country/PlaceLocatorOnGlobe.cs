@@ -64,6 +64,14 @@ public class PlaceLocatorOnGlobe : Component
 
         if (smoothMovement && (SceneObject.LocalEulerAngles - targetEulerAngles).Length > 10)
         {
+            // Reduced motion: the pin goes to its place at once instead of swinging there.
+            if (Engine.Settings.Bool(EngineSettings.ReducedMotion))
+            {
+                currentEulerAngles = targetEulerAngles;
+                SceneObject.LocalEulerAngles = targetEulerAngles;
+                FaceParent();
+                return;
+            }
             float t = 2 * Time.SmoothedFrameTime;
             currentEulerAngles.x = MathUtil.Lerp(currentEulerAngles.x, targetEulerAngles.x, t);
             currentEulerAngles.y = MathUtil.Lerp(currentEulerAngles.y, targetEulerAngles.y, t);

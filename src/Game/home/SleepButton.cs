@@ -48,15 +48,20 @@ public sealed class SleepButton : Component
 
     private IEnumerator<Wait> Sleep()
     {
-        for (float t = 0; t < fadeSeconds; t += Time.FrameTime) { SetDim(t / fadeSeconds); yield return Wait.NextFrame; }
+        // Reduced motion: the screen goes dark and light in a cut, without the fade.
+        if (!ReducedMotion)
+            for (float t = 0; t < fadeSeconds; t += Time.FrameTime) { SetDim(t / fadeSeconds); yield return Wait.NextFrame; }
         SetDim(1);
         clock!.Sleep();
         Sleeps++;
         yield return Wait.Seconds(darkSeconds);
-        for (float t = fadeSeconds; t > 0; t -= Time.FrameTime) { SetDim(t / fadeSeconds); yield return Wait.NextFrame; }
+        if (!ReducedMotion)
+            for (float t = fadeSeconds; t > 0; t -= Time.FrameTime) { SetDim(t / fadeSeconds); yield return Wait.NextFrame; }
         SetDim(0);
         Asleep = false;
     }
+
+    private bool ReducedMotion => Engine.Settings.Bool(EngineSettings.ReducedMotion);
 
     private void SetDim(float a)
     {
