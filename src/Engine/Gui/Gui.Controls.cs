@@ -175,6 +175,9 @@ public sealed partial class Gui
 
     private Color Dim(Color c) => enabled ? c : new Color(c.r, c.g, c.b, c.a * 0.5f);
 
+    // What the window draws a style without a font size at.
+    private const int DefaultFontSize = 13;
+
     private ref GuiDrawCommand Emit(GuiCommandKind kind, ScreenRect abs, GuiStyle style, string? text, GuiControlState state, bool on)
     {
         if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
@@ -199,7 +202,12 @@ public sealed partial class Gui
         c.BorderWidth = style.borderWidth;
         c.TextColor = Dim(colours.textColor * color * contentColor);
         c.Tint = Dim(color * contentColor);
+        // The text-size setting, as far as the control's box lets the text grow.
         c.FontSize = style.fontSize;
+        c.LaidOutFontSize = style.fontSize > 0 ? style.fontSize : DefaultFontSize;
+        float scale = _engine.Settings.Float(EngineSettings.TextScale);
+        if (scale != 1 && c.Text.Length > 0)
+            c.FontSize = (int)TextScaling.Size(c.Text, c.LaidOutFontSize, scale, c.ContentRect.width, c.ContentRect.height, style.wordWrap);
         c.Alignment = style.alignment;
         c.WordWrap = style.wordWrap;
         c.Caret = -1;

@@ -180,6 +180,7 @@ public sealed partial class Gui
         if (_released) _activeId = 0;
         EndPassFocus();
         RelabelIfLanguageChanged();
+        EvenFontSizes();
         _inPass = false;
     }
 

@@ -46,6 +46,8 @@ public struct GuiDrawCommand
     /// <summary>Tint for <see cref="Texture"/>.</summary>
     public Color Tint;
     public int FontSize;
+    /// <summary>The style's own size, before the text-size setting grew it.</summary>
+    internal int LaidOutFontSize;
     public GuiAlignment Alignment;
     public bool WordWrap;
 

@@ -10,6 +10,11 @@ public sealed class Text : Graphic
     /// <summary>Shown in the player's language when an English message has this text; off for what the player typed.</summary>
     public bool translate = true;
 
+    // Where this frame's label went in the draw list and the size it was laid out at, so the UI can give a row of
+    // captions one size (see UiSystem.EvenTextSizes).
+    internal int drawItem = -1;
+    internal float laidOutSize;
+
     public Text()
     {
         color = new Color(0.196f, 0.196f, 0.196f);
@@ -19,11 +24,16 @@ public sealed class Text : Graphic
     internal override void AddDrawItems(List<UiDrawItem> items)
     {
         var c = color * stateTint;
+        drawItem = -1;
         if (c.a <= 0 || string.IsNullOrEmpty(text)) return;
-        var shown = translate && SceneObject?.Engine is { } engine ? engine.Localization.Translate(text) : text;
+        var engine = SceneObject?.Engine;
+        var shown = translate && engine != null ? engine.Localization.Translate(text) : text;
         float size = fontSize * layoutScale;
         // A translation gets the room the English had: when it is longer, it is drawn smaller, never past its rectangle.
         if (!ReferenceEquals(shown, text)) size = MathF.Min(size, Localization.FitSize(shown, size, screenRect.width, screenRect.height));
+        laidOutSize = size;
+        if (engine != null) size = TextScaling.Size(shown, size, engine.Settings.Float(EngineSettings.TextScale), screenRect.width, screenRect.height);
+        drawItem = items.Count;
         items.Add(UiDrawItem.Label(screenRect, c, shown, size, alignment));
     }
 }

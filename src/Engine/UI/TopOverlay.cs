@@ -79,15 +79,19 @@ public sealed class TopOverlay
             catch (Exception e) { _engine.Log.Exception(e, "Overlay " + _layers[i].GetType().Name); }
         }
         _engine.Notices.AddDrawItems(items, w, h, _engine.Settings.Float(EngineSettings.TextScale));
-        // The layers write English; the player reads their own language.
+        // The layers write English; the player reads their own language. A text longer than its box (a
+        // translation, a long answer at a large text size) is drawn smaller rather than past the box.
         var loc = _engine.Localization;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.kind != UiDrawKind.Text || item.text == null) continue;
             var shown = loc.Translate(item.text);
-            if (ReferenceEquals(shown, item.text)) continue;
+            float fit = Localization.FitSize(shown, item.fontSize, item.rect.width, item.rect.height);
+            float size = fit < MathF.Floor(item.fontSize) ? fit : item.fontSize;
+            if (ReferenceEquals(shown, item.text) && size == item.fontSize) continue;
             item.text = shown;
+            item.fontSize = size;
             items[i] = item;
         }
     }

@@ -214,6 +214,7 @@ public sealed partial class UiSystem
         Layout();
         _drawnLayoutFrame = _frame;
         for (int i = 0; i < _drawOrder.Count; i++) _drawOrder[i].AddDrawItems(items);
+        EvenTextSizes(items);
 
         _sortedImages.Clear();
         for (int i = 0; i < _images.Count; i++)

@@ -117,6 +117,37 @@ public class SteadyFrameAllocationTests
         Assert.True(perCycle.Count(b => b > 0) < 2, $"{scene} with {panel} open allocates in steady frames: {string.Join(" / ", perCycle)} bytes in its three measured cycles");
     }
 
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("MainHouse")]
+    [InlineData("DressUp")]
+    [InlineData("Country")]
+    public void At_the_largest_text_size_a_steady_frame_s_drawing_allocates_nothing(string scene)
+    {
+        var options = new HeadlessOptions();
+        options.Settings[CountryDetection.AddressSetting] = "offline";
+        options.Settings[Strolltown.Engine.AdvertNetwork.FillDelaySetting] = "0";
+        options.Settings[EngineSettings.TextScale.Key] = "2";
+        using var host = new HeadlessHost(options);
+        Assert.True(host.LoadScene(scene));
+        var engine = host.Engine;
+        int w = engine.Screen.Width, h = engine.Screen.Height;
+        host.Script = (frame, input) => input.MousePosition = new Vec2(w * 0.3f + frame % Cycle * 3, h * 0.2f);
+        // The headless host draws nothing: the UI's drawing is collected here as the window host does.
+        var items = new List<UiDrawItem>(256);
+        for (int i = 0; i < WarmUp; i++) { host.Step(); engine.Ui.CollectDrawItems(items); }
+        long bytes = 0;
+        for (int i = 0; i < Measured; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            engine.Ui.CollectDrawItems(items);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(items.Count + engine.Gui.DrawList.Length > 3, $"{scene} drew nothing");
+        Assert.Equal(0, bytes);
+    }
+
     /// <summary>One cycle of play: walk keys, a tap in the middle, a drag from the lower left, a jump.</summary>
     private static void Play(int step, InputFrame input, int w, int h)
     {
