@@ -24,8 +24,8 @@ settings3-previous-control = Voriger Knopf
 settings3-press-control = Knopf drücken
 
 ## Tastenseite: Antworten
-settings3-press-key = Drücke eine Taste für „{ $action }“. Esc: so lassen. Rücktaste: löschen.
-settings3-key-taken = { $key } ist schon für „{ $action }“ da.
+settings3-press-key = Drücke eine Taste für „{ $item }“. Esc: so lassen. Rücktaste: löschen.
+settings3-key-taken = ist schon für „{ $item }“ belegt.
 settings3-esc-fixed = Esc geht immer zurück und macht Pause. Wähle die zweite Taste.
 settings3-esc-kept = Esc bleibt für Zurück und Pause.
 settings3-needs-key = Hier braucht es mindestens eine Taste.

@@ -23,9 +23,9 @@ settings3-next-control = Next control
 settings3-previous-control = Previous control
 settings3-press-control = Press control
 
-## Keys page: answers
-settings3-press-key = Press a key for { $action }. Esc: keep it. Backspace: clear it.
-settings3-key-taken = { $key } is already used for { $action }.
+## Keys page: answers (a refused key is written before settings3-key-taken: "E is already used for Jump.")
+settings3-press-key = Press a key for { $item }. Esc: keep it. Backspace: clear it.
+settings3-key-taken = is already used for { $item }.
 settings3-esc-fixed = Esc always goes back and pauses. Choose the second key.
 settings3-esc-kept = Esc is kept for going back and pausing.
 settings3-needs-key = This needs at least one key.

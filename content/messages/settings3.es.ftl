@@ -24,8 +24,8 @@ settings3-previous-control = Botón anterior
 settings3-press-control = Pulsar el botón
 
 ## Página de teclas: respuestas
-settings3-press-key = Pulsa una tecla para «{ $action }». Esc: dejarla. Retroceso: borrarla.
-settings3-key-taken = { $key } ya se usa para «{ $action }».
+settings3-press-key = Pulsa una tecla para «{ $item }». Esc: dejarla. Retroceso: borrarla.
+settings3-key-taken = ya se usa para «{ $item }».
 settings3-esc-fixed = Esc siempre vuelve atrás y pone pausa. Elige la segunda tecla.
 settings3-esc-kept = Esc se guarda para volver y para la pausa.
 settings3-needs-key = Aquí hace falta al menos una tecla.

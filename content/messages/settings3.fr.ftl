@@ -24,8 +24,8 @@ settings3-previous-control = Bouton précédent
 settings3-press-control = Appuyer sur le bouton
 
 ## Page des touches : réponses
-settings3-press-key = Appuie sur une touche pour « { $action } ». Échap : garder. Retour arrière : effacer.
-settings3-key-taken = { $key } sert déjà pour « { $action } ».
+settings3-press-key = Appuie sur une touche pour « { $item } ». Échap : garder. Retour arrière : effacer.
+settings3-key-taken = sert déjà pour « { $item } ».
 settings3-esc-fixed = Échap revient toujours en arrière et met en pause. Choisis la deuxième touche.
 settings3-esc-kept = Échap est gardée pour revenir et faire pause.
 settings3-needs-key = Il faut au moins une touche ici.

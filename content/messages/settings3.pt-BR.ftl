@@ -24,8 +24,8 @@ settings3-previous-control = Botão anterior
 settings3-press-control = Apertar o botão
 
 ## Página de teclas: respostas
-settings3-press-key = Aperte uma tecla para “{ $action }”. Esc: manter. Backspace: apagar.
-settings3-key-taken = { $key } já é usada para “{ $action }”.
+settings3-press-key = Aperte uma tecla para “{ $item }”. Esc: manter. Backspace: apagar.
+settings3-key-taken = já é usada para “{ $item }”.
 settings3-esc-fixed = Esc sempre volta e pausa o jogo. Escolha a segunda tecla.
 settings3-esc-kept = Esc fica para voltar e pausar.
 settings3-needs-key = Aqui precisa de pelo menos uma tecla.

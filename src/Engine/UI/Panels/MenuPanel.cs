@@ -417,7 +417,7 @@ public class MenuPanel : OverlayLayer
         }
         _captureRow = row;
         _captureCell = cell;
-        Message = loc.Format("settings3-press-key", ("action", loc.Translate(_items[row].Label)));
+        Message = loc.Format("settings3-press-key", ("item", loc.Translate(_items[row].Label)));
     }
 
     private void Capture(Key key)
@@ -443,7 +443,8 @@ public class MenuPanel : OverlayLayer
         Message = refusal switch
         {
             KeyRefusal.None => null,
-            KeyRefusal.Taken => loc.Format("settings3-key-taken", ("key", KeyNames[(int)taken]), ("action", loc.Translate(Settings.LabelOf(takenBy!)))),
+            // The key leads in every language the game has: "E ist schon für „Springen“ belegt."
+            KeyRefusal.Taken => KeyNames[(int)taken] + " " + loc.Format("settings3-key-taken", ("item", loc.Translate(Settings.LabelOf(takenBy!)))),
             KeyRefusal.NoKey => loc.Get("settings3-needs-key"),
             KeyRefusal.Fixed => loc.Get("settings3-esc-fixed"),
             _ => loc.Get("settings3-esc-kept"),
