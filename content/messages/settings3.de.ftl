@@ -3,7 +3,7 @@
 ## Tastenseite: Gruppen und Aktionen
 settings3-keys-note =
     Esc geht immer zurück und macht Pause.
-    Klicke auf eine Taste und drücke dann die neue.
+    Klicke auf eine Taste oder den Knopf am Controller und drücke dann den neuen.
 settings3-group-walking = Laufen
 settings3-group-camera = Kamera
 settings3-group-menus = Menüs
@@ -25,6 +25,7 @@ settings3-press-control = Knopf drücken
 
 ## Tastenseite: Antworten
 settings3-press-key = Drücke eine Taste für „{ $item }“. Esc: so lassen. Rücktaste: löschen.
+settings3-press-pad = Drücke einen Knopf am Controller für „{ $item }“. Esc: so lassen.
 settings3-key-taken = ist schon für „{ $item }“ belegt.
 settings3-esc-fixed = Esc geht immer zurück und macht Pause. Wähle die zweite Taste.
 settings3-esc-kept = Esc bleibt für Zurück und Pause.

@@ -3,7 +3,7 @@
 ## Keys page: groups and actions
 settings3-keys-note =
     Esc always goes back and pauses.
-    Click a key, then press the new one.
+    Click a key or the pad's button, then press the new one.
 settings3-group-walking = Walking
 settings3-group-camera = Camera
 settings3-group-menus = Menus
@@ -25,6 +25,7 @@ settings3-press-control = Press control
 
 ## Keys page: answers (a refused key is written before settings3-key-taken: "E is already used for Jump.")
 settings3-press-key = Press a key for { $item }. Esc: keep it. Backspace: clear it.
+settings3-press-pad = Press a pad button for { $item }. Esc: keep it.
 settings3-key-taken = is already used for { $item }.
 settings3-esc-fixed = Esc always goes back and pauses. Choose the second key.
 settings3-esc-kept = Esc is kept for going back and pausing.

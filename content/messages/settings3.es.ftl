@@ -3,7 +3,7 @@
 ## Página de teclas: grupos y acciones
 settings3-keys-note =
     Esc siempre vuelve atrás y pone pausa.
-    Haz clic en una tecla y pulsa la nueva.
+    Haz clic en una tecla o en el botón del mando y pulsa el nuevo.
 settings3-group-walking = Caminar
 settings3-group-camera = Cámara
 settings3-group-menus = Menús
@@ -25,6 +25,7 @@ settings3-press-control = Pulsar el botón
 
 ## Página de teclas: respuestas
 settings3-press-key = Pulsa una tecla para «{ $item }». Esc: dejarla. Retroceso: borrarla.
+settings3-press-pad = Pulsa un botón del mando para «{ $item }». Esc: dejarlo.
 settings3-key-taken = ya se usa para «{ $item }».
 settings3-esc-fixed = Esc siempre vuelve atrás y pone pausa. Elige la segunda tecla.
 settings3-esc-kept = Esc se guarda para volver y para la pausa.

@@ -3,7 +3,7 @@
 ## Page des touches : groupes et actions
 settings3-keys-note =
     Échap revient toujours en arrière et met en pause.
-    Clique sur une touche, puis appuie sur la nouvelle.
+    Clique sur une touche ou le bouton de la manette, puis appuie sur le nouveau.
 settings3-group-walking = Marcher
 settings3-group-camera = Caméra
 settings3-group-menus = Menus
@@ -25,6 +25,7 @@ settings3-press-control = Appuyer sur le bouton
 
 ## Page des touches : réponses
 settings3-press-key = Appuie sur une touche pour « { $item } ». Échap : garder. Retour arrière : effacer.
+settings3-press-pad = Appuie sur un bouton de la manette pour « { $item } ». Échap : garder.
 settings3-key-taken = sert déjà pour « { $item } ».
 settings3-esc-fixed = Échap revient toujours en arrière et met en pause. Choisis la deuxième touche.
 settings3-esc-kept = Échap est gardée pour revenir et faire pause.

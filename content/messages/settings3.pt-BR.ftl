@@ -3,7 +3,7 @@
 ## Página de teclas: grupos e ações
 settings3-keys-note =
     Esc sempre volta e pausa o jogo.
-    Clique numa tecla e depois aperte a nova.
+    Clique numa tecla ou no botão do controle e depois aperte o novo.
 settings3-group-walking = Andar
 settings3-group-camera = Câmera
 settings3-group-menus = Menus
@@ -25,6 +25,7 @@ settings3-press-control = Apertar o botão
 
 ## Página de teclas: respostas
 settings3-press-key = Aperte uma tecla para “{ $item }”. Esc: manter. Backspace: apagar.
+settings3-press-pad = Aperte um botão do controle para “{ $item }”. Esc: manter.
 settings3-key-taken = já é usada para “{ $item }”.
 settings3-esc-fixed = Esc sempre volta e pausa o jogo. Escolha a segunda tecla.
 settings3-esc-kept = Esc fica para voltar e pausar.

@@ -3,7 +3,7 @@
 ## Keys page: groups and actions
 settings3-keys-note =
     Esc 一直是返回和暂停。
-    点一个键，再按新的键。
+    点一个键，再按新的。
 settings3-group-walking = 走路
 settings3-group-camera = 镜头
 settings3-group-menus = 菜单
@@ -25,6 +25,7 @@ settings3-press-control = 按下
 
 ## Keys page: answers
 settings3-press-key = 请为“{ $item }”按一个键。Esc：不改。退格键：去掉。
+settings3-press-pad = 请为“{ $item }”按一下新的键。Esc：不改。
 settings3-key-taken = 已经用在“{ $item }”上了。
 settings3-esc-fixed = Esc 一直是返回和暂停。请选后面那个键。
 settings3-esc-kept = Esc 要留着用来返回和暂停。

@@ -21,6 +21,26 @@ public readonly record struct PadBinding(PadBinding.Source Kind, int Index)
         _ => 0,
     };
 
+    /// <summary>Reads <see cref="ToString"/>'s form back ("A", "LeftY+", "RightTrigger", "None").</summary>
+    public static bool TryParse(string text, out PadBinding binding)
+    {
+        binding = None;
+        var t = text.Trim();
+        if (t.Length == 0 || t.Equals("None", StringComparison.OrdinalIgnoreCase)) return true;
+        if (Enum.TryParse<GamepadButton>(t, true, out var b) && b != GamepadButton.Count && Enum.IsDefined(b) && !int.TryParse(t, out _))
+        {
+            binding = Of(b);
+            return true;
+        }
+        char sign = t[^1];
+        string name = sign is '+' or '-' ? t[..^1] : t;
+        if (!Enum.TryParse<GamepadAxis>(name, true, out var a) || a == GamepadAxis.Count || !Enum.IsDefined(a) || int.TryParse(name, out _)) return false;
+        bool trigger = a is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger;
+        if (trigger ? sign == '-' : sign is not ('+' or '-')) return false;
+        binding = sign == '-' ? Minus(a) : Plus(a);
+        return true;
+    }
+
     /// <summary>Text for a settings page ("A", "LeftY+", "RightTrigger").</summary>
     public override string ToString() => Kind switch
     {

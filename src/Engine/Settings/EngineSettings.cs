@@ -36,6 +36,14 @@ public static class EngineSettings
     /// <summary>Every action's keys, in the order of <see cref="GameAction"/>.</summary>
     public static IReadOnlyList<Setting> ActionKeys => _keys;
 
+    private static Setting[] _pads = [];
+
+    /// <summary>The first pad input of an action (its second stays as shipped).</summary>
+    public static Setting PadOf(GameAction action) => _pads[(int)action];
+
+    /// <summary>Every action's first pad input, in the order of <see cref="GameAction"/>.</summary>
+    public static IReadOnlyList<Setting> ActionPads => _pads;
+
     public const string Windowed = "windowed", Borderless = "borderless", Fullscreen = "fullscreen";
 
     private static bool _defined;
@@ -90,6 +98,12 @@ public static class EngineSettings
                 _ => "keys." + char.ToLowerInvariant(action.ToString()[0]) + action.ToString()[1..],
             };
             _keys[a] = SettingRegistry.Keys(key, action, defaults.GetKey(action, 0), defaults.GetKey(action, 1), "keys for " + ActionMap.Label(action).ToLowerInvariant());
+        }
+        _pads = new Setting[(int)GameAction.Count];
+        for (int a = 0; a < _pads.Length; a++)
+        {
+            var action = (GameAction)a;
+            _pads[a] = SettingRegistry.Pad("pad" + _keys[a].Key["keys".Length..], action, defaults.GetPad(action, 0), "first pad input for " + ActionMap.Label(action).ToLowerInvariant());
         }
     }
 }

@@ -1,7 +1,7 @@
 namespace Strolltown.Engine;
 
 /// <summary>
-/// Puts the input settings on the input, now and whenever one changes: every action's keys on the action map (the
+/// Puts the input settings on the input, now and whenever one changes: every action's keys and first pad input on the action map (the
 /// named axes read their keys from it), the mouse sensitivity and invert on the mouse axes (so every mouse camera
 /// follows them).
 /// </summary>
@@ -13,9 +13,11 @@ internal static class InputSettings
     {
         ApplyMouse(settings, bindings);
         foreach (var s in EngineSettings.ActionKeys) ApplyKeys(settings, actions, s);
+        foreach (var s in EngineSettings.ActionPads) ApplyPad(settings, actions, s);
         settings.Changed += s =>
         {
             if (s.Kind == SettingKind.Keys) ApplyKeys(settings, actions, s);
+            else if (s.Kind == SettingKind.Text && s.Action != GameAction.Count) ApplyPad(settings, actions, s);
             else if (s == EngineSettings.MouseSensitivity || s == EngineSettings.MouseInvert) ApplyMouse(settings, bindings);
         };
     }
@@ -25,6 +27,11 @@ internal static class InputSettings
         float sensitivity = settings.Float(EngineSettings.MouseSensitivity);
         if (bindings.TryGet("Mouse X", out var mx)) mx.MouseScale = MouseScale * sensitivity;
         if (bindings.TryGet("Mouse Y", out var my)) my.MouseScale = MouseScale * sensitivity * (settings.Bool(EngineSettings.MouseInvert) ? -1 : 1);
+    }
+
+    private static void ApplyPad(Settings settings, ActionMap actions, Setting s)
+    {
+        if (PadBinding.TryParse(settings.Text(s), out var pad)) actions.SetPad(s.Action, 0, pad);
     }
 
     private static void ApplyKeys(Settings settings, ActionMap actions, Setting s)

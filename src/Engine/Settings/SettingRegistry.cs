@@ -45,8 +45,16 @@ public static class SettingRegistry
         Add(new Setting(key, SettingKind.Keys, description) { Action = action, DefaultKey1 = first, DefaultKey2 = second, Player = true });
 
     /// <summary>A text; <paramref name="check"/> returns null for a usable text, else what it should be.</summary>
-    public static Setting Text(string key, string defaultValue, string description, Func<string, string?>? check = null, string? expected = null) =>
-        Add(new Setting(key, SettingKind.Text, description) { DefaultText = defaultValue, check = check, expected = expected });
+    public static Setting Text(string key, string defaultValue, string description, Func<string, string?>? check = null, string? expected = null, bool player = false) =>
+        Add(new Setting(key, SettingKind.Text, description) { DefaultText = defaultValue, check = check, expected = expected, Player = player });
+
+    /// <summary>The first pad input of an action ("A", "LeftY+", "None").</summary>
+    public static Setting Pad(string key, GameAction action, PadBinding first, string description) =>
+        Add(new Setting(key, SettingKind.Text, description)
+        {
+            Action = action, DefaultText = first.ToString(), Player = true, expected = "a pad button (A, B, X, Y, LeftShoulder, Start, DpadUp, ...), half an axis (LeftY+, RightX-, RightTrigger) or None",
+            check = t => PadBinding.TryParse(t, out _) ? null : "a pad button or half an axis",
+        });
 
     /// <summary>Adds a setting; defining a key again returns the first definition (hosts register more than once).</summary>
     private static Setting Add(Setting s)

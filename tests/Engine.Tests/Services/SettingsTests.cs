@@ -54,6 +54,10 @@ public sealed class SettingsTests : IDisposable
         { "keys.tiltUp", "None", true, "None" },
         { "keys.goBack", "Escape+B", true, "Escape+B" },
         { "keys.goBack", "B", false, "Escape" },
+        { "pad.jump", "X", true, "X" },
+        { "pad.jump", "LeftY", false, "A" },              // an axis needs its half
+        { "pad.forward", "RightTrigger-", false, "LeftY+" }, // a trigger has one half
+        { "pad.tiltUp", "None", true, "None" },
     };
 
     [Theory]

@@ -83,6 +83,47 @@ public class KeysPageTests
         Assert.Equal(Key.None, map.GetKey(GameAction.Back, 1));
     }
 
+    private static void PressPad(HeadlessHost host, GamepadState pad, GamepadButton b)
+    {
+        pad.Buttons[(int)b] = true;
+        host.Step();
+        pad.Buttons[(int)b] = false;
+        host.Step();
+    }
+
+    [Fact]
+    public void A_pad_button_rebinds_an_action_refuses_one_another_action_has_and_comes_back_after_a_restart()
+    {
+        var (host, screen) = OpenKeys();
+        using var _ = host;
+        var pad = host.ConnectPad(0);
+        var map = host.Engine.Input.Actions;
+        FocusRow(host, screen, "Jump");
+        // A on the pad presses the row: it waits for a pad button (Enter would wait for a key).
+        PressPad(host, pad, GamepadButton.A);
+        Assert.True(screen.Capturing);
+        PressPad(host, pad, GamepadButton.B);
+        Assert.Equal("B is already used for Back.", screen.Message);
+        Assert.Equal(PadBinding.Of(GamepadButton.A), map.GetPad(GameAction.Jump, 0));
+
+        // The pad cell taken by a tap, then the X button.
+        var cell = screen.CellOf("Jump", 2, 1280, 720);
+        host.TouchDown(0, cell.center);
+        host.Step();
+        host.TouchUp(0);
+        host.Step();
+        Assert.True(screen.Capturing);
+        PressPad(host, pad, GamepadButton.X);
+        Assert.Null(screen.Message);
+        Assert.Equal(PadBinding.Of(GamepadButton.X), map.GetPad(GameAction.Jump, 0));
+        Assert.True(host.Engine.Settings.Save());
+
+        using var again = new HeadlessHost(new HeadlessOptions { PrefsFolder = host.PrefsFolder });
+        Assert.Equal(PadBinding.Of(GamepadButton.X), again.Engine.Input.Actions.GetPad(GameAction.Jump, 0));
+        // The second pad input and the other actions' stay as shipped.
+        Assert.Equal(PadBinding.Of(GamepadButton.A), again.Engine.Input.Actions.GetPad(GameAction.Use, 0));
+    }
+
     [Fact]
     public void A_pause_key_pauses_a_level_and_a_submit_key_presses_a_panel_row()
     {

@@ -47,6 +47,11 @@ public class MenuPanel : OverlayLayer
     private int _dragRow = -1;
     private float _dragUnit;
     private int _captureRow = -1, _captureCell;
+    // Pad buttons held last frame, so a button pressed while a pad cell waits is told from one still held.
+    private readonly bool[] _padWas = new bool[InputFrame.MaxPads * (int)GamepadButton.Count];
+    // What the game ships with: a pad input two actions share there (A jumps and sits) may stay shared.
+    private static readonly ActionMap Shipped = new();
+    private bool _padInUse;
     private bool _focusShown;
 
     public MenuPanel(GameEngine engine, string title)
@@ -187,7 +192,17 @@ public class MenuPanel : OverlayLayer
     }
 
     /// <summary>The part of a row that holds its value (right of the label), top-left origin.</summary>
-    private ScreenRect ValueArea(ScreenRect row) => new(row.x + row.width * 0.48f, row.y, row.width * 0.52f - 6 * _unit, row.height);
+    private ScreenRect ValueArea(ScreenRect row, PanelItemKind kind = PanelItemKind.Slider)
+    {
+        float split = LabelShare(kind);
+        return new(row.x + row.width * split, row.y, row.width * (1 - split) - 6 * _unit, row.height);
+    }
+
+    // A keys row has three cells (two keys, the pad), so its label gives up some room.
+    private static float LabelShare(PanelItemKind kind) => kind == PanelItemKind.Keys ? 0.42f : 0.48f;
+
+    /// <summary>How many cells a keys row has: two keys, and the pad's where the action has one.</summary>
+    private static int KeyCells(PanelItem item) => item.Setting is { Action: not GameAction.Count } ? 3 : 2;
 
     private ScreenRect Cell(int i, int cell)
     {
@@ -199,13 +214,14 @@ public class MenuPanel : OverlayLayer
             case PanelItemKind.Keys:
             case PanelItemKind.Choice:
             {
-                var v = ValueArea(row);
+                var v = ValueArea(row, item.Kind);
                 if (item.Kind == PanelItemKind.Choice)
                 {
                     float arrow = MathF.Min(v.height, v.width / 4);
                     return cell == 0 ? new ScreenRect(v.x, v.y, arrow, v.height) : new ScreenRect(v.xMax - arrow, v.y, arrow, v.height);
                 }
-                float w = (v.width - g) / 2;
+                int n = KeyCells(item);
+                float w = (v.width - g * (n - 1)) / n;
                 return new ScreenRect(v.x + cell * (w + g), v.y, w, v.height);
             }
             case PanelItemKind.Tabs:
@@ -221,7 +237,7 @@ public class MenuPanel : OverlayLayer
     private int CellAt(int i, Vec2 p)
     {
         var item = _items[i];
-        int n = item.Kind switch { PanelItemKind.Keys or PanelItemKind.Choice => 2, PanelItemKind.Tabs => item.Choices?.Length ?? 0, _ => 0 };
+        int n = item.Kind switch { PanelItemKind.Keys => KeyCells(item), PanelItemKind.Choice => 2, PanelItemKind.Tabs => item.Choices?.Length ?? 0, _ => 0 };
         for (int c = 0; c < n; c++) if (Cell(i, c).Contains(p)) return c;
         return -1;
     }
@@ -247,6 +263,7 @@ public class MenuPanel : OverlayLayer
         var p = new Vec2(pointer.Position.x, height - pointer.Position.y);
         if (pointer.Pressed)
         {
+            _padInUse = false;
             _pressedRow = RowAt(p);
             _pressedCell = _pressedRow >= 0 ? CellAt(_pressedRow, p) : -1;
             if (_pressedRow >= 0)
@@ -278,6 +295,17 @@ public class MenuPanel : OverlayLayer
     private bool Keyboard(InputFrame raw)
     {
         var keys = raw.KeysPressed;
+        int padDown = PadButtonDown(raw);
+        // The panel's own reading of the device in use: the game's input is held while it shows.
+        if (padDown >= 0) _padInUse = true;
+        else if (keys.Count > 0) _padInUse = false;
+        if (_captureRow >= 0 && _captureCell == 2)
+        {
+            // The pad's own press first: B would also arrive as Esc.
+            if (padDown >= 0) CapturePad(PadBinding.Of((GamepadButton)padDown));
+            else if (keys.Contains(Key.Escape)) { _captureRow = -1; Message = null; }
+            return true;
+        }
         if (_captureRow >= 0)
         {
             if (keys.Count > 0) Capture(keys[0]);
@@ -310,6 +338,24 @@ public class MenuPanel : OverlayLayer
             }
         }
         return false;
+    }
+
+    /// <summary>A pad button that went down this frame on any pad (the first), or −1; keeps what is held for the next frame.</summary>
+    private int PadButtonDown(InputFrame raw)
+    {
+        int found = -1;
+        for (int p = 0; p < InputFrame.MaxPads; p++)
+        {
+            var pad = raw.Pads[p];
+            for (int b = 0; b < (int)GamepadButton.Count; b++)
+            {
+                int i = p * (int)GamepadButton.Count + b;
+                bool down = pad.Connected && pad.Buttons[b];
+                if (down && !_padWas[i] && found < 0) found = b;
+                _padWas[i] = down;
+            }
+        }
+        return found;
     }
 
     /// <summary>
@@ -373,7 +419,10 @@ public class MenuPanel : OverlayLayer
                 Changed();
                 break;
             case PanelItemKind.Choice: Step(item, 1); break;
-            case PanelItemKind.Keys: StartCapture(_items.IndexOf(item), item.Setting is { FixedKey: not Key.None } ? 1 : 0); break;
+            // A player on the pad rebinds the pad's input; on the keys, the first free key.
+            case PanelItemKind.Keys:
+                StartCapture(_items.IndexOf(item), _padInUse && KeyCells(item) == 3 ? 2 : item.Setting is { FixedKey: not Key.None } ? 1 : 0);
+                break;
             case PanelItemKind.Tabs when item.Choices is { Length: > 0 } c: Pick(item, (item.Selected + 1) % c.Length); break;
         }
     }
@@ -417,7 +466,7 @@ public class MenuPanel : OverlayLayer
         }
         _captureRow = row;
         _captureCell = cell;
-        Message = loc.Format("settings3-press-key", ("item", loc.Translate(_items[row].Label)));
+        Message = loc.Format(cell == 2 ? "settings3-press-pad" : "settings3-press-key", ("item", loc.Translate(_items[row].Label)));
     }
 
     private void Capture(Key key)
@@ -450,6 +499,28 @@ public class MenuPanel : OverlayLayer
             _ => loc.Get("settings3-esc-kept"),
         };
         if (refusal == KeyRefusal.None) Changed();
+    }
+
+    private void CapturePad(PadBinding button)
+    {
+        var item = _items[_captureRow];
+        _captureRow = -1;
+        Message = null;
+        if (item.Setting is not { Action: not GameAction.Count and var action }) return;
+        var map = engine.Input.Actions;
+        var loc = engine.Localization;
+        // Another action read in the same place refuses it, unless the game itself gives both that input.
+        for (int a = 0; a < (int)GameAction.Count; a++)
+        {
+            var other = (GameAction)a;
+            if (other == action || !ActionMap.Overlap(action, other)) continue;
+            if (map.GetPad(other, 0) != button && map.GetPad(other, 1) != button) continue;
+            if (Shipped.GetPad(action, 0) == button || Shipped.GetPad(action, 1) == button) continue;
+            Message = Glyphs.Of(button, engine.Input.ActivePadLayout) + " " + loc.Format("settings3-key-taken", ("item", loc.Translate(ActionMap.Label(other))));
+            return;
+        }
+        engine.Settings.TrySet(EngineSettings.PadOf(action), button.ToString(), out _);
+        Changed();
     }
 
     /// <summary>After the player changed a setting here: the panel saves it at once.</summary>
@@ -485,7 +556,7 @@ public class MenuPanel : OverlayLayer
             var row = VisibleRow(i);
             if (!InView(row)) continue;
             bool focused = i == _focus && (_focusShown || item.Kind == PanelItemKind.Entry);
-            var label = new ScreenRect(row.x + 12 * u, row.y, row.width * 0.48f - 12 * u, row.height);
+            var label = new ScreenRect(row.x + 12 * u, row.y, row.width * LabelShare(item.Kind) - 12 * u, row.height);
             switch (item.Kind)
             {
                 case PanelItemKind.Heading:
@@ -498,7 +569,7 @@ public class MenuPanel : OverlayLayer
             if (focused) items.Add(UiDrawItem.Rect(FlipY(Grow(row, 3 * u), h), FocusRing, null));
             bool hot = i == _pressedRow;
             items.Add(UiDrawItem.Rect(FlipY(row, h), item.Accent ? AccentFace : hot ? RowHot : RowFace, null));
-            var v = ValueArea(row);
+            var v = ValueArea(row, item.Kind);
             switch (item.Kind)
             {
                 case PanelItemKind.Button:
@@ -540,7 +611,8 @@ public class MenuPanel : OverlayLayer
                 {
                     items.Add(UiDrawItem.Label(FlipY(label, h), Ink, item.Label, text, TextAlignment.MiddleLeft));
                     var (a, b) = engine.Settings.Keys(s);
-                    for (int cell = 0; cell < 2; cell++)
+                    int cells = KeyCells(item);
+                    for (int cell = 0; cell < cells; cell++)
                     {
                         var r = Cell(i, cell);
                         r = new ScreenRect(r.x, r.y + 6 * u, r.width, r.height - 12 * u);
@@ -548,7 +620,8 @@ public class MenuPanel : OverlayLayer
                         // Back's Esc cannot change: drawn on the row's own face, in the soft ink.
                         bool locked = cell == 0 && s.FixedKey != Key.None;
                         items.Add(UiDrawItem.Rect(FlipY(r, h), waiting ? FocusRing : locked ? RowFace : Track0, null));
-                        items.Add(UiDrawItem.Label(FlipY(r, h), waiting ? Track0 : locked ? Soft : Ink, waiting ? "..." : KeyNames[(int)(cell == 0 ? a : b)], 18 * u, TextAlignment.MiddleCenter));
+                        string name = cell == 2 ? PadName(s.Action) : KeyNames[(int)(cell == 0 ? a : b)];
+                        items.Add(UiDrawItem.Label(FlipY(r, h), waiting ? Track0 : locked ? Soft : cell == 2 ? Gold : Ink, waiting ? "..." : name, 18 * u, TextAlignment.MiddleCenter));
                     }
                     break;
                 }
@@ -581,6 +654,12 @@ public class MenuPanel : OverlayLayer
             items.Add(UiDrawItem.Rect(FlipY(new ScreenRect(_card.xMax - 8 * u, barY, 4 * u, barH), h), Soft, null));
         }
         if (Message != null) items.Add(UiDrawItem.Label(FlipY(_messageRect, h), Warn, Message, 18 * u, TextAlignment.MiddleCenter));
+    }
+
+    private string PadName(GameAction action)
+    {
+        var pad = engine.Input.Actions.GetPad(action, 0);
+        return pad.IsNone ? KeyNames[(int)Key.None] : Glyphs.Of(pad, engine.Input.ActivePadLayout);
     }
 
     private static ScreenRect Grow(ScreenRect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);

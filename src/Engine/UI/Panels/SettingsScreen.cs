@@ -25,7 +25,7 @@ public sealed class SettingsScreen : MenuPanel
         static PanelItem Toggle(Setting s, string label) => new() { Kind = PanelItemKind.Toggle, Label = label, Setting = s };
         var keys = new List<PanelItem>
         {
-            new() { Kind = PanelItemKind.Note, Label = "Esc always goes back and pauses.\nClick a key, then press the new one." },
+            new() { Kind = PanelItemKind.Note, Label = "Esc always goes back and pauses.\nClick a key or the pad's button, then press the new one." },
         };
         foreach (var (heading, actions) in KeyGroups)
         {
@@ -91,6 +91,7 @@ public sealed class SettingsScreen : MenuPanel
     private void ResetKeys()
     {
         foreach (var setting in EngineSettings.ActionKeys) engine.Settings.Reset(setting);
+        foreach (var setting in EngineSettings.ActionPads) engine.Settings.Reset(setting);
         engine.Settings.Save();
         Message = "The keys are back to their defaults.";
     }
