@@ -209,6 +209,9 @@ public sealed class ActionMap
     /// <summary>Whether a key is one of the action's.</summary>
     public bool Has(GameAction action, Key key) => key != Key.None && (GetKey(action, 0) == key || GetKey(action, 1) == key);
 
+    /// <summary>Whether a pad input is one of the action's.</summary>
+    public bool HasPad(GameAction action, PadBinding input) => !input.IsNone && (GetPad(action, 0) == input || GetPad(action, 1) == input);
+
     /// <summary>1 while one of the action's keys is held.</summary>
     internal float KeyValue(GameAction action, InputFrame f)
     {

@@ -214,8 +214,8 @@ public sealed class Input
 
     /// <summary>
     /// Frame step 1, before the top overlay reads the devices: the pad's presses added to the raw frame as the keys
-    /// the keyboard-driven panels read (while one shows: d-pad as arrows, A as Enter, B as Esc), and Start as Esc
-    /// always, which asks for the pause in a level.
+    /// the keyboard-driven panels read (while one shows: d-pad as arrows, A as Enter, B as Esc, and the buttons the
+    /// player gave those actions), and Start (or Pause's button) as Esc always, which asks for the pause in a level.
     /// </summary>
     internal void AddPadKeys(InputFrame raw, bool overlayShowing)
     {
@@ -228,17 +228,19 @@ public sealed class Input
                 bool down = pad.Connected && pad.Buttons[b], was = _rawPadWas[i];
                 _rawPadWas[i] = down;
                 if (!down || was) continue;
-                Key k = (GamepadButton)b switch
-                {
-                    GamepadButton.Start => Key.Escape,
-                    GamepadButton.DpadUp when overlayShowing => Key.UpArrow,
-                    GamepadButton.DpadDown when overlayShowing => Key.DownArrow,
-                    GamepadButton.DpadLeft when overlayShowing => Key.LeftArrow,
-                    GamepadButton.DpadRight when overlayShowing => Key.RightArrow,
-                    GamepadButton.A when overlayShowing => Key.Enter,
-                    GamepadButton.B when overlayShowing => Key.Escape,
-                    _ => Key.None,
-                };
+                var button = (GamepadButton)b;
+                // The shipped buttons always work in panels, so a rebinding cannot lock a pad player out; the
+                // buttons the player gave the menu actions and Pause work as well.
+                var bound = PadBinding.Of(button);
+                Key k = button == GamepadButton.Start || Actions.HasPad(GameAction.Pause, bound) ? Key.Escape
+                    : !overlayShowing ? Key.None
+                    : button == GamepadButton.DpadUp || Actions.HasPad(GameAction.PreviousControl, bound) ? Key.UpArrow
+                    : button == GamepadButton.DpadDown || Actions.HasPad(GameAction.NextControl, bound) ? Key.DownArrow
+                    : button == GamepadButton.DpadLeft ? Key.LeftArrow
+                    : button == GamepadButton.DpadRight ? Key.RightArrow
+                    : button == GamepadButton.B || Actions.HasPad(GameAction.Back, bound) ? Key.Escape
+                    : button == GamepadButton.A || Actions.HasPad(GameAction.Submit, bound) ? Key.Enter
+                    : Key.None;
                 if (k != Key.None && !raw.KeysPressed.Contains(k)) raw.KeysPressed.Add(k);
             }
         }

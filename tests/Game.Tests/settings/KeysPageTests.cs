@@ -137,5 +137,10 @@ public class KeysPageTests
         // The panel's first row is Resume.
         UiTouch.PressKey(host, Key.F6);
         Assert.False(host.Engine.Pause.IsPaused);
+        // A pad button given to Pause pauses too.
+        Assert.True(host.Engine.Settings.TrySet(EngineSettings.PadOf(GameAction.Pause), "X", out error), error);
+        var pad = host.ConnectPad(0);
+        PressPad(host, pad, GamepadButton.X);
+        Assert.True(host.Engine.Pause.IsPaused);
     }
 }
