@@ -213,3 +213,64 @@ shop-bought = Du hast das { $item } gekauft!
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = Steuerkreuz: weiter  ·  A: öffnen  ·  Start im Level: Pause
 menu-pad-hint-playstation = Steuerkreuz: weiter  ·  Kreuz: öffnen  ·  Options im Level: Pause
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = Pause
+pause-resume = Weiterspielen
+pause-tidy-up = Aufräumen
+settings-pages = Seiten
+settings-sound = Ton
+settings-display = Anzeige
+settings-controls = Steuerung
+settings-keys = Tasten
+settings-windowed = Im Fenster
+settings-borderless = Ohne Rahmen
+settings-full-screen = Vollbild
+settings-privacy = Datenschutz
+settings-reset-all = Alles zurücksetzen
+settings-keys-note = Esc hält das Spiel immer an. Klick auf eine Taste und drück dann die neue.
+settings-reset-keys = Tasten zurücksetzen
+settings-master-volume = Lautstärke
+settings-music = Musik
+settings-effects = Geräusche
+settings-ambience = Umgebung
+settings-mute = Stumm
+settings-window = Fenster
+settings-text-size = Schriftgröße
+settings-reduced-motion = Weniger Bewegung
+settings-mouse-sensitivity = Maus-Tempo
+settings-invert-mouse = Maus umdrehen
+settings-camera-turn-speed = Kamera-Drehtempo
+settings-keys-reset-done = Die Tasten sind wieder wie am Anfang.
+settings-reset-done = Alle Einstellungen sind wieder wie am Anfang.
+settings-language = Sprache: { $name }
+keys-walk-forward = Nach vorn gehen
+keys-walk-back = Zurück gehen
+keys-walk-left = Nach links gehen
+keys-walk-right = Nach rechts gehen
+menu-name = Name
+slot-new = neu
+slot-at-menu = Menü
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = spielt gerade
+slot-now-playing = Jetzt spielt { $name }.
+slot-renamed = Dieser Spieler heißt jetzt { $name }.
+menu-quit-question = Spiel beenden?
+gate-title = Frag einen Erwachsenen
+gate-answer = Antwort
+common-ok = OK
+common-cancel = Abbrechen
+gate-failed = Die Seite ging nicht auf
+gate-failed-why = Sie ging nicht auf: { $why }
+gate-wrong = Das stimmt nicht. Hier ist eine neue Zahl.
+privacy-now-npa =
+    Werbung jetzt: nicht personalisiert
+    (sie nutzt nicht, was das Netzwerk über dich weiß).
+privacy-now-pa =
+    Werbung jetzt: personalisiert
+    (sie darf nutzen, was das Netzwerk über dich weiß).
+privacy-will-npa = Die Werbung wird nicht personalisiert.
+privacy-will-pa = Die Werbung darf personalisiert werden.
+privacy-personalised = Personalisierte Werbung
+privacy-non-personalised = Nicht personalisierte Werbung
+country-none = Kein Land heißt so

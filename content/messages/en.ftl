@@ -210,3 +210,64 @@ shop-bought = You bought the { $item }!
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = D-pad: next  ·  A: open  ·  Start in a level: pause
 menu-pad-hint-playstation = D-pad: next  ·  Cross: open  ·  Options in a level: pause
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = Paused
+pause-resume = Resume
+pause-tidy-up = Tidy up
+settings-pages = Pages
+settings-sound = Sound
+settings-display = Display
+settings-controls = Controls
+settings-keys = Keys
+settings-windowed = Windowed
+settings-borderless = Borderless
+settings-full-screen = Full screen
+settings-privacy = Privacy choices
+settings-reset-all = Reset all settings
+settings-keys-note = Esc always pauses. Click a key, then press the new one.
+settings-reset-keys = Reset keys
+settings-master-volume = Master volume
+settings-music = Music
+settings-effects = Effects
+settings-ambience = Ambience
+settings-mute = Mute
+settings-window = Window
+settings-text-size = Text size
+settings-reduced-motion = Reduced motion
+settings-mouse-sensitivity = Mouse sensitivity
+settings-invert-mouse = Invert mouse
+settings-camera-turn-speed = Camera turn speed
+settings-keys-reset-done = The keys are back to their defaults.
+settings-reset-done = Every setting is back to its default.
+settings-language = Language: { $name }
+keys-walk-forward = Walk forward
+keys-walk-back = Walk back
+keys-walk-left = Walk left
+keys-walk-right = Walk right
+menu-name = Name
+slot-new = new
+slot-at-menu = menu
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = playing
+slot-now-playing = Now playing { $name }.
+slot-renamed = This player is now called { $name }.
+menu-quit-question = Quit the game?
+gate-title = Ask a grown-up
+gate-answer = Answer
+common-ok = OK
+common-cancel = Cancel
+gate-failed = The page could not be opened
+gate-failed-why = It did not open: { $why }
+gate-wrong = That is not it. Here is another number.
+privacy-now-npa =
+    Adverts now: not personalised
+    (they do not use what the network knows about you).
+privacy-now-pa =
+    Adverts now: personalised
+    (they may use what the network knows about you).
+privacy-will-npa = Adverts will not be personalised.
+privacy-will-pa = Adverts may be personalised.
+privacy-personalised = Personalised adverts
+privacy-non-personalised = Non-personalised adverts
+country-none = No country has that name

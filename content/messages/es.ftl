@@ -213,3 +213,64 @@ shop-bought = ¡Has comprado: { $item }!
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = Cruceta: siguiente  ·  A: abrir  ·  Start en un nivel: pausa
 menu-pad-hint-playstation = Cruceta: siguiente  ·  Equis: abrir  ·  Options en un nivel: pausa
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = Pausa
+pause-resume = Seguir
+pause-tidy-up = Ordenar todo
+settings-pages = Páginas
+settings-sound = Sonido
+settings-display = Pantalla
+settings-controls = Controles
+settings-keys = Teclas
+settings-windowed = En ventana
+settings-borderless = Sin bordes
+settings-full-screen = Pantalla completa
+settings-privacy = Privacidad
+settings-reset-all = Restablecer todo
+settings-keys-note = Esc siempre pausa el juego. Haz clic en una tecla y pulsa la nueva.
+settings-reset-keys = Restablecer teclas
+settings-master-volume = Volumen
+settings-music = Música
+settings-effects = Efectos
+settings-ambience = Ambiente
+settings-mute = Silencio
+settings-window = Ventana
+settings-text-size = Tamaño del texto
+settings-reduced-motion = Menos movimiento
+settings-mouse-sensitivity = Velocidad del ratón
+settings-invert-mouse = Invertir el ratón
+settings-camera-turn-speed = Giro de la cámara
+settings-keys-reset-done = Las teclas vuelven a estar como al principio.
+settings-reset-done = Todos los ajustes vuelven a estar como al principio.
+settings-language = Idioma: { $name }
+keys-walk-forward = Ir hacia delante
+keys-walk-back = Ir hacia atrás
+keys-walk-left = Ir a la izquierda
+keys-walk-right = Ir a la derecha
+menu-name = Nombre
+slot-new = nuevo
+slot-at-menu = menú
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = jugando
+slot-now-playing = Ahora juega { $name }.
+slot-renamed = Este jugador ahora se llama { $name }.
+menu-quit-question = ¿Salir del juego?
+gate-title = Pregunta a un adulto
+gate-answer = Respuesta
+common-ok = Vale
+common-cancel = Cancelar
+gate-failed = No se pudo abrir la página
+gate-failed-why = No se abrió: { $why }
+gate-wrong = No es eso. Aquí tienes otro número.
+privacy-now-npa =
+    Anuncios ahora: no personalizados
+    (no usan lo que la red sabe de ti).
+privacy-now-pa =
+    Anuncios ahora: personalizados
+    (pueden usar lo que la red sabe de ti).
+privacy-will-npa = Los anuncios no serán personalizados.
+privacy-will-pa = Los anuncios podrán ser personalizados.
+privacy-personalised = Anuncios personalizados
+privacy-non-personalised = Anuncios no personalizados
+country-none = Ningún país se llama así

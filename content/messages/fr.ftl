@@ -214,3 +214,64 @@ shop-bought = Tu as acheté : { $item } !
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = Croix : suivant  ·  A : ouvrir  ·  Start dans un niveau : pause
 menu-pad-hint-playstation = Croix : suivant  ·  Croix (bouton) : ouvrir  ·  Options dans un niveau : pause
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = Pause
+pause-resume = Reprendre
+pause-tidy-up = Tout ranger
+settings-pages = Pages
+settings-sound = Son
+settings-display = Affichage
+settings-controls = Commandes
+settings-keys = Touches
+settings-windowed = En fenêtre
+settings-borderless = Sans bordure
+settings-full-screen = Plein écran
+settings-privacy = Vie privée
+settings-reset-all = Tout remettre comme avant
+settings-keys-note = Échap met toujours en pause. Clique sur une touche, puis appuie sur la nouvelle.
+settings-reset-keys = Remettre les touches
+settings-master-volume = Volume
+settings-music = Musique
+settings-effects = Bruitages
+settings-ambience = Ambiance
+settings-mute = Muet
+settings-window = Fenêtre
+settings-text-size = Taille du texte
+settings-reduced-motion = Moins de mouvement
+settings-mouse-sensitivity = Vitesse de la souris
+settings-invert-mouse = Inverser la souris
+settings-camera-turn-speed = Vitesse de la caméra
+settings-keys-reset-done = Les touches sont comme au début.
+settings-reset-done = Tous les réglages sont comme au début.
+settings-language = Langue : { $name }
+keys-walk-forward = Avancer
+keys-walk-back = Reculer
+keys-walk-left = Aller à gauche
+keys-walk-right = Aller à droite
+menu-name = Nom
+slot-new = nouveau
+slot-at-menu = menu
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = en jeu
+slot-now-playing = C’est au tour de { $name }.
+slot-renamed = Ce joueur s’appelle maintenant { $name }.
+menu-quit-question = Quitter le jeu ?
+gate-title = Demande à un adulte
+gate-answer = Réponse
+common-ok = OK
+common-cancel = Annuler
+gate-failed = La page n’a pas pu s’ouvrir
+gate-failed-why = Elle ne s’est pas ouverte : { $why }
+gate-wrong = Ce n’est pas ça. Voici un autre nombre.
+privacy-now-npa =
+    Publicités : non personnalisées
+    (elles n’utilisent pas ce que le réseau sait de toi).
+privacy-now-pa =
+    Publicités : personnalisées
+    (elles peuvent utiliser ce que le réseau sait de toi).
+privacy-will-npa = Les publicités ne seront pas personnalisées.
+privacy-will-pa = Les publicités pourront être personnalisées.
+privacy-personalised = Publicités personnalisées
+privacy-non-personalised = Publicités non personnalisées
+country-none = Aucun pays n’a ce nom

@@ -213,3 +213,64 @@ shop-bought = Você comprou: { $item }!
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = Direcional: próximo  ·  A: abrir  ·  Start numa fase: pausa
 menu-pad-hint-playstation = Direcional: próximo  ·  X: abrir  ·  Options numa fase: pausa
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = Pausa
+pause-resume = Voltar a jogar
+pause-tidy-up = Arrumar tudo
+settings-pages = Páginas
+settings-sound = Som
+settings-display = Tela
+settings-controls = Controles
+settings-keys = Teclas
+settings-windowed = Em janela
+settings-borderless = Sem borda
+settings-full-screen = Tela cheia
+settings-privacy = Privacidade
+settings-reset-all = Restaurar tudo
+settings-keys-note = Esc sempre pausa o jogo. Clique numa tecla e aperte a nova.
+settings-reset-keys = Restaurar teclas
+settings-master-volume = Volume
+settings-music = Música
+settings-effects = Efeitos
+settings-ambience = Ambiente
+settings-mute = Sem som
+settings-window = Janela
+settings-text-size = Tamanho do texto
+settings-reduced-motion = Menos movimento
+settings-mouse-sensitivity = Velocidade do mouse
+settings-invert-mouse = Inverter o mouse
+settings-camera-turn-speed = Giro da câmera
+settings-keys-reset-done = As teclas voltaram a ser como no começo.
+settings-reset-done = Todos os ajustes voltaram a ser como no começo.
+settings-language = Idioma: { $name }
+keys-walk-forward = Andar para a frente
+keys-walk-back = Andar para trás
+keys-walk-left = Andar para a esquerda
+keys-walk-right = Andar para a direita
+menu-name = Nome
+slot-new = novo
+slot-at-menu = menu
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = jogando
+slot-now-playing = Agora quem joga é { $name }.
+slot-renamed = Este jogador agora se chama { $name }.
+menu-quit-question = Sair do jogo?
+gate-title = Peça a um adulto
+gate-answer = Resposta
+common-ok = OK
+common-cancel = Cancelar
+gate-failed = Não deu para abrir a página
+gate-failed-why = Não abriu: { $why }
+gate-wrong = Não é isso. Aqui está outro número.
+privacy-now-npa =
+    Anúncios agora: não personalizados
+    (eles não usam o que a rede sabe de você).
+privacy-now-pa =
+    Anúncios agora: personalizados
+    (eles podem usar o que a rede sabe de você).
+privacy-will-npa = Os anúncios não serão personalizados.
+privacy-will-pa = Os anúncios poderão ser personalizados.
+privacy-personalised = Anúncios personalizados
+privacy-non-personalised = Anúncios não personalizados
+country-none = Nenhum país tem esse nome

@@ -208,3 +208,64 @@ shop-bought = 你买到了{ $item }！
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = 方向键：下一个  ·  A：打开  ·  在关卡里按 Start：暂停
 menu-pad-hint-playstation = 方向键：下一个  ·  叉键：打开  ·  在关卡里按 Options：暂停
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = 暂停
+pause-resume = 继续玩
+pause-tidy-up = 收拾好
+settings-pages = 页面
+settings-sound = 声音
+settings-display = 显示
+settings-controls = 操作
+settings-keys = 按键
+settings-windowed = 窗口
+settings-borderless = 无边框
+settings-full-screen = 全屏
+settings-privacy = 隐私选择
+settings-reset-all = 全部恢复默认
+settings-keys-note = Esc 总是会暂停游戏。点一个按键，再按新的键。
+settings-reset-keys = 恢复默认按键
+settings-master-volume = 总音量
+settings-music = 音乐
+settings-effects = 音效
+settings-ambience = 环境声
+settings-mute = 静音
+settings-window = 窗口模式
+settings-text-size = 文字大小
+settings-reduced-motion = 减少动画
+settings-mouse-sensitivity = 鼠标灵敏度
+settings-invert-mouse = 反转鼠标
+settings-camera-turn-speed = 镜头转动速度
+settings-keys-reset-done = 按键已经恢复成原来的样子。
+settings-reset-done = 所有设置已经恢复成原来的样子。
+settings-language = 语言：{ $name }
+keys-walk-forward = 向前走
+keys-walk-back = 向后走
+keys-walk-left = 向左走
+keys-walk-right = 向右走
+menu-name = 名字
+slot-new = 新的
+slot-at-menu = 菜单
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = 正在玩
+slot-now-playing = 现在是 { $name } 在玩。
+slot-renamed = 这位玩家现在叫 { $name }。
+menu-quit-question = 要退出游戏吗？
+gate-title = 请问问大人
+gate-answer = 答案
+common-ok = 好
+common-cancel = 取消
+gate-failed = 页面打不开
+gate-failed-why = 没有打开：{ $why }
+gate-wrong = 不对哦。再来一个数字。
+privacy-now-npa =
+    现在的广告：不个性化
+    （不会用到广告网络知道的你的信息）。
+privacy-now-pa =
+    现在的广告：个性化
+    （可能会用到广告网络知道的你的信息）。
+privacy-will-npa = 广告不会个性化。
+privacy-will-pa = 广告可以个性化。
+privacy-personalised = 个性化广告
+privacy-non-personalised = 不个性化的广告
+country-none = 没有叫这个名字的国家

@@ -121,6 +121,18 @@ public sealed class Localization
     /// <summary>From here up characters are drawn a full em wide (CJK radicals, punctuation and ideographs).</summary>
     public const char FirstWideChar = '\u2E80';
 
+    private readonly string?[] _percents = new string?[301];
+
+    /// <summary>
+    /// A whole percentage from 0 to 300 written the current language's way ("50%", "50 %"), kept once made, so a
+    /// panel drawing it every frame allocates nothing.
+    /// </summary>
+    public string Percent(int percent)
+    {
+        if ((uint)percent >= (uint)_percents.Length) return Formats.Percent(percent);
+        return _percents[percent] ??= Formats.Percent(percent);
+    }
+
     /// <summary>The message id whose English value is this text, or null.</summary>
     public string? IdOfEnglish(string english) => _idByEnglish.GetValueOrDefault(english);
 
@@ -196,6 +208,7 @@ public sealed class Localization
         Language = code;
         Revision++;
         _shown.Clear();
+        Array.Clear(_percents);
         if (code == English) return;
         foreach (var (english, id) in _idByEnglish) _shown[english] = Resolve(code, id, null);
     }

@@ -35,7 +35,7 @@ public sealed class ParentalGate
         _failed.AddButton("OK", _failed.Close, accent: true);
         engine.Links.OpenFailed += why =>
         {
-            _failedWhy.Label = "It did not open: " + why;
+            _failedWhy.Label = engine.Localization.Format("gate-failed-why", ("why", why));
             _failed.Open();
         };
     }

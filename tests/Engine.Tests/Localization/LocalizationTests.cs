@@ -53,7 +53,8 @@ public class LocalizationTests
         foreach (var id in loc.MessageIds(language))
         {
             var text = loc.FormatIn(language, id, ("seconds", 3), ("clip", "Wave"), ("country", "Chad"), ("continent", "Africa"), ("floor", "Top floor"),
-                ("count", 10), ("item", "Red shoes"), ("price", 4), ("missing", 2));
+                ("count", 10), ("item", "Red shoes"), ("price", 4), ("missing", 2), ("name", "Mia"), ("where", "House"),
+                ("when", new DateTime(2027, 1, 1, 14, 5, 0)), ("why", "no browser"));
             Assert.False(string.IsNullOrWhiteSpace(text), $"{language} {id} is empty");
             Assert.DoesNotContain("{", text);
         }
