@@ -262,6 +262,10 @@ common-ok = OK
 common-cancel = Abbrechen
 gate-failed = Die Seite ging nicht auf
 gate-failed-why = Sie ging nicht auf: { $why }
+gate-question =
+    Für Erwachsene: Schreib die Zahl
+    { $words }
+    in Ziffern.
 gate-wrong = Das stimmt nicht. Hier ist eine neue Zahl.
 privacy-now-npa =
     Werbung jetzt: nicht personalisiert
@@ -274,3 +278,11 @@ privacy-will-pa = Die Werbung darf personalisiert werden.
 privacy-personalised = Personalisierte Werbung
 privacy-non-personalised = Nicht personalisierte Werbung
 country-none = Kein Land heißt so
+
+slot-default-name = Spieler { $number }
+settings-on = An
+settings-off = Aus
+
+## About page (the licences themselves stay in their own language)
+about-version = Version { $version }
+about-credits = Gemacht vom Strolltown-Team. Gezeichnet mit Raylib-cs, Physik von Jitter Physics 2, Texte mit Linguini, Schrift DejaVu Sans und WenQuanYi Micro Hei.

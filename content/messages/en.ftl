@@ -259,6 +259,10 @@ common-ok = OK
 common-cancel = Cancel
 gate-failed = The page could not be opened
 gate-failed-why = It did not open: { $why }
+gate-question =
+    For grown-ups: type the number
+    { $words }
+    in digits.
 gate-wrong = That is not it. Here is another number.
 privacy-now-npa =
     Adverts now: not personalised
@@ -271,3 +275,11 @@ privacy-will-pa = Adverts may be personalised.
 privacy-personalised = Personalised adverts
 privacy-non-personalised = Non-personalised adverts
 country-none = No country has that name
+
+slot-default-name = Player { $number }
+settings-on = On
+settings-off = Off
+
+## About page (the licences themselves stay in their own language)
+about-version = Version { $version }
+about-credits = Made by the Strolltown team. Drawn with Raylib-cs, physics by Jitter Physics 2, messages by Linguini, text in DejaVu Sans and WenQuanYi Micro Hei.

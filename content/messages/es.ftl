@@ -262,6 +262,10 @@ common-ok = Vale
 common-cancel = Cancelar
 gate-failed = No se pudo abrir la página
 gate-failed-why = No se abrió: { $why }
+gate-question =
+    Para adultos: escribe el número
+    { $words }
+    en cifras.
 gate-wrong = No es eso. Aquí tienes otro número.
 privacy-now-npa =
     Anuncios ahora: no personalizados
@@ -274,3 +278,11 @@ privacy-will-pa = Los anuncios podrán ser personalizados.
 privacy-personalised = Anuncios personalizados
 privacy-non-personalised = Anuncios no personalizados
 country-none = Ningún país se llama así
+
+slot-default-name = Jugador { $number }
+settings-on = Sí
+settings-off = No
+
+## About page (the licences themselves stay in their own language)
+about-version = Versión { $version }
+about-credits = Hecho por el equipo de Strolltown. Dibujado con Raylib-cs, física de Jitter Physics 2, textos con Linguini, letras DejaVu Sans y WenQuanYi Micro Hei.

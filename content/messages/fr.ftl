@@ -263,6 +263,10 @@ common-ok = OK
 common-cancel = Annuler
 gate-failed = La page n’a pas pu s’ouvrir
 gate-failed-why = Elle ne s’est pas ouverte : { $why }
+gate-question =
+    Pour les adultes : écris le nombre
+    { $words }
+    en chiffres.
 gate-wrong = Ce n’est pas ça. Voici un autre nombre.
 privacy-now-npa =
     Publicités : non personnalisées
@@ -275,3 +279,11 @@ privacy-will-pa = Les publicités pourront être personnalisées.
 privacy-personalised = Publicités personnalisées
 privacy-non-personalised = Publicités non personnalisées
 country-none = Aucun pays n’a ce nom
+
+slot-default-name = Joueur { $number }
+settings-on = Oui
+settings-off = Non
+
+## About page (the licences themselves stay in their own language)
+about-version = Version { $version }
+about-credits = Créé par l’équipe de Strolltown. Dessiné avec Raylib-cs, physique par Jitter Physics 2, textes avec Linguini, polices DejaVu Sans et WenQuanYi Micro Hei.

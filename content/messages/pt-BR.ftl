@@ -262,6 +262,10 @@ common-ok = OK
 common-cancel = Cancelar
 gate-failed = Não deu para abrir a página
 gate-failed-why = Não abriu: { $why }
+gate-question =
+    Para adultos: escreva o número
+    { $words }
+    em algarismos.
 gate-wrong = Não é isso. Aqui está outro número.
 privacy-now-npa =
     Anúncios agora: não personalizados
@@ -274,3 +278,11 @@ privacy-will-pa = Os anúncios poderão ser personalizados.
 privacy-personalised = Anúncios personalizados
 privacy-non-personalised = Anúncios não personalizados
 country-none = Nenhum país tem esse nome
+
+slot-default-name = Jogador { $number }
+settings-on = Sim
+settings-off = Não
+
+## About page (the licences themselves stay in their own language)
+about-version = Versão { $version }
+about-credits = Feito pela equipe do Strolltown. Desenhado com Raylib-cs, física do Jitter Physics 2, textos com Linguini, letras DejaVu Sans e WenQuanYi Micro Hei.

@@ -257,6 +257,10 @@ common-ok = 好
 common-cancel = 取消
 gate-failed = 页面打不开
 gate-failed-why = 没有打开：{ $why }
+gate-question =
+    给大人：请把这个数
+    { $words }
+    用阿拉伯数字写出来。
 gate-wrong = 不对哦。再来一个数字。
 privacy-now-npa =
     现在的广告：不个性化
@@ -269,3 +273,11 @@ privacy-will-pa = 广告可以个性化。
 privacy-personalised = 个性化广告
 privacy-non-personalised = 不个性化的广告
 country-none = 没有叫这个名字的国家
+
+slot-default-name = 玩家 { $number }
+settings-on = 开
+settings-off = 关
+
+## About page (the licences themselves stay in their own language)
+about-version = 版本 { $version }
+about-credits = 由 Strolltown 团队制作。画面用 Raylib-cs，物理用 Jitter Physics 2，文字用 Linguini，字体是 DejaVu Sans 和文泉驿微米黑。

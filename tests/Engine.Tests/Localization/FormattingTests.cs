@@ -90,4 +90,33 @@ public class FormattingTests
     [InlineData(23, 59, "11:59 PM")]
     public void English_clock_times_are_twelve_hour(int hour, int minute, string expected) =>
         Assert.Equal(expected, LanguageFormat.For("en").Time(new DateTime(2027, 3, 9, hour, minute, 0)));
+
+    [Theory]
+    [InlineData("en", 912, "nine hundred and twelve")]
+    [InlineData("de", 912, "neunhundertzwölf")]
+    [InlineData("de", 101, "einhunderteins")]
+    [InlineData("de", 721, "siebenhunderteinundzwanzig")]
+    [InlineData("de", 316, "dreihundertsechzehn")]
+    [InlineData("fr", 200, "deux cents")]
+    [InlineData("fr", 201, "deux cent un")]
+    [InlineData("fr", 171, "cent soixante et onze")]
+    [InlineData("fr", 180, "cent quatre-vingts")]
+    [InlineData("fr", 981, "neuf cent quatre-vingt-un")]
+    [InlineData("fr", 997, "neuf cent quatre-vingt-dix-sept")]
+    [InlineData("fr", 441, "quatre cent quarante et un")]
+    [InlineData("es", 100, "cien")]
+    [InlineData("es", 121, "ciento veintiuno")]
+    [InlineData("es", 555, "quinientos cincuenta y cinco")]
+    [InlineData("es", 716, "setecientos dieciséis")]
+    [InlineData("pt-BR", 100, "cem")]
+    [InlineData("pt-BR", 101, "cento e um")]
+    [InlineData("pt-BR", 222, "duzentos e vinte e dois")]
+    [InlineData("pt-BR", 519, "quinhentos e dezenove")]
+    [InlineData("zh-Hans", 912, "九百一十二")]
+    [InlineData("zh-Hans", 105, "一百零五")]
+    [InlineData("zh-Hans", 110, "一百一十")]
+    [InlineData("zh-Hans", 300, "三百")]
+    [InlineData("zh-Hans", 15, "十五")]
+    public void Numbers_in_words_for_the_grown_ups_question(string language, int n, string words) =>
+        Assert.Equal(words, NumberWords.Say(n, language));
 }

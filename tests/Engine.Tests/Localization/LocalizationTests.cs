@@ -54,7 +54,7 @@ public class LocalizationTests
         {
             var text = loc.FormatIn(language, id, ("seconds", 3), ("clip", "Wave"), ("country", "Chad"), ("continent", "Africa"), ("floor", "Top floor"),
                 ("count", 10), ("item", "Red shoes"), ("price", 4), ("missing", 2), ("name", "Mia"), ("where", "House"),
-                ("when", new DateTime(2027, 1, 1, 14, 5, 0)), ("why", "no browser"));
+                ("when", new DateTime(2027, 1, 1, 14, 5, 0)), ("why", "no browser"), ("words", "zwölf"), ("version", "1.0"), ("number", 2));
             Assert.False(string.IsNullOrWhiteSpace(text), $"{language} {id} is empty");
             Assert.DoesNotContain("{", text);
         }
