@@ -279,6 +279,8 @@ privacy-personalised = Personalisierte Werbung
 privacy-non-personalised = Nicht personalisierte Werbung
 country-none = Kein Land heißt so
 
+slot-main-house = Haus
+slot-main-city = Stadt
 slot-default-name = Spieler { $number }
 settings-on = An
 settings-off = Aus

@@ -276,6 +276,8 @@ privacy-personalised = Personalised adverts
 privacy-non-personalised = Non-personalised adverts
 country-none = No country has that name
 
+slot-main-house = Main House
+slot-main-city = Main City
 slot-default-name = Player { $number }
 settings-on = On
 settings-off = Off

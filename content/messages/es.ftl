@@ -279,6 +279,8 @@ privacy-personalised = Anuncios personalizados
 privacy-non-personalised = Anuncios no personalizados
 country-none = Ningún país se llama así
 
+slot-main-house = Casa
+slot-main-city = Ciudad
 slot-default-name = Jugador { $number }
 settings-on = Sí
 settings-off = No

@@ -280,6 +280,8 @@ privacy-personalised = Publicités personnalisées
 privacy-non-personalised = Publicités non personnalisées
 country-none = Aucun pays n’a ce nom
 
+slot-main-house = Maison
+slot-main-city = Ville
 slot-default-name = Joueur { $number }
 settings-on = Oui
 settings-off = Non

@@ -279,6 +279,8 @@ privacy-personalised = Anúncios personalizados
 privacy-non-personalised = Anúncios não personalizados
 country-none = Nenhum país tem esse nome
 
+slot-main-house = Casa
+slot-main-city = Cidade
 slot-default-name = Jogador { $number }
 settings-on = Sim
 settings-off = Não

@@ -274,6 +274,8 @@ privacy-personalised = 个性化广告
 privacy-non-personalised = 不个性化的广告
 country-none = 没有叫这个名字的国家
 
+slot-main-house = 房子
+slot-main-city = 小镇
 slot-default-name = 玩家 { $number }
 settings-on = 开
 settings-off = 关
