@@ -193,6 +193,7 @@ menu-settings = Einstellungen
 level-use = Benutzen
 level-sleep = Schlafen
 level-eat = Essen
+level-drink = Trinken
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = Hallo!

@@ -190,6 +190,7 @@ menu-settings = Settings
 level-use = Use
 level-sleep = Sleep
 level-eat = Eat
+level-drink = Drink
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = Hello!

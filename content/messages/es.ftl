@@ -193,6 +193,7 @@ menu-settings = Ajustes
 level-use = Usar
 level-sleep = Dormir
 level-eat = Comer
+level-drink = Beber
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = ¡Hola!

@@ -194,6 +194,7 @@ menu-settings = Réglages
 level-use = Utiliser
 level-sleep = Dormir
 level-eat = Manger
+level-drink = Boire
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = Bonjour !

@@ -188,6 +188,7 @@ menu-settings = 设置
 level-use = 使用
 level-sleep = 睡觉
 level-eat = 吃
+level-drink = 喝
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = 你好！

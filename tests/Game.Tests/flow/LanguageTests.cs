@@ -22,6 +22,7 @@ public class LanguageTests
 
     [Theory]
     [InlineData("Splash")]
+    [InlineData("About")]
     [InlineData("Country")]
     [InlineData("Menu")]
     [InlineData("MainHouse")]
@@ -49,6 +50,12 @@ public class LanguageTests
         foreach (var c in host.Engine.Gui.DrawList)
             if (c.Kind != GuiCommandKind.TextField && !c.SourceText.StartsWith("Playing: ", StringComparison.Ordinal)) texts.Add(c.SourceText);
 
+        // The licences are legal texts in their own words, listed by their file names.
+        if (host.Engine.FindFirst<AboutPage>() is { } about)
+        {
+            var legal = about.Licences.SelectMany(l => new[] { l.title, "> " + l.title }).Concat(about.Lines).ToHashSet();
+            texts.RemoveAll(legal.Contains);
+        }
         AssertAllFromMessages(host.Engine.Localization, scene, texts);
     }
 
