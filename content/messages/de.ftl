@@ -36,6 +36,7 @@ menu-language = Sprache
 ## Country screen and consent panel
 country-no-location = Wir wissen nicht, wo du bist
 country-enter-code = Gib deinen Ländercode ein
+country-list-prompt = oder schreib einen Namen und tipp unten auf dein Land
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }, { $continent }
 country-not-found = Wir haben dein Land nicht gefunden – du kannst es im Menü auswählen

@@ -38,6 +38,7 @@ menu-language = Language
 ## Country screen and consent panel
 country-no-location = Could not determine Location
 country-enter-code = Enter Country Code
+country-list-prompt = or type a name and tap your country below
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }, { $continent }
 country-not-found = We could not find your country — you can choose it in the menu

@@ -36,6 +36,7 @@ menu-language = Idioma
 ## Country screen and consent panel
 country-no-location = No sabemos dónde estás
 country-enter-code = Escribe el código de tu país
+country-list-prompt = o escribe un nombre y toca tu país abajo
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }, { $continent }
 country-not-found = No encontramos tu país: puedes elegirlo en el menú

@@ -37,6 +37,7 @@ menu-language = Langue
 ## Country screen and consent panel
 country-no-location = Impossible de savoir où tu es
 country-enter-code = Écris le code de ton pays
+country-list-prompt = ou écris un nom et touche ton pays en dessous
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }, { $continent }
 country-not-found = Nous n’avons pas trouvé ton pays — tu peux le choisir dans le menu

@@ -36,6 +36,7 @@ menu-language = Idioma
 ## Country screen and consent panel
 country-no-location = Não sabemos onde você está
 country-enter-code = Digite o código do seu país
+country-list-prompt = ou escreva um nome e toque no seu país abaixo
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }, { $continent }
 country-not-found = Não encontramos o seu país: você pode escolher no menu

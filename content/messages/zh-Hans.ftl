@@ -36,6 +36,7 @@ menu-language = 语言
 ## Country screen and consent panel
 country-no-location = 找不到你在哪里
 country-enter-code = 输入国家代码
+country-list-prompt = 或者输入名字，再点下面你的国家
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }，{ $continent }
 country-not-found = 没有找到你的国家，你可以在菜单里选择

@@ -24,15 +24,17 @@ public class LanguageTests
     [InlineData("Splash")]
     [InlineData("About")]
     [InlineData("Country")]
+    [InlineData("Country", "BANDERA")] // a returning player changing the country: the manual entry and its list
     [InlineData("Menu")]
     [InlineData("MainHouse")]
     [InlineData("MainCity")]
     [InlineData("DressUp")]
-    public void Every_label_of_a_translated_screen_has_an_English_message(string scene)
+    public void Every_label_of_a_translated_screen_has_an_English_message(string scene, string? setFirst = null)
     {
         var options = new HeadlessOptions();
         options.Settings[CountryDetection.AddressSetting] = "http://127.0.0.1:9/json.gp";
         using var host = new HeadlessHost(options);
+        if (setFirst != null) host.Engine.Prefs.SetInt(setFirst, 1);
         Assert.True(host.LoadScene(scene), string.Join("\n", host.Log.Lines));
         host.Step(2);
 
