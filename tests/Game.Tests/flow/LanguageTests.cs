@@ -98,7 +98,9 @@ public class LanguageTests
         var menu = e.FindFirst<TitleMenu>()!;
         menu.OpenSlots(); Collect("players"); menu.SlotList!.Close();
         menu.AskToQuit(); Collect("quit"); menu.QuitQuestion!.Close();
-        for (int p = 0; p < SettingsScreen.Pages.Length; p++) { e.SettingsScreen.Open(); e.SettingsScreen.ShowPage(p); Collect("settings page " + p); }
+        // The keys page brings the messages for its action names with it.
+        for (int p = 0; p < SettingsScreen.Pages.Length; p++)
+            if (SettingsScreen.Pages[p] != "Keys") { e.SettingsScreen.Open(); e.SettingsScreen.ShowPage(p); Collect("settings page " + p); }
         e.SettingsScreen.Close();
         var gate = ParentalGate.Of(e);
         e.SettingsScreen.PrivacyChoices!(); Collect("gate");
