@@ -184,6 +184,12 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown läuft schon: Was du in diesem Fenster spielst, wird nicht gespeichert.
+notice-prefs-folder = Die Einstellungen werden in { $instead } gespeichert: { $path } ist ein Ordner.
+notice-save-failed = Dein Spielstand konnte nicht gespeichert werden: { $reason }
+notice-settings-save-failed = Deine Einstellungen konnten nicht gespeichert werden: { $reason }
+notice-save-missing = Ein Spielstand fehlte ({ $file }): Die Kopie vom Speichern davor ist geladen, nur die letzten Minuten können fehlen.
+notice-save-damaged = Ein Spielstand war kaputt ({ $file }): Die Kopie vom Speichern davor ist geladen, nur die letzten Minuten können fehlen.
+notice-page-failed = Die Seite ging nicht auf: { $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = Weiter

@@ -181,6 +181,12 @@ advert-reward-in = Reward in { $seconds } s
 
 ## Notices
 notice-already-running = Strolltown is already running: progress made in this window will not be saved.
+notice-prefs-folder = Settings are saved to { $instead }: { $path } is a folder.
+notice-save-failed = Your progress could not be saved: { $reason }
+notice-settings-save-failed = Your settings could not be saved: { $reason }
+notice-save-missing = A save was missing ({ $file }): the copy kept from the save before it was loaded, so only the last minutes may be lost.
+notice-save-damaged = A save was damaged ({ $file }): the copy kept from the save before it was loaded, so only the last minutes may be lost.
+notice-page-failed = The page could not be opened: { $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = Continue

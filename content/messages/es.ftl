@@ -184,6 +184,12 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown ya está abierto: lo que hagas en esta ventana no se guardará.
+notice-prefs-folder = Los ajustes se guardan en { $instead }: { $path } es una carpeta.
+notice-save-failed = No se pudo guardar tu partida: { $reason }
+notice-settings-save-failed = No se pudieron guardar tus ajustes: { $reason }
+notice-save-missing = Faltaba una partida guardada ({ $file }): se cargó la copia de la vez anterior, solo pueden faltar los últimos minutos.
+notice-save-damaged = Una partida guardada estaba dañada ({ $file }): se cargó la copia de la vez anterior, solo pueden faltar los últimos minutos.
+notice-page-failed = No se pudo abrir la página: { $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = Continuar

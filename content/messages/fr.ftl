@@ -185,6 +185,12 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown est déjà ouvert : ce que tu fais dans cette fenêtre ne sera pas enregistré.
+notice-prefs-folder = Les réglages sont enregistrés dans { $instead } : { $path } est un dossier.
+notice-save-failed = Ta partie n’a pas pu être enregistrée : { $reason }
+notice-settings-save-failed = Tes réglages n’ont pas pu être enregistrés : { $reason }
+notice-save-missing = Une sauvegarde manquait ({ $file }) : la copie de la sauvegarde d’avant est chargée, seules les dernières minutes peuvent manquer.
+notice-save-damaged = Une sauvegarde était abîmée ({ $file }) : la copie de la sauvegarde d’avant est chargée, seules les dernières minutes peuvent manquer.
+notice-page-failed = La page n’a pas pu s’ouvrir : { $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = Continuer

@@ -184,6 +184,12 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown já está aberto: o que você fizer nesta janela não será salvo.
+notice-prefs-folder = Os ajustes são salvos em { $instead }: { $path } é uma pasta.
+notice-save-failed = Não deu para salvar o seu jogo: { $reason }
+notice-settings-save-failed = Não deu para salvar os seus ajustes: { $reason }
+notice-save-missing = Um jogo salvo estava faltando ({ $file }): a cópia da vez anterior foi carregada, só os últimos minutos podem ter se perdido.
+notice-save-damaged = Um jogo salvo estava estragado ({ $file }): a cópia da vez anterior foi carregada, só os últimos minutos podem ter se perdido.
+notice-page-failed = Não deu para abrir a página: { $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = Continuar

@@ -179,6 +179,12 @@ advert-reward-in = { $seconds } 秒后得到奖励
 
 ## Notices
 notice-already-running = Strolltown 已经打开了：在这个窗口里玩的进度不会保存。
+notice-prefs-folder = 设置保存在 { $instead }：{ $path } 是一个文件夹。
+notice-save-failed = 没能保存你的进度：{ $reason }
+notice-settings-save-failed = 没能保存你的设置：{ $reason }
+notice-save-missing = 有一个存档不见了（{ $file }）：已经读取了上一次的备份，只可能少了最后几分钟。
+notice-save-damaged = 有一个存档坏了（{ $file }）：已经读取了上一次的备份，只可能少了最后几分钟。
+notice-page-failed = 页面打不开：{ $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = 继续
