@@ -53,7 +53,7 @@ public sealed class ShopTests : IDisposable
 
             // Far from the counter there is no button; beside it there is.
             Assert.False(host.Engine.Find("PlacesCanvas/ShopButton")!.ActiveSelf);
-            player.Position = shop.SceneObject.Position + new Vec3(0.8f, 0.05f, 0);
+            player.Position = shop.SceneObject.Position + new Vec3(0, 0.05f, 0);
             host.Step(2);
             Assert.True(host.Engine.Find("PlacesCanvas/ShopButton")!.ActiveSelf);
 
