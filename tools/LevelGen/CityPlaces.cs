@@ -157,9 +157,9 @@ public static class CityPlaces
     {
         var canvas = new Obj("PlacesCanvas").With("{ \"type\": \"Canvas\", \"fields\": { \"sortOrder\": 4 } }");
         canvas.Add(Level.Button("ShopButton", "Shop", "[0.5, 0]", "[0, 20]", "[0.5, 0]", Call("Toggle", null)));
-        // At the right: the purse's message (what a purchase did) stays in sight above it.
+        // At the right, below the purse's message (what a purchase did), which stays in sight above it.
         var panel = canvas.Add(new Obj("ShopPanel") { Active = false }
-            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [1, 0.5], \"anchorMax\": [1, 0.5], \"pivot\": [1, 0.5], \"anchoredPosition\": [-10, -50], \"sizeDelta\": [640, 400] } }")
+            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [1, 0.5], \"anchorMax\": [1, 0.5], \"pivot\": [1, 0.5], \"anchoredPosition\": [-10, -100], \"sizeDelta\": [640, 400] } }")
             .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.12, 0.16, 0.26, 0.92] } }"));
         panel.Add(Label("Title", "The shop", "[0.5, 1]", "[0, -8]", 620, 36, 26));
         panel.Add(Label("Clothes", "Clothes", "[0.25, 1]", "[0, -44]", 300, 30, 20));
@@ -167,9 +167,9 @@ public static class CityPlaces
         var clothes = new (string id, string text)[] { ("gold-top", "Gold top: 8 coins"), ("purple-trousers", "Purple trousers: 6 coins"), ("red-shoes", "Red shoes: 4 coins") };
         var home = new (string id, string text)[] { ("plant", "Plant: 5 coins"), ("lamp", "Lamp: 7 coins"), ("teddy", "Teddy bear: 6 coins"), ("rug", "Star rug: 4 coins") };
         for (int i = 0; i < clothes.Length; i++)
-            panel.Add(Level.Button($"Buy{clothes[i].id}", clothes[i].text, "[0.25, 1]", $"[0, {-80 - i * 66}]", "[0.5, 1]", Call("Buy", clothes[i].id), "[290, 58]", fontSize: 22));
+            panel.Add(Level.Button($"Buy{clothes[i].id}", clothes[i].text, "[0.25, 1]", $"[0, {-76 - i * 62}]", "[0.5, 1]", Call("Buy", clothes[i].id), "[290, 58]", fontSize: 22));
         for (int i = 0; i < home.Length; i++)
-            panel.Add(Level.Button($"Buy{home[i].id}", home[i].text, "[0.75, 1]", $"[0, {-80 - i * 66}]", "[0.5, 1]", Call("Buy", home[i].id), "[290, 58]", fontSize: 22));
+            panel.Add(Level.Button($"Buy{home[i].id}", home[i].text, "[0.75, 1]", $"[0, {-76 - i * 62}]", "[0.5, 1]", Call("Buy", home[i].id), "[290, 58]", fontSize: 22));
         panel.Add(Level.Button("Close", "Close", "[0.5, 0]", "[0, 12]", "[0.5, 0]", Call("Toggle", null)));
 
         var food = canvas.Add(new Obj("FoodControl").With(

@@ -15,7 +15,7 @@ public sealed class ShopCounter : Component
     /// <summary>The button shown near the counter, and the panel it opens.</summary>
     public SceneObject? button;
     public SceneObject? panel;
-    public float reach = 2.5f;
+    public float reach = 3f;
     public AudioClip? boughtSound;
 
     protected override void onFirstFrame()
