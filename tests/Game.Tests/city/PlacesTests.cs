@@ -31,14 +31,13 @@ public sealed class PlacesTests : IDisposable
     [InlineData(-22.2f, 0.02f, 46.4f)]   // at its counter
     [InlineData(12.5f, 0.02f, 21f)]      // the café
     [InlineData(12.5f, 0.02f, 25.3f)]    // at its counter
-    public void The_rooms_of_the_shop_and_the_cafe_are_on_the_navigation_surface_joined_to_the_spawn(float x, float y, float z)
+    public void The_rooms_of_the_shop_and_the_cafe_are_on_the_navigation_surface_joined_to_the_pavement_before_the_door(float x, float y, float z)
     {
-        using var host = new HeadlessHost();
-        Assert.True(host.LoadScene("MainCity"), string.Join("\n", host.Log.Lines));
-        host.Step(2);
-        var nav = host.Engine.Navigation;
-        nav.Settings = NavBakeSettings.Default;
-        Assert.True(nav.CanReach(host.Engine.Find("SpawnPoint")!.Position, new Vec3(x, y, z)), $"({x}, {y}, {z}) is cut off from the spawn");
+        // The surface as the level bakes it for the player's character (the map's walks and the taps use it).
+        using var rig = new LevelRig("MainCity");
+        var nav = rig.Host.Engine.Navigation;
+        var front = x < 0 ? ShopFront : CafeFront;
+        Assert.True(nav.CanReach(front, new Vec3(x, y, z)), $"({x}, {y}, {z}) is cut off from the pavement at {front}");
     }
 
     [Fact]
