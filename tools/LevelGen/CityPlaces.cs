@@ -58,6 +58,15 @@ public static class CityPlaces
         yield return new Obj("FoodTemplates") { Prefab = "Food", Active = false, Comment = "What the café counter hands out, copied into the character's hand." };
     }
 
+    /// <summary>A building of w by d at (x, z), turned so its door faces south, with its walls, roof and an awning over the door.</summary>
+    private static Obj Building(string name, string comment, float x, float z, float w, float d, string outside, string roof, string awning)
+    {
+        var b = new Obj(name) { Position = new V(x, 0, z), Rotation = new V(0, 180, 0), Comment = comment };
+        Shell(b, w, d, outside, roof);
+        b.Add(Box("Awning", new V(0, 2.95f, d / 2 + 0.6f), new V(w - 1, 0.1f, 1.2f), awning, "fabric", solid: false, layer: IgnoreRays));
+        return b;
+    }
+
     /// <summary>Walls round a room of w by d centred on the parent, the street door in the north wall at x = 0, windows beside it.</summary>
     private static void Shell(Obj b, float w, float d, string outside, string roof)
     {
@@ -85,28 +94,27 @@ public static class CityPlaces
     }
 
     /// <summary>Hides the room's things while the player is well away (walls, floor and roof stay).</summary>
-    private static Obj Inside(string building, float w, float d)
+    private static Obj Inside(float w, float d)
         => new Obj("Inside") { Comment = "Drawn only while the player is near the building." }
             .With($"{{ \"type\": \"PlaceInterior\", \"fields\": {{ \"spawner\": {{ \"ref\": \"Scene Manager\" }}, \"halfSize\": [{Obj.N(w / 2)}, 0, {Obj.N(d / 2)}], \"showWithin\": 9 }} }}");
 
     private static Obj Shop()
     {
-        var b = new Obj("TownShop") { Position = new V(ShopX, 0, ShopZ), Rotation = new V(0, 180, 0), Comment = "The shop: clothes on a rail, goods on shelves, things for the home; the counter sells them." };
-        Shell(b, ShopW, ShopD, "#E7C9A0", "#8A3B2E");
-        b.Add(Box("Awning", new V(0, 2.95f, ShopD / 2 + 0.6f), new V(ShopW - 1, 0.1f, 1.2f), "#C0392B", "fabric", solid: false, layer: IgnoreRays));
+        var b = Building("TownShop", "The shop: clothes on a rail, goods on shelves, things for the home; the counter sells them.",
+            ShopX, ShopZ, ShopW, ShopD, "#E7C9A0", "#8A3B2E", "#C0392B");
         // A white shirt and a gold coin on the red board.
         Signs(b, ShopD, "#C0392B",
             Box("ShirtBody", new V(-0.45f, -0.05f, 0.05f), new V(0.36f, 0.42f, 0.03f), "#FAFAF2", solid: false),
             Box("ShirtArms", new V(-0.45f, 0.1f, 0.05f), new V(0.7f, 0.12f, 0.03f), "#FAFAF2", solid: false),
             new Obj("Coin") { Position = new V(0.45f, 0, 0.06f), Rotation = new V(90, 0, 0), Scale = new V(0.42f, 0.03f, 0.42f), Shape = "Cylinder", Color = "#F2C230" });
-        var inside = b.Add(Inside("TownShop", ShopW, ShopD));
+        var inside = b.Add(Inside(ShopW, ShopD));
         float x0 = -ShopW / 2 + 0.1f, x1 = ShopW / 2 - 0.1f, z0 = -ShopD / 2 + 0.1f;
         inside.Add(Use("ShopShelf", "ShelfSouth1", -1.2f, Floor, z0 + 0.25f));
         inside.Add(Use("ShopShelf", "ShelfSouth2", 1.2f, Floor, z0 + 0.25f));
         inside.Add(Use("ShopShelf", "ShelfWest", x0 + 0.25f, Floor, -2.2f, 90));
         inside.Add(Use("ClothesRail", "RailEast1", x1 - 0.6f, Floor, -1.2f, 90));
         inside.Add(Use("ClothesRail", "RailEast2", x1 - 0.6f, Floor, 1.4f, 90));
-        // The counter by the west wall, facing the door; the seller's side against the wall.
+        // The counter by a side wall, the seller's side against it.
         inside.Add(Use("ShopTill", "Till", x0 + 0.9f, Floor, 1.4f, 90));
         // Things for the home on show.
         inside.Add(Use("StarRug", "ShowRug", 0.4f, Floor, 1.2f));
@@ -122,16 +130,15 @@ public static class CityPlaces
 
     private static Obj Cafe()
     {
-        var b = new Obj("Cafe") { Position = new V(CafeX, 0, CafeZ), Rotation = new V(0, 180, 0), Comment = "The café: tables with chairs to sit on; the counter hands out a snack or a drink to eat as at home." };
-        Shell(b, CafeW, CafeD, "#CFE3D2", "#3E6B58");
-        b.Add(Box("Awning", new V(0, 2.95f, CafeD / 2 + 0.6f), new V(CafeW - 1, 0.1f, 1.2f), "#2E8B6E", "fabric", solid: false, layer: IgnoreRays));
+        var b = Building("Cafe", "The café: tables with chairs to sit on; the counter hands out a snack or a drink to eat as at home.",
+            CafeX, CafeZ, CafeW, CafeD, "#CFE3D2", "#3E6B58", "#2E8B6E");
         // A white cup with steam on the green board.
         Signs(b, CafeD, "#2E8B6E",
             Box("Cup", new V(-0.05f, -0.1f, 0.05f), new V(0.4f, 0.36f, 0.03f), "#FAFAF2", solid: false),
             Box("Handle", new V(0.22f, -0.08f, 0.05f), new V(0.12f, 0.18f, 0.03f), "#FAFAF2", solid: false),
             Box("Saucer", new V(0, -0.3f, 0.05f), new V(0.64f, 0.05f, 0.03f), "#FAFAF2", solid: false),
             Box("Steam", new V(-0.05f, 0.22f, 0.05f), new V(0.06f, 0.2f, 0.03f), "#FFE7B0", solid: false));
-        var inside = b.Add(Inside("Cafe", CafeW, CafeD));
+        var inside = b.Add(Inside(CafeW, CafeD));
         float z0 = -CafeD / 2 + 0.1f;
         inside.Add(Use("CafeCounter", "Counter", 0, Floor, z0 + 0.45f));
         // Two rows of tables either side of the way from the door to the counter; a chair on each side of each.
