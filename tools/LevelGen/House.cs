@@ -24,6 +24,7 @@ public static class House
         list.Add(Storey2());
         list.Add(Storey3());
         list.Add(Garden());
+        list.Add(CityPlaces.BoughtAtHome());
         return list;
     }
 

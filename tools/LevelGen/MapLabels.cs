@@ -45,5 +45,7 @@ public static class MapLabels
         yield return Name("Sitting room", -48.5f, City.Upper, 2);
         yield return Name("Bedroom", -48.5f, City.Upper, -10);
         yield return Door("Door", -41.5f, City.Upper, -0.5f);
+        yield return Name("Shop", -23, 0, 47);
+        yield return Name("Café", 12.5f, 0, 23.5f);
     }
 }
