@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 using Strolltown.Engine;
 using Strolltown.Game;
 using static Strolltown.LevelGen.Parts;
@@ -39,7 +40,7 @@ public static class House
     {
         float off = 0.11f * side;
         var o = alongX ? Use("LightSwitch", name, at, floor, wall + off, side > 0 ? 0 : 180) : Use("LightSwitch", name, wall + off, floor, at, side > 0 ? 90 : 270);
-        return o.With(HomePrefabs.Interactable("\"lamps\": [" + string.Join(", ", lamps.Select(l => $"{{ \"ref\": \"{l}\" }}")) + "]"));
+        return o.With(HomePrefabs.Interactable("\"lamps\": " + Json.Array(lamps.Select(l => Json.Object(("ref", Obj.Q(l)))))));
     }
 
     /// <summary>A seat or bed at its placement: feet point on the floor, turned to the placement's heading.</summary>

@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 using static Strolltown.LevelGen.Parts;
 
 namespace Strolltown.LevelGen;
@@ -73,7 +74,7 @@ public static class Level
             .With("{ \"type\": \"Canvas\", \"fields\": { \"sortOrder\": 20 } }")
             .With("{ \"type\": \"LevelMap\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"panel\": { \"ref\": \"MapCanvas/MapPanel\" }, "
                 + "\"picture\": { \"ref\": \"MapCanvas/MapPanel/Picture\", \"component\": \"Image\" }, \"title\": { \"ref\": \"MapCanvas/MapPanel/Title\", \"component\": \"Text\" }, "
-                + $"\"storeyHeights\": [{string.Join(", ", heights.Select(Obj.N))}], \"storeyNames\": [{string.Join(", ", names.Select(Obj.Q))}] }} }}");
+                + $"\"storeyHeights\": {Json.Array(heights.Select(Obj.N))}, \"storeyNames\": {Json.Array(names.Select(Obj.Q))} }} }}");
         var panel = c.Add(new Obj("MapPanel")
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] } }")
             .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.08, 0.1, 0.14, 0.92] } }"));
