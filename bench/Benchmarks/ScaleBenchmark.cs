@@ -75,7 +75,9 @@ internal static class ScaleTown
 
 /// <summary>Loading the town into an empty scene, and leaving it for an empty one.</summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 6, invocationCount: 1)]
+// One load or unload an iteration (each needs the other first); enough iterations that the median stands still
+// on a busy machine, and warm-up enough that the 1k runs are not timed in unoptimised code.
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 6, iterationCount: 25, invocationCount: 1)]
 public class ScaleLoadBenchmark
 {
     private HeadlessHost _host = null!;
