@@ -48,8 +48,9 @@ public static class House
     {
         var spot = locator.Spot(p);
         var o = Use(prefab, p.ToString(), spot.position.x, floor, spot.position.z, spot.angles.y);
-        string standField = stand is { } s ? $", \"standOffset\": {s}" : "";
-        o.With($"{{ \"type\": \"Seat\", \"fields\": {{ \"placement\": \"{p}\", \"ownSpot\": false{standField} }} }}");
+        o.With(stand is { } s
+            ? Obj.Component("Seat", ("placement", Obj.Q(p.ToString())), ("ownSpot", "false"), ("standOffset", s.ToString()))
+            : Obj.Component("Seat", ("placement", Obj.Q(p.ToString())), ("ownSpot", "false")));
         return o;
     }
 

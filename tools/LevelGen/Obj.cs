@@ -73,6 +73,16 @@ public sealed class Obj
         if (Collider != null) yield return ("collider", Json.Object(("type", Q(Collider))));
     }
 
+    /// <summary>A component as the files write it: { "type": T, "fields": { ... } } on one line; field values are JSON.</summary>
+    public static string Component(string type, params (string name, string value)[] fields) => fields.Length == 0
+        ? Json.Object(("type", Q(type)))
+        : Json.Object(("type", Q(type)), ("fields", Json.Object(fields)));
+
+    /// <summary>A reference to an object by its path in the file, optionally to one of its components.</summary>
+    public static string Ref(string path, string? component = null) => component == null
+        ? Json.Object(("ref", Q(path)))
+        : Json.Object(("ref", Q(path)), ("component", Q(component)));
+
     /// <summary>A JSON text.</summary>
     public static string Q(string s) => Json.Text(s);
     /// <summary>A number as the files write it: at most four decimals.</summary>
