@@ -76,7 +76,8 @@ internal static class ScaleTown
 /// <summary>Loading the town into an empty scene, and leaving it for an empty one.</summary>
 [MemoryDiagnoser]
 // One load or unload an iteration (each needs the other first); enough iterations that the median stands still
-// on a busy machine, and warm-up enough that the 1k runs are not timed in unoptimised code.
+// on a busy machine. The collection forced between iterations leaves each one cache-cold; `scale-report` times a
+// warm loop in one process, where a 1k town stays in cache and the ratios come out higher.
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 6, iterationCount: 25, invocationCount: 1)]
 public class ScaleLoadBenchmark
 {
