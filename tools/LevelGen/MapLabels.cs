@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 namespace Strolltown.LevelGen;
 
 /// <summary>What the levels' maps name and mark: the storeys, the rooms and buildings, and the ways in.</summary>
@@ -13,10 +14,10 @@ public static class MapLabels
     public static IEnumerable<Obj> For(int levelNumber) => levelNumber == 1 ? HouseLabels() : CityLabels();
 
     private static Obj Name(string text, float x, float y, float z)
-        => new Obj("MapLabel") { Position = new V(x, y, z) }.With($"{{ \"type\": \"MapLabel\", \"fields\": {{ \"text\": {Obj.Q(text)} }} }}");
+        => new Obj("MapLabel") { Position = new V(x, y, z) }.With(Obj.Component("MapLabel", ("text", Obj.Q(text))));
 
     private static Obj Door(string text, float x, float y, float z)
-        => new Obj("MapDoor") { Position = new V(x, y, z) }.With($"{{ \"type\": \"MapLabel\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"door\": true }} }}");
+        => new Obj("MapDoor") { Position = new V(x, y, z) }.With(Obj.Component("MapLabel", ("text", Obj.Q(text)), ("door", "true")));
 
     private static IEnumerable<Obj> HouseLabels()
     {
