@@ -12,7 +12,8 @@ namespace Strolltown.Desktop;
 /// The still world (renderers in the engine's cells) has a map of its own that stays put as the camera walks and
 /// the sun creeps (<see cref="ShadowSchedule"/>); a new one is drawn behind it over a few frames. Moving things
 /// (the character, pets, people, cars) are drawn each frame they move over a copy of it, which is what the scene
-/// reads; with nothing moving in reach it reads the still map itself.
+/// reads; with nothing moving in reach it reads the still map itself. The copy is whole only when the still map
+/// changed: otherwise only the tiles last frame's movers were drawn over are copied back.
 /// </summary>
 public sealed class ShadowPass : RenderPass, IDisposable
 {
@@ -67,6 +68,11 @@ public sealed class ShadowPass : RenderPass, IDisposable
     private Vector3 _buildSun, _buildCentre;
     private Matrix4x4 _inUse, _buildMatrix;
     private bool _stillChanged;
+    // The combined map in tiles of 64 texels: which hold movers drawn over the still map (to copy back before the next).
+    private const int Tiles = 16, TileTexels = Size / Tiles;
+    private readonly bool[] _moverTiles = new bool[Tiles * Tiles];
+    private bool _combinedHasStill;
+    private Matrix4x4 _inUseWorld, _buildWorld;   // the maps' world-to-clip matrices, numerics layout
 
     public ShadowPass(ShapeDrawer shapes, SceneShaders shaders)
     {
@@ -197,8 +203,9 @@ public sealed class ShadowPass : RenderPass, IDisposable
         }
         else if (_stillChanged || !DrawList.SameOpaque(_movers, _drawnMovers, _drawnMoversCount))
         {
-            GlCalls.CopyDepth(_still!.Fbo, _combined!.Fbo, Size);
-            _combined.Bind(clear: false);
+            RestoreStill();
+            MarkTiles(_movers);
+            _combined!.Bind(clear: false);
             _shapes.DrawOpaque(_movers, _inUse, frame, depthOnly: true, CullMode.None);
             Rlgl.DisableFramebuffer();
             SentLastFrame += _movers.OpaqueCount;
@@ -213,7 +220,8 @@ public sealed class ShadowPass : RenderPass, IDisposable
         _buildSun = sun;
         _buildCentre = Focus;
         Collect(_building, engine, sun, Focus, RendererSet.Still);
-        _buildMatrix = ViewMath.ToRaylib(LightViewProjection(sun, Focus, Reach, out _, out _));
+        _buildWorld = LightViewProjection(sun, Focus, Reach, out _, out _);
+        _buildMatrix = ViewMath.ToRaylib(_buildWorld);
         _buildAt = 0;
         _buildChunk = Math.Max(1, (_building.OpaqueCount + ShadowSchedule.SpreadFrames - 1) / ShadowSchedule.SpreadFrames);
         _isBuilding = true;
@@ -245,6 +253,8 @@ public sealed class ShadowPass : RenderPass, IDisposable
         _finished = false;
         (_still, _back) = (_back, _still);
         _inUse = _buildMatrix;
+        _inUseWorld = _buildWorld;
+        _combinedHasStill = false;
         _schedule.InUse(_buildSun, _buildCentre, Reach);
         Keep(_building, ref _drawnStill, out _drawnStillCount);
         _drawnMoversCount = -1;
@@ -261,6 +271,49 @@ public sealed class ShadowPass : RenderPass, IDisposable
         Quat up = Quat.LookRotation(-(Vec3)sun, MathF.Abs(sun.Y) > 0.99f ? Vec3.Forward : Vec3.Up);
         float fov = 2 * MathF.Atan(Reach * 1.5f / Below) * MathUtil.Rad2Deg;
         list.Build(engine, new ViewVolume(below, up, fov, 1f, 1f, Below + Back, Size), below, Reach, from);
+    }
+
+    // The combined map back to the still map where movers were drawn over it (all of it after a new still map).
+    private void RestoreStill()
+    {
+        if (!_combinedHasStill)
+        {
+            GlCalls.CopyDepth(_still!.Fbo, _combined!.Fbo, Size);
+            _combinedHasStill = true;
+            return;
+        }
+        // Runs of marked tiles along each row of tiles, one copy per run.
+        for (int ty = 0; ty < Tiles; ty++)
+            for (int tx = 0; tx < Tiles; tx++)
+            {
+                if (!_moverTiles[ty * Tiles + tx]) continue;
+                int end = tx;
+                while (end + 1 < Tiles && _moverTiles[ty * Tiles + end + 1]) end++;
+                GlCalls.CopyDepth(_still!.Fbo, _combined!.Fbo, tx * TileTexels, ty * TileTexels, (end + 1) * TileTexels, (ty + 1) * TileTexels);
+                tx = end;
+            }
+    }
+
+    // The tiles the movers about to be drawn cover: each one's bounding sphere in the map, with a texel to spare for the filter.
+    private void MarkTiles(DrawList movers)
+    {
+        Array.Clear(_moverTiles);
+        var objects = movers.Objects;
+        float toTexels = Size * 0.5f / Reach;
+        for (int i = 0; i < movers.OpaqueCount; i++)
+        {
+            ref readonly var m = ref objects[i];
+            // The matrix's fourth column carries the colour: the axes and the position are its first three.
+            float axis2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+                MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+            float r = 1.12f * MathF.Sqrt(axis2) * toTexels + 2;
+            var clip = Vector4.Transform(new Vector4(m.M41, m.M42, m.M43, 1), _inUseWorld);
+            float x = (clip.X + 1) * 0.5f * Size, y = (clip.Y + 1) * 0.5f * Size;
+            int x0 = Math.Max(0, (int)MathF.Floor((x - r) / TileTexels)), x1 = Math.Min(Tiles - 1, (int)MathF.Floor((x + r) / TileTexels));
+            int y0 = Math.Max(0, (int)MathF.Floor((y - r) / TileTexels)), y1 = Math.Min(Tiles - 1, (int)MathF.Floor((y + r) / TileTexels));
+            for (int ty = y0; ty <= y1; ty++)
+                for (int tx = x0; tx <= x1; tx++) _moverTiles[ty * Tiles + tx] = true;
+        }
     }
 
     private static void Keep(DrawList list, ref Matrix4x4[] into, out int count)
