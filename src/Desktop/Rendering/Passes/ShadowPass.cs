@@ -194,8 +194,11 @@ public sealed class ShadowPass : RenderPass, IDisposable
         }
         if (_isBuilding) Continue();
 
-        // The movers, over a copy of the still map when any are in reach.
-        Collect(_movers, engine, _schedule.Sun, _schedule.Centre, RendererSet.Moving);
+        // The movers, over a copy of the still map when any are in reach and their shadows may be in view.
+        var camera = frame.Camera;
+        float aspect = frame.Height > 0 ? (float)frame.Width / frame.Height : 1f, near = MathF.Max(camera.nearClipPlane, 0.001f);
+        var view = new ViewVolume(frame.Eye, frame.Rotation, camera.fieldOfView, aspect, near, MathF.Max(camera.farClipPlane, near + 0.01f), Math.Max(frame.Height, 1));
+        Collect(_movers, engine, _schedule.Sun, _schedule.Centre, RendererSet.Moving, new ShadowInView(view, (Vec3)sun));
         if (_movers.OpaqueCount == 0)
         {
             Texture = _still!.Texture;
@@ -266,12 +269,41 @@ public sealed class ShadowPass : RenderPass, IDisposable
     // so the cells keep the faces turned away from the sun, and the narrow cone holds the lit square with room to
     // spare. An object larger than the whole map (the ground) would only shadow what stands under it.
     private void Collect(DrawList list, GameEngine engine, Vector3 sun, Vector3 centre, RendererSet from)
+        => Collect(list, engine, sun, centre, from, new ShadowInView());
+
+    private void Collect<TFilter>(DrawList list, GameEngine engine, Vector3 sun, Vector3 centre, RendererSet from, in TFilter filter) where TFilter : struct, IDrawFilter
     {
         Vec3 below = (Vec3)centre + (Vec3)sun * Below;
         Quat up = Quat.LookRotation(-(Vec3)sun, MathF.Abs(sun.Y) > 0.99f ? Vec3.Forward : Vec3.Up);
         float fov = 2 * MathF.Atan(Reach * 1.5f / Below) * MathUtil.Rad2Deg;
-        list.Build(engine, new ViewVolume(below, up, fov, 1f, 1f, Below + Back, Size), below, Reach, from);
+        list.Build(engine, new ViewVolume(below, up, fov, 1f, 1f, Below + Back, Size), below, Reach, from, filter);
     }
+
+    /// <summary>
+    /// Keeps a mover whose shadow may fall in the camera's view: its sphere swept along the sunbeam down to
+    /// <see cref="ShadowDrop"/> below it, as a chain of spheres, meets the view (a mover's shadow elsewhere in the
+    /// map is never seen, so it need not be drawn). With no view given (the still casters) it keeps everything.
+    /// </summary>
+    private readonly struct ShadowInView(ViewVolume view, Vec3 sun) : IDrawFilter
+    {
+        private readonly bool _test = true;
+
+        public bool Keeps(Vec3 centre, float radius)
+        {
+            if (!_test) return true;
+            float fall = MathF.Max(-sun.y, 0.05f);
+            float length = MathF.Min((radius * 2 + ShadowDrop) / fall, 80f);
+            int n = Math.Clamp((int)MathF.Ceiling(length / 2f), 1, 16);
+            float half = length / (2 * n), r = radius + half + 0.1f;
+            for (int k = 0; k < n; k++)
+                if (view.Sees(centre + sun * (half * (2 * k + 1)), r, out _)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>How far below a mover its shadow is looked for (storeys and steps within it; a mover high above the
+    /// ground whose shadow falls further is out of the map's reach anyway).</summary>
+    private const float ShadowDrop = 6f;
 
     // The combined map back to the still map where movers were drawn over it (all of it after a new still map).
     private void RestoreStill()
