@@ -5,7 +5,8 @@
 #
 #   bench/window-fps.sh [-r ROUNDS] [-s "MainCity MainHouse"] [-z "1280x720 1920x1080"] [-f FLOOR.dll] NAME=DLL...
 #
-# DLL is a Release build's Strolltown.Desktop.dll (e.g. one of `git archive` + `dotnet build -c Release src/Desktop`).
+# DLL is a Release build's Strolltown.Desktop.dll inside a source tree (the game finds content/ from there), e.g. of
+# `git archive COMMIT | tar -x -C /tmp/x && dotnet build -c Release /tmp/x/src/Desktop`.
 # Each run replays a 30 s walk (written once with the bench's walk-recording, kept in $WORK) with the sun turning
 # (STROLLTOWN_RENDER=sunturn), so the camera and the sun move the same way in every build.
 set -euo pipefail
