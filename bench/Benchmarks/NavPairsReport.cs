@@ -50,21 +50,22 @@ internal static class NavPairsReport
     private static void Bake(string level, Strolltown.Engine.Navigation nav, int runs)
     {
         double best = double.MaxValue;
-        long bytes = long.MaxValue;
+        long bytes = long.MaxValue, allThreads = long.MaxValue;
         var times = new List<double>();
         for (int i = 0; i < runs; i++)
         {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long b0 = GC.GetAllocatedBytesForCurrentThread(), all0 = GC.GetTotalAllocatedBytes(precise: true);
             long t0 = Stopwatch.GetTimestamp();
             nav.Bake();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             times.Add(ms);
             best = Math.Min(best, ms);
             bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - b0);
+            allThreads = Math.Min(allThreads, GC.GetTotalAllocatedBytes(precise: true) - all0);
         }
         times.Sort();
         var s = nav.Surface;
-        Console.WriteLine($"{level}: bake {best:0.0} ms (median {times[times.Count / 2]:0.0}), {bytes / 1e6:0.00} MB allocated; {s.Width} x {s.Depth} columns, {s.CellCount} cells in {s.RegionCount} areas, fingerprint {Fingerprint(s):x16}");
+        Console.WriteLine($"{level}: bake {best:0.0} ms (median {times[times.Count / 2]:0.0}), {bytes / 1e6:0.00} MB allocated ({allThreads / 1e6:0.00} MB on all threads); {s.Width} x {s.Depth} columns, {s.CellCount} cells in {s.RegionCount} areas, fingerprint {Fingerprint(s):x16}");
     }
 
     /// <summary>One number for the whole surface (every cell's height, links and area), to tell two builds' bakes apart.</summary>

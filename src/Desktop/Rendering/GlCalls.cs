@@ -113,6 +113,16 @@ internal static partial class GlCalls
         glBindFramebuffer(DrawFramebuffer, 0);
     }
 
+    /// <summary>Copies a rectangle of one depth buffer into the same place of another of the same format.</summary>
+    public static void CopyDepth(uint fromFramebuffer, uint toFramebuffer, int x0, int y0, int x1, int y1)
+    {
+        glBindFramebuffer(ReadFramebuffer, fromFramebuffer);
+        glBindFramebuffer(DrawFramebuffer, toFramebuffer);
+        glBlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, DepthBit, Nearest);
+        glBindFramebuffer(ReadFramebuffer, 0);
+        glBindFramebuffer(DrawFramebuffer, 0);
+    }
+
     [LibraryImport("libGL.so.1")]
     private static partial void glBindFramebuffer(int target, uint framebuffer);
 

@@ -5,6 +5,9 @@ namespace Strolltown.Engine;
 /// up and slowing down by <see cref="acceleration"/>, turning toward where it goes at <see cref="angularSpeed"/>.
 /// It moves through the object's <see cref="CharacterMover"/> when there is one (which also drops it to the floor),
 /// else on the surface's height. A destination off the surface is walked to its nearest reachable point.
+/// <see cref="SetDestination"/> finds the way at once (the player's walker, which must answer the tap);
+/// <see cref="RequestDestination"/> asks the path-request queue the walkers share, so a crowd's searches spread over
+/// frames within <see cref="Navigation.RequestBudgetMilliseconds"/>.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -37,9 +40,14 @@ public sealed class NavAgent : Component
     private bool _arrived;
     private Vec3 _lastPosition;
     private bool _moved;
+    private readonly NavPathRequest _request = new();
+    private bool _queued;   // the destination came through the queue: so do the new ways after a rebake or a teleport
 
     /// <summary>Set by <see cref="Stop"/>; a new destination or <see cref="Resume"/> clears it.</summary>
     public bool halted { get; private set; }
+
+    /// <summary>Whether a <see cref="RequestDestination"/> is waiting in the queue (the agent walks its old path meanwhile).</summary>
+    public bool pathPending => _request.State == NavRequestState.Queued;
 
     /// <summary>Where the agent was last sent.</summary>
     public Vec3 destination => _destination;
@@ -85,7 +93,11 @@ public sealed class NavAgent : Component
         _inCrowd = true;
     }
 
-    protected internal override void onDestroy() => Engine.Navigation.Crowd.Remove(SceneObject);
+    protected internal override void onDestroy()
+    {
+        Engine.Navigation.Crowd.Remove(SceneObject);
+        if (pathPending) Engine.Navigation.Cancel(_request);
+    }
 
     private float Radius => _mover != null ? Engine.Navigation.Settings.agentRadius : radius;
 
@@ -108,7 +120,42 @@ public sealed class NavAgent : Component
             return _path.Count > 0;
         _destination = target;
         _hasDestination = true;
+        _queued = false;
+        if (pathPending) Engine.Navigation.Cancel(_request);
         return Repath();
+    }
+
+    /// <summary>
+    /// Sends the agent to <paramref name="target"/> through the shared path-request queue (and resumes it if
+    /// stopped): the path arrives in this frame or a later one (<see cref="pathPending"/> until then), and the agent
+    /// walks what it had meanwhile. Returns false for a target that is not a finite point.
+    /// </summary>
+    public bool RequestDestination(Vec3 target)
+    {
+        halted = false;
+        if (!target.IsFinite) return false;
+        var nav = Engine.Navigation;
+        if (_hasDestination && _queued && (target - _destination).LengthSquared < DestinationMoved * DestinationMoved && (pathPending || (_pathVersion == nav.Version && !nav.IsStale)))
+            return true;
+        _destination = target;
+        _hasDestination = true;
+        _queued = true;
+        return Ask();
+    }
+
+    private bool Ask()
+    {
+        if (_mover == null && GetComponent<CharacterMover>() != null) UseOwnSize();
+        _request.Completed ??= Served;
+        return Engine.Navigation.Request(_request, SceneObject.Position, _destination);
+    }
+
+    /// <summary>The queue's answer: walked from where the agent is now (it may have gone on a little meanwhile).</summary>
+    private void Served(NavPathRequest request)
+    {
+        if (!_queued || !_hasDestination) return;
+        _path.CopyFrom(request.Path);
+        Walk(request.Found);
     }
 
     /// <summary>Halts the agent where it is; its path is kept.</summary>
@@ -124,6 +171,7 @@ public sealed class NavAgent : Component
     /// <summary>Forgets the destination and the path.</summary>
     public void ClearPath()
     {
+        if (pathPending) Engine.Navigation.Cancel(_request);
         _hasDestination = false;
         _path.Clear();
         _speedNow = 0;
@@ -140,13 +188,17 @@ public sealed class NavAgent : Component
     private bool Repath()
     {
         if (_mover == null && GetComponent<CharacterMover>() != null) UseOwnSize();
-        var nav = Engine.Navigation;
-        bool found = nav.CalculatePath(SceneObject.Position, _destination, _path);
-        _pathVersion = nav.Version;
+        bool found = Engine.Navigation.CalculatePath(SceneObject.Position, _destination, _path);
+        Walk(found);
+        return found;
+    }
+
+    private void Walk(bool found)
+    {
+        _pathVersion = Engine.Navigation.Version;
         _next = _path.Count > 1 ? 1 : 0;
         _arrived = !found || _path.Count <= 1;
         if (!found) _speedNow = 0;
-        return found;
     }
 
     protected internal override void onFrame()
@@ -156,8 +208,17 @@ public sealed class NavAgent : Component
         // The scene's colliders were rebaked: walk the new surface.
         Vec3 pos = SceneObject.Position;
         // The surface was rebaked, or something put the agent elsewhere (a teleport): find the way again from here.
-        if (_hasDestination && !_arrived && (_pathVersion != Engine.Navigation.Version || (_moved && (pos - _lastPosition).LengthSquared > 1f)))
-            Repath();
+        bool jumped = _moved && (pos - _lastPosition).LengthSquared > 1f;
+        if (_hasDestination && !_arrived && (_pathVersion != Engine.Navigation.Version || jumped))
+        {
+            // A queued way: ask again (a waiting request keeps its place and takes the new start).
+            if (!_queued) Repath();
+            else
+            {
+                if (jumped || !pathPending) Ask();
+                _pathVersion = Engine.Navigation.Version;
+            }
+        }
 
         Vec3 target = pos;
         if (walking && !halted) target = Advance(pos, dt);

@@ -14,6 +14,12 @@ internal sealed class NavBakeBuffers
     internal int[] chunkWorker = Array.Empty<int>(), chunkOffset = Array.Empty<int>(), chunkCount = Array.Empty<int>();
     internal bool[] open = Array.Empty<bool>();
     internal int[] pass = Array.Empty<int>(), link = Array.Empty<int>(), newIndex = Array.Empty<int>(), stack = Array.Empty<int>();
+    // The columns' floors joined in column order, and where each column's start.
+    internal NavBaker.Floor[] raw = Array.Empty<NavBaker.Floor>();
+    internal int[] rawStart = Array.Empty<int>(), cellStart = Array.Empty<int>();
+    // The areas' and clusters' floods.
+    internal int[] stackColumn = Array.Empty<int>(), cellRegion = Array.Empty<int>(), sumCount = Array.Empty<int>(), sumRegion = Array.Empty<int>(), edges = Array.Empty<int>();
+    internal float[] sumX = Array.Empty<float>(), sumY = Array.Empty<float>(), sumZ = Array.Empty<float>();
 
     internal sealed class Worker(NavColliders colliders)
     {

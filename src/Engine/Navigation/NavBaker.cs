@@ -99,7 +99,7 @@ internal static class NavBaker
         var grid = new Grid(settings, new Vec3(min.x, 0, min.z), width, max.y + 1, min.y);
         long cap = (long)(settings.maxCells * 1.25);
         var floors = CastFloors(buffers, grid, depth, cap, out var start, out found);
-        return floors == null ? null : Finish(grid, depth, start, floors, buffers);
+        return floors == null ? null : Finish(grid, depth, start, floors, (int)found, buffers);
     }
 
     /// <summary>What every column of one bake shares.</summary>
@@ -125,12 +125,14 @@ internal static class NavBaker
     /// <summary>
     /// Every column's floors, top down, column after column (the floors of column c from start[c] to
     /// start[c + 1] - 1). The rows are handed out in chunks to the workers, each casting into its own buffer;
-    /// the buffers are joined in column order. Null (and the floors found) once they pass the cap.
+    /// the buffers are joined in column order (into the buffers' own array, reused: the first <paramref name="found"/>
+    /// of it). Null (and the floors found) once they pass the cap.
     /// </summary>
     private static Floor[]? CastFloors(NavBakeBuffers b, Grid g, int depth, long cap, out int[] start, out long found)
     {
         int width = g.width, columns = width * depth;
-        var counts = start = new int[columns + 1];   // column c's count at c + 1 first, summed into starts after
+        var counts = start = NavBakeBuffers.Fit(ref b.rawStart, columns + 1);   // column c's count at c + 1 first, summed into starts after
+        counts[0] = 0;
         int rowsPerChunk = Math.Max(1, ColumnsPerChunk / width);
         int chunks = (depth + rowsPerChunk - 1) / rowsPerChunk;
         int workers = Math.Clamp(Math.Min(Environment.ProcessorCount, chunks), 1, NavBakeBuffers.MaxWorkers);
@@ -165,7 +167,7 @@ internal static class NavBaker
         else Parallel.For(0, workers, Work);
         found = total;
         if (over) return null;
-        var floors = new Floor[total];
+        var floors = NavBakeBuffers.Fit(ref b.raw, (int)total);
         int at = 0;
         for (int k = 0; k < chunks; k++)
         {
@@ -174,6 +176,15 @@ internal static class NavBaker
         }
         for (int c = 0; c < columns; c++) start[c + 1] += start[c];
         return floors;
+    }
+
+    /// <summary>Every column's floors as the bake casts them (the surface keeps none), for checking the casting.</summary>
+    internal static Floor[] CastAll(Physics physics, NavSurface surface, out int[] start)
+    {
+        var b = new NavBakeBuffers();
+        physics.GatherStatic(surface.grid!.settings.layerMask, b.colliders);
+        var floors = CastFloors(b, surface.grid, surface.Depth, long.MaxValue, out start, out long found)!;
+        return floors.AsSpan(0, (int)found).ToArray();
     }
 
     /// <summary>The floors of one column, top down, each marked open when the agent stands there.</summary>
@@ -222,58 +233,143 @@ internal static class NavBaker
     }
 
     /// <summary>
-    /// The bake again for the columns under a box (a door opened or closed): their floors are cast anew, every
-    /// other column's are taken from the last bake, and the links and areas are rebuilt. Null when the surface
-    /// keeps no floors to start from (the caller bakes it whole).
+    /// The bake again for the columns under a box (a door opened or closed): the columns round it are cast anew
+    /// (the surface keeps no floors of its own), their cells built, and every other column's cells are taken from
+    /// the last bake; the areas and clusters are found again. Null when the surface has no grid (the caller bakes it whole).
     /// </summary>
     internal static NavSurface? UpdateColumns(Physics physics, NavSurface old, Vec3 min, Vec3 max, NavBakeBuffers buffers)
         => PrepareUpdate(physics, old, min, max, buffers)?.Invoke(buffers);
 
     /// <summary>
     /// The casting half of <see cref="UpdateColumns"/>, done now; the rest (trim, links, areas, clusters) is
-    /// returned to run later, on any thread (with buffers of its own, or none): it reads only the floors gathered here.
+    /// returned to run later, on any thread (with buffers of its own, or none): it reads only the floors gathered
+    /// here and the old surface, which no one changes.
     /// </summary>
     internal static Func<NavBakeBuffers?, NavSurface>? PrepareUpdate(Physics physics, NavSurface old, Vec3 min, Vec3 max, NavBakeBuffers buffers)
     {
         var g = old.grid;
-        if (g == null || old.rawStart == null || old.rawFloors == null) return null;
+        if (g == null) return null;
         var query = buffers.WorkerAt(0).query;
         physics.GatherStatic(g.settings.layerMask, buffers.colliders);
         float cs = old.CellSize;
         // A column's room reaches the wall radius round it, and one column more all round keeps the box's edge exact.
         min -= new Vec3(g.wallRadius, 0, g.wallRadius);
         max += new Vec3(g.wallRadius, 0, g.wallRadius);
-        int u0 = Math.Max(0, (int)MathF.Floor((min.x - g.origin.x) / cs) - 1), u1 = Math.Min(old.Width - 1, (int)MathF.Floor((max.x - g.origin.x) / cs) + 1);
-        int v0 = Math.Max(0, (int)MathF.Floor((min.z - g.origin.z) / cs) - 1), v1 = Math.Min(old.Depth - 1, (int)MathF.Floor((max.z - g.origin.z) / cs) + 1);
-        int columns = old.Width * old.Depth;
-        var start = new int[columns + 1];
-        var floors = buffers.WorkerAt(0).floors;
-        floors.count = 0;
-        int recast = 0;
+        int u0 = (int)MathF.Floor((min.x - g.origin.x) / cs) - 1, u1 = (int)MathF.Floor((max.x - g.origin.x) / cs) + 1;
+        int v0 = (int)MathF.Floor((min.z - g.origin.z) / cs) - 1, v1 = (int)MathF.Floor((max.z - g.origin.z) / cs) + 1;
+        // Floors change only in those columns; whether a floor stays open after the trim and erosion, and its links,
+        // reach a few columns further (the erosion's passes, and a link and a diagonal more): those columns take
+        // their cells from the update. Their cells are built from floors cast as far again round them, so the edge
+        // of what is cast (which the trim takes for a drop) is far enough not to change them.
+        int passes = ErosionPasses(g.settings);
+        int inner = passes + 3, outer = inner + passes + 3;
+        var changed = new ColumnBox(u0 - inner, v0 - inner, u1 + inner, v1 + inner, old.Width, old.Depth);
+        var cast = new ColumnBox(u0 - outer, v0 - outer, u1 + outer, v1 + outer, old.Width, old.Depth);
+        if (changed.Empty) return scratch => old;
+        int ww = cast.Width, wd = cast.Depth;
+        var start = new int[ww * wd + 1];
+        var sink = buffers.WorkerAt(0).floors;
+        sink.count = 0;
+        for (int wc = 0; wc < ww * wd; wc++)
+        {
+            start[wc] = sink.count;
+            CastColumn(query, g, (cast.v0 + wc / ww) * g.width + cast.u0 + wc % ww, sink);
+        }
+        start[ww * wd] = sink.count;
+        var floors = sink.ToArray();
+        return scratch => Update(old, floors, start, cast, changed, scratch ?? new NavBakeBuffers());
+    }
+
+    /// <summary>A box of columns clipped to the grid (inclusive bounds).</summary>
+    private readonly struct ColumnBox(int u0, int v0, int u1, int v1, int width, int depth)
+    {
+        public readonly int u0 = Math.Max(0, u0), v0 = Math.Max(0, v0), u1 = Math.Min(width - 1, u1), v1 = Math.Min(depth - 1, v1);
+        public int Width => u1 - u0 + 1;
+        public int Depth => v1 - v0 + 1;
+        public bool Empty => u1 < u0 || v1 < v0;
+    }
+
+    private static int ErosionPasses(NavBakeSettings settings)
+        => Math.Max(1, (int)MathF.Ceiling((settings.agentRadius - settings.cellSize * 0.5f) / settings.cellSize));
+
+    /// <summary>The old surface with the columns of <paramref name="changed"/> built anew from the floors cast in <paramref name="cast"/>.</summary>
+    private static NavSurface Update(NavSurface old, Floor[] floors, int[] start, ColumnBox cast, ColumnBox changed, NavBakeBuffers b)
+    {
+        var g = old.grid!;
+        int ww = cast.Width, wd = cast.Depth;
+        // The cast box as a small grid of its own: its cells, column by column.
+        var (open, link) = OpenAndLinked(g.settings, ww, wd, start, floors, floors.Length, b);
+        var wStart = new int[ww * wd + 1];
+        var wNew = NavBakeBuffers.Fit(ref b.newIndex, floors.Length);
+        int wKept = Renumber(open, start, ww * wd, wNew, wStart);
+        var wY = new float[wKept];
+        var wSlot = new uint[wKept];
+        var wMask = new byte[wKept];
+        KeepOpenCells(floors, start, link, wNew, wStart, ww, wd, wY, wSlot, wMask);
+
+        // Every column's cells: the changed box's from there, the rest as they were.
+        int width = old.Width, columns = width * old.Depth;
+        var cellStart = NavBakeBuffers.Fit(ref b.cellStart, columns + 1);
+        int kept = 0;
         for (int c = 0; c < columns; c++)
         {
-            start[c] = floors.count;
-            int u = c % old.Width, v = c / old.Width;
-            if (u >= u0 && u <= u1 && v >= v0 && v <= v1) { CastColumn(query, g, c, floors); recast++; }
-            else floors.AddRange(old.rawFloors, old.rawStart[c], old.rawStart[c + 1] - old.rawStart[c]);
+            cellStart[c] = kept;
+            int u = c % width, v = c / width;
+            if (u >= changed.u0 && u <= changed.u1 && v >= changed.v0 && v <= changed.v1)
+            {
+                int wc = (v - cast.v0) * ww + u - cast.u0;
+                kept += wStart[wc + 1] - wStart[wc];
+            }
+            else kept += old.ColumnStart(c + 1) - old.ColumnStart(c);
         }
-        start[columns] = floors.count;
-        int depth = old.Depth;
-        var raw = floors.ToArray();
-        return scratch =>
+        cellStart[columns] = kept;
+        var cellY = new float[kept];
+        var slot = new uint[kept];
+        var mask = new byte[kept];
+        int at = 0;
+        void FromOld(int c0, int c1)
         {
-            var surface = Finish(g, depth, start, raw, scratch);
-            surface.LastRecastColumns = recast;
-            return surface;
+            int a = old.ColumnStart(c0), n = old.ColumnStart(c1) - a;
+            Array.Copy(old.cellY, a, cellY, at, n);
+            Array.Copy(old.linkSlot, a, slot, at, n);
+            Array.Copy(old.linkMask, a, mask, at, n);
+            at += n;
+        }
+        for (int v = 0; v < old.Depth; v++)
+        {
+            if (v < changed.v0 || v > changed.v1) { FromOld(v * width, (v + 1) * width); continue; }
+            FromOld(v * width, v * width + changed.u0);
+            int w0 = (v - cast.v0) * ww + changed.u0 - cast.u0, a = wStart[w0], n = wStart[w0 + changed.Width] - a;
+            Array.Copy(wY, a, cellY, at, n);
+            Array.Copy(wSlot, a, slot, at, n);
+            Array.Copy(wMask, a, mask, at, n);
+            at += n;
+            FromOld(v * width + changed.u1 + 1, (v + 1) * width);
+        }
+        return new NavSurface(g.settings, g.origin, width, old.Depth, cellStart, cellY, slot, mask, b)
+        {
+            grid = g, LastRecastColumns = ww * wd,
         };
     }
 
-    /// <summary>From the floors of every column to the surface: trimmed at drops, eroded by the radius, linked, numbered, in areas.</summary>
-    private static NavSurface Finish(Grid grid, int depth, int[] start, Floor[] floors, NavBakeBuffers? scratch)
+    /// <summary>The cells of a whole bake from its floors: trimmed at drops, eroded by the radius, linked, in areas.</summary>
+    private static NavSurface Finish(Grid grid, int depth, int[] start, Floor[] floors, int n, NavBakeBuffers b)
     {
-        var b = scratch ?? new NavBakeBuffers();
-        var settings = grid.settings;
-        int width = grid.width, n = floors.Length;
+        int width = grid.width, columns = width * depth;
+        var (open, link) = OpenAndLinked(grid.settings, width, depth, start, floors, n, b);
+        var newIndex = NavBakeBuffers.Fit(ref b.newIndex, n);
+        var cellStart = NavBakeBuffers.Fit(ref b.cellStart, columns + 1);
+        int kept = Renumber(open, start, columns, newIndex, cellStart);
+        var cellY = new float[kept];
+        var slot = new uint[kept];
+        var mask = new byte[kept];
+        KeepOpenCells(floors, start, link, newIndex, cellStart, width, depth, cellY, slot, mask);
+        return new NavSurface(grid.settings, grid.origin, width, depth, cellStart, cellY, slot, mask, b) { grid = grid };
+    }
+
+    /// <summary>Which floors stay open (trimmed at drops, eroded by the radius) and their links between open floors (in the buffers).</summary>
+    private static (bool[] open, int[] link) OpenAndLinked(NavBakeSettings settings, int width, int depth, int[] start, Floor[] floors, int n, NavBakeBuffers b)
+    {
         float tanSlope = MathF.Tan(settings.maxSlope * MathUtil.Deg2Rad);
         var open = NavBakeBuffers.Fit(ref b.open, n);
         var pass = NavBakeBuffers.Fit(ref b.pass, n);
@@ -281,27 +377,24 @@ internal static class NavBaker
         for (int i = 0; i < n; i++) { open[i] = floors[i].open; pass[i] = 0; }
 
         TrimAtDrops(floors, open, pass, start, width, depth, settings, tanSlope);
-        BuildLinks(floors, open, start, link, width, depth, settings, tanSlope);
+        BuildLinks(floors, n, open, start, link, width, depth, settings, tanSlope);
         ErodeByRadius(open, pass, link, start, width, depth, settings);
         for (int i = 0; i < n; i++) if (pass[i] != 0) open[i] = false;
-        BuildLinks(floors, open, start, link, width, depth, settings, tanSlope);
+        BuildLinks(floors, n, open, start, link, width, depth, settings, tanSlope);
+        return (open, link);
+    }
 
-        int columns = width * depth;
-        var newIndex = NavBakeBuffers.Fit(ref b.newIndex, n);
+    /// <summary>The open floors numbered as cells, column by column; each column's first cell in cellStart. Returns how many.</summary>
+    private static int Renumber(bool[] open, int[] start, int columns, int[] newIndex, int[] cellStart)
+    {
         int kept = 0;
-        for (int i = 0; i < n; i++) newIndex[i] = open[i] ? kept++ : -1;
-        var columnStart = new int[columns + 1];
-        var cellY = new float[kept];
-        var cellColumn = new int[kept];
-        var links = new int[kept * 8];
-        KeepOpenCells(floors, start, link, newIndex, width, depth, cellY, cellColumn, links);
-        FixColumnStarts(columnStart, cellColumn, columns);
-        var region = new int[kept];
-        int regions = LabelRegions(links, region, NavBakeBuffers.Fit(ref b.stack, kept));
-        return new NavSurface(settings, grid.origin, width, depth, columnStart, cellY, cellColumn, links, region, regions)
+        for (int c = 0; c < columns; c++)
         {
-            grid = grid, rawStart = start, rawFloors = floors,
-        };
+            cellStart[c] = kept;
+            for (int i = start[c]; i < start[c + 1]; i++) newIndex[i] = open[i] ? kept++ : -1;
+        }
+        cellStart[columns] = kept;
+        return kept;
     }
 
     /// <summary>Floors at a drop (a neighbour column with nothing within a step below) get trim pass 1.</summary>
@@ -339,7 +432,7 @@ internal static class NavBaker
     /// </summary>
     private static void ErodeByRadius(bool[] open, int[] pass, int[] link, int[] start, int width, int depth, NavBakeSettings settings)
     {
-        int passes = Math.Max(1, (int)MathF.Ceiling((settings.agentRadius - settings.cellSize * 0.5f) / settings.cellSize));
+        int passes = ErosionPasses(settings);
         for (int p = 2; p <= passes; p++)
         {
             int k = p;
@@ -358,8 +451,8 @@ internal static class NavBaker
         }
     }
 
-    /// <summary>The open floors renumbered as cells, column by column, with their links in the new numbers.</summary>
-    private static void KeepOpenCells(Floor[] f, int[] start, int[] link, int[] newIndex, int width, int depth, float[] cellY, int[] cellColumn, int[] links)
+    /// <summary>The open floors' heights and links as cells: each link the linked floor's place in its column.</summary>
+    private static void KeepOpenCells(Floor[] f, int[] start, int[] link, int[] newIndex, int[] cellStart, int width, int depth, float[] cellY, uint[] slot, byte[] mask)
     {
         ForRows(depth, width, (v0, v1) =>
         {
@@ -370,40 +463,21 @@ internal static class NavBaker
                     int k = newIndex[i];
                     if (k < 0) continue;
                     cellY[k] = f[i].y;
-                    cellColumn[k] = c;
+                    uint s = 0;
+                    int m = 0;
                     for (int d = 0; d < 8; d++)
                     {
                         int j = link[i * 8 + d];
-                        links[k * 8 + d] = j >= 0 ? newIndex[j] : -1;
+                        if (j < 0) continue;
+                        int nc = c + NavSurface.DirX[d] + NavSurface.DirZ[d] * width;
+                        s |= (uint)(newIndex[j] - cellStart[nc]) << (d * 4);
+                        m |= 1 << d;
                     }
+                    slot[k] = s;
+                    mask[k] = (byte)m;
                 }
             }
         });
-    }
-
-    /// <summary>Cells that reach each other share an area number, numbered in the order of their first cell; returns how many.</summary>
-    private static int LabelRegions(int[] links, int[] region, int[] stack)
-    {
-        Array.Fill(region, -1);
-        int regions = 0;
-        for (int s = 0; s < region.Length; s++)
-        {
-            if (region[s] >= 0) continue;
-            region[s] = regions;
-            int top = 0;
-            stack[top++] = s;
-            while (top > 0)
-            {
-                int a = stack[--top];
-                for (int d = 0; d < 8; d++)
-                {
-                    int b = links[a * 8 + d];
-                    if (b >= 0 && region[b] < 0) { region[b] = regions; stack[top++] = b; }
-                }
-            }
-            regions++;
-        }
-        return regions;
     }
 
     /// <summary>Runs <paramref name="body"/> over bands of rows [v0, v1), on several threads when the grid is big.</summary>
@@ -415,25 +489,14 @@ internal static class NavBaker
         Parallel.For(0, chunks, k => body(k * rowsPerChunk, Math.Min(depth, (k + 1) * rowsPerChunk)));
     }
 
-    private static void FixColumnStarts(int[] columnStart, int[] cellColumn, int columns)
-    {
-        // Cells are numbered column by column, so a column starts at the first cell of a column not before it.
-        int k = 0;
-        for (int c = 0; c <= columns; c++)
-        {
-            while (k < cellColumn.Length && cellColumn[k] < c) k++;
-            columnStart[c] = k;
-        }
-    }
-
     /// <summary>
     /// Links between open floors (the nearest in height within a step, or within the slope's rise); a diagonal
     /// needs both straight neighbours on the way, so no path cuts a wall's corner.
     /// </summary>
-    private static void BuildLinks(Floor[] f, bool[] open, int[] start, int[] link, int width, int depth, NavBakeSettings settings, float tanSlope)
+    private static void BuildLinks(Floor[] f, int n, bool[] open, int[] start, int[] link, int width, int depth, NavBakeSettings settings, float tanSlope)
     {
         float cs = settings.cellSize;
-        Array.Fill(link, -1, 0, f.Length * 8);
+        Array.Fill(link, -1, 0, n * 8);
         ForRows(depth, width, (v0, v1) =>
         {
             for (int c = v0 * width; c < v1 * width; c++)

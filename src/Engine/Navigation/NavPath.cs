@@ -25,6 +25,15 @@ public sealed class NavPath
 
     public void Clear() { Count = 0; Status = NavPathStatus.None; }
 
+    /// <summary>Makes this path the same corners and status as <paramref name="other"/> (grows only if it must).</summary>
+    internal void CopyFrom(NavPath other)
+    {
+        if (_corners.Length < other.Count) Array.Resize(ref _corners, other._corners.Length);
+        Array.Copy(other._corners, _corners, other.Count);
+        Count = other.Count;
+        Status = other.Status;
+    }
+
     internal void Add(Vec3 corner)
     {
         if (Count == _corners.Length) Array.Resize(ref _corners, Count * 2);

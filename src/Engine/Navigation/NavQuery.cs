@@ -16,6 +16,8 @@ internal sealed class NavQuery
     private int _heapCount;
     private int _generation;
     private int[] _cells = Array.Empty<int>();
+    private int[] _cellColumn = Array.Empty<int>();   // the way's cells' columns
+    private int[] _column = Array.Empty<int>();       // per cell the search reached: its column (the surface keeps none)
 
     // The search over clusters that picks the corridor a long search keeps to.
     private float[] _cg = Array.Empty<float>();
@@ -42,10 +44,10 @@ internal sealed class NavQuery
         if (_g.Length < n)
         {
             _g = new float[n]; _heapKey = new float[n]; _parent = new int[n]; _stamp = new int[n];
-            _heapPos = new int[n]; _heap = new int[n]; _cells = new int[n];
+            _heapPos = new int[n]; _heap = new int[n]; _cells = new int[n]; _cellColumn = new int[n]; _column = new int[n];
         }
         else Array.Clear(_stamp);
-        int k = surface.clusters?.Count ?? 0;
+        int k = surface.clusters.Count;
         if (_cg.Length < k)
         {
             _cg = new float[k]; _cf = new float[k]; _cparent = new int[k]; _cstamp = new int[k];
@@ -60,7 +62,7 @@ internal sealed class NavQuery
     public bool Find(int start, Vec3 startPoint, int goal, Vec3 goalPoint, NavPath path)
     {
         var s = _surface!;
-        int count = Search(start, goal);
+        int count = Search(start, s.ColumnOfCell(start), goal, s.ColumnOfCell(goal));
         if (count == 0) return false;
         path.Add(startPoint);
         // Greedy straightening: from each corner, the farthest cell of the path reachable in a straight walk.
@@ -87,7 +89,7 @@ internal sealed class NavQuery
                 }
             }
             anchor = good;
-            anchorPoint = good == last ? goalPoint : s.CellPosition(_cells[good]);
+            anchorPoint = good == last ? goalPoint : s.PositionOf(_cells[good], _cellColumn[good]);
             path.Add(anchorPoint);
         }
         if (count == 1 && (startPoint - goalPoint).LengthSquared > 1e-8f) path.Add(goalPoint);
@@ -97,31 +99,37 @@ internal sealed class NavQuery
     private bool Sees(int from, Vec3 fromPoint, int to, int last, Vec3 goalPoint)
     {
         var s = _surface!;
-        Vec3 target = to == last ? goalPoint : s.CellPosition(_cells[to]);
-        return s.Walkable(_cells[from], fromPoint, target, out int end) && end == _cells[to];
+        Vec3 target = to == last ? goalPoint : s.PositionOf(_cells[to], _cellColumn[to]);
+        return s.Walkable(_cells[from], _cellColumn[from], fromPoint, target, out int end) && end == _cells[to];
     }
 
-    /// <summary>A* from start to goal; the cells of the way are left in _cells, start first. Returns their number.</summary>
-    private int Search(int start, int goal)
+    /// <summary>A* from start to goal; the cells of the way are left in _cells (their columns in _cellColumn), start first. Returns their number.</summary>
+    private int Search(int start, int startColumn, int goal, int goalColumn)
     {
         var s = _surface!;
         if (++_generation == int.MaxValue) { Array.Clear(_stamp); _generation = 1; }
         int gen = _generation;
         _heapCount = 0;
         float cs = s.CellSize, diagonal = cs * 1.41421356f;
-        int[] links = s.links, stamp = _stamp, heapPos = _heapPos;
-        float[] cx = s.cellX, cy = s.cellY, cz = s.cellZ, g = _g;
-        float gx = cx[goal], gz = cz[goal];
+        int width = s.Width;
+        float ox = s.Origin.x, oz = s.Origin.z;
+        int[] stamp = _stamp, heapPos = _heapPos, column = _column, dirOffset = s.dirOffset, dirX = NavSurface.DirX, dirZ = NavSurface.DirZ;
+        int[] blockStart = s.blockStart;
+        byte[] blockOffset = s.blockOffset, linkMask = s.linkMask;
+        uint[] linkSlot = s.linkSlot;
+        float[] cy = s.cellY, g = _g;
+        float gx = ox + (goalColumn % width + 0.5f) * cs, gz = oz + (goalColumn / width + 0.5f) * cs;
         // A long way keeps to the clusters along the way over the clusters, and those beside them.
         var cl = s.clusters;
         int[]? clusterOf = null, corridor = _corridor;
         LastClusters = 0;
-        if (cl != null && cl.clusterOf[start] != cl.clusterOf[goal] && Corridor(cl, cl.clusterOf[start], cl.clusterOf[goal], gen, gx, gz))
+        if (cl.clusterOf[start] != cl.clusterOf[goal] && Corridor(cl, cl.clusterOf[start], cl.clusterOf[goal], gen, gx, gz))
             clusterOf = cl.clusterOf;
         float[] wayX = _wayX, wayZ = _wayZ, wayLeft = _wayLeft;
         // Inside a corridor the search cannot stray far, so it may lean harder on the way left.
         float weight = clusterOf != null ? CorridorWeight : 1.25f;
-        Open(start, 0, Left(start) * weight, -1, gen);
+        column[start] = startColumn;
+        Open(start, 0, Left(start, ox + (startColumn % width + 0.5f) * cs, oz + (startColumn / width + 0.5f) * cs) * weight, -1, gen);
         int expanded = 0;
         bool found = false;
         while (_heapCount > 0)
@@ -131,11 +139,14 @@ internal sealed class NavQuery
             expanded++;
             if (a == goal) { found = true; break; }
             float ga = g[a], ya = cy[a];
-            int baseLink = a * 8;
+            int ca = column[a], mask = linkMask[a];
+            uint slots = linkSlot[a];
+            int au = ca % width, av = ca / width;
             for (int d = 0; d < 8; d++)
             {
-                int b = links[baseLink + d];
-                if (b < 0) continue;
+                if ((mask >> d & 1) == 0) continue;
+                int nc = ca + dirOffset[d];
+                int b = blockStart[nc >> 4] + blockOffset[nc] + (int)(slots >> (d * 4) & 15);
                 if (clusterOf != null && corridor[clusterOf[b]] != gen) continue;
                 bool seen = stamp[b] == gen;
                 if (seen && heapPos[b] == -2) continue;
@@ -143,22 +154,25 @@ internal sealed class NavQuery
                 float dy = cy[b] - ya;
                 float gb = ga + (dy == 0 ? step : MathF.Sqrt(step * step + dy * dy));
                 if (seen && gb >= g[b]) continue;
-                Open(b, gb, gb + Left(b) * weight, a, gen);
+                column[b] = nc;
+                // The centre as the surface gives it, so the search ranks its cells the same way.
+                Open(b, gb, gb + Left(b, ox + (au + dirX[d] + 0.5f) * cs, oz + (av + dirZ[d] + 0.5f) * cs) * weight, a, gen);
             }
         }
         LastExpanded = expanded;
         if (!found) return 0;
 
-        // The way left from a cell: straight to the goal, or in a corridor, to its cluster's waypoint and on.
-        float Left(int c)
+        // The way left from a cell at (x, z): straight to the goal, or in a corridor, to its cluster's waypoint and on.
+        float Left(int c, float x, float z)
         {
-            if (clusterOf == null) return Heuristic(cx[c], cz[c], gx, gz);
+            if (clusterOf == null) return Heuristic(x, z, gx, gz);
             int k = clusterOf[c];
-            return Heuristic(cx[c], cz[c], wayX[k], wayZ[k]) + wayLeft[k];
+            return Heuristic(x, z, wayX[k], wayZ[k]) + wayLeft[k];
         }
         int n = 0;
-        for (int c = goal; c >= 0; c = _parent[c]) _cells[n++] = c;
+        for (int c = goal; c >= 0; c = _parent[c]) { _cells[n] = c; _cellColumn[n++] = column[c]; }
         Array.Reverse(_cells, 0, n);
+        Array.Reverse(_cellColumn, 0, n);
         return n;
     }
 

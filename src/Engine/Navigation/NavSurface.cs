@@ -11,58 +11,66 @@ public sealed class NavSurface
     internal static readonly int[] DirX = { 1, 0, -1, 0, 1, -1, -1, 1 };
     internal static readonly int[] DirZ = { 0, 1, 0, -1, 1, 1, -1, -1 };
 
-    internal readonly int[] columnStart;   // cells of column c: columnStart[c] .. columnStart[c + 1] - 1
+    // Kept small (a city's surface in about 4 MB): a cell is its floor's height and its links, each link the place
+    // of the linked floor in the neighbour column that way (four bits, a column holds at most 16 floors) with a bit
+    // per direction telling which link at all. A cell's centre comes from its column; the columns' first cells
+    // are a start per block of 16 columns and a byte per column counting the cells of the block before it.
+    internal const int Block = 16;
+    internal readonly int[] blockStart;    // first cell of columns Block * k ..
+    internal readonly byte[] blockOffset;  // per column (and one past the last): its cells before it in its block
     internal readonly float[] cellY;
-    internal readonly int[] cellColumn;
-    internal readonly int[] links;         // cell * 8 + direction: the linked cell, or -1
-    internal readonly int[] region;
-    internal readonly float[] cellX, cellZ;   // cell centres, kept for the path search's inner loop
+    internal readonly uint[] linkSlot;     // per cell, 4 bits per direction
+    internal readonly byte[] linkMask;     // per cell, bit d: a link in direction d
+    internal readonly int[] dirOffset;     // the column step of each direction
     private readonly int[] _regionBounds;
-    internal readonly NavClusters? clusters;
-    // The bake's floors of every column before trimming, kept so a local update recasts only its own columns.
+    internal readonly NavClusters clusters;
+    // What the columns of this bake share, so a local update casts its columns the same way.
     internal NavBaker.Grid? grid;
-    internal int[]? rawStart;
-    internal NavBaker.Floor[]? rawFloors;
 
     /// <summary>Columns a local update cast anew (0 for a whole bake).</summary>
     public int LastRecastColumns { get; internal set; }
 
-    internal NavSurface(NavBakeSettings settings, Vec3 origin, int width, int depth, int[] columnStart, float[] cellY, int[] cellColumn, int[] links, int[] region, int regionCount)
+    /// <summary>
+    /// The surface from its cells, column by column (<paramref name="cellStart"/>: column c's cells are
+    /// cellStart[c] .. cellStart[c + 1] - 1); its areas and clusters are found here, in <paramref name="scratch"/>.
+    /// </summary>
+    internal NavSurface(NavBakeSettings settings, Vec3 origin, int width, int depth, int[] cellStart, float[] cellY, uint[] linkSlot, byte[] linkMask, NavBakeBuffers scratch)
     {
         Settings = settings;
         Origin = origin;
         Width = width;
         Depth = depth;
-        this.columnStart = columnStart;
         this.cellY = cellY;
-        this.cellColumn = cellColumn;
-        this.links = links;
-        this.region = region;
-        RegionCount = regionCount;
+        this.linkSlot = linkSlot;
+        this.linkMask = linkMask;
+        int columns = width * depth;
+        blockStart = new int[(columns >> 4) + 2];
+        blockOffset = new byte[columns + 1];
+        for (int k = 0; k < blockStart.Length; k++) blockStart[k] = cellStart[Math.Min(k * Block, columns)];
+        for (int c = 0; c <= columns; c++) blockOffset[c] = checked((byte)(cellStart[c] - blockStart[c >> 4]));
+        dirOffset = new int[8];
+        for (int d = 0; d < 8; d++) dirOffset[d] = DirX[d] + DirZ[d] * width;
+        clusters = new NavClusters(this, scratch);
+        RegionCount = clusters.RegionCount;
         // Each region's bounds in columns (least u, least v, most u, most v), for the nearest-cell search.
-        _regionBounds = new int[regionCount * 4];
-        for (int r = 0; r < regionCount; r++) { _regionBounds[r * 4] = _regionBounds[r * 4 + 1] = int.MaxValue; _regionBounds[r * 4 + 2] = _regionBounds[r * 4 + 3] = -1; }
-        for (int i = 0; i < cellY.Length; i++)
+        _regionBounds = new int[RegionCount * 4];
+        for (int r = 0; r < RegionCount; r++) { _regionBounds[r * 4] = _regionBounds[r * 4 + 1] = int.MaxValue; _regionBounds[r * 4 + 2] = _regionBounds[r * 4 + 3] = -1; }
+        for (int c = 0; c < columns; c++)
         {
-            int r = region[i] * 4, u = cellColumn[i] % width, v = cellColumn[i] / width;
-            _regionBounds[r] = Math.Min(_regionBounds[r], u);
-            _regionBounds[r + 1] = Math.Min(_regionBounds[r + 1], v);
-            _regionBounds[r + 2] = Math.Max(_regionBounds[r + 2], u);
-            _regionBounds[r + 3] = Math.Max(_regionBounds[r + 3], v);
+            int u = c % width, v = c / width;
+            for (int i = ColumnStart(c); i < ColumnStart(c + 1); i++)
+            {
+                int r = RegionOf(i) * 4;
+                _regionBounds[r] = Math.Min(_regionBounds[r], u);
+                _regionBounds[r + 1] = Math.Min(_regionBounds[r + 1], v);
+                _regionBounds[r + 2] = Math.Max(_regionBounds[r + 2], u);
+                _regionBounds[r + 3] = Math.Max(_regionBounds[r + 3], v);
+            }
         }
-        cellX = new float[cellY.Length];
-        cellZ = new float[cellY.Length];
-        for (int i = 0; i < cellY.Length; i++)
-        {
-            int c = cellColumn[i];
-            cellX[i] = origin.x + (c % width + 0.5f) * settings.cellSize;
-            cellZ[i] = origin.z + (c / width + 0.5f) * settings.cellSize;
-        }
-        clusters = cellY.Length > 0 ? new NavClusters(this) : null;
     }
 
     internal static NavSurface Empty(NavBakeSettings settings)
-        => new(settings, Vec3.Zero, 0, 0, new int[1], Array.Empty<float>(), Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>(), 0);
+        => new(settings, Vec3.Zero, 0, 0, new int[1], Array.Empty<float>(), Array.Empty<uint>(), Array.Empty<byte>(), new NavBakeBuffers());
 
     public NavBakeSettings Settings { get; }
 
@@ -78,15 +86,41 @@ public sealed class NavSurface
     public int RegionCount { get; }
 
     /// <summary>The centre of a cell on its floor.</summary>
-    public Vec3 CellPosition(int cell) => new(cellX[cell], cellY[cell], cellZ[cell]);
+    public Vec3 CellPosition(int cell) => PositionOf(cell, ColumnOfCell(cell));
 
-    public int RegionOf(int cell) => region[cell];
+    /// <summary>The centre of a cell whose column is known.</summary>
+    internal Vec3 PositionOf(int cell, int column)
+        => new(Origin.x + (column % Width + 0.5f) * CellSize, cellY[cell], Origin.z + (column / Width + 0.5f) * CellSize);
+
+    public int RegionOf(int cell) => clusters.region[clusters.clusterOf[cell]];
 
     /// <summary>The cells of column c are FirstCellOf(c) .. FirstCellOf(c + 1) - 1, lowest index the highest floor.</summary>
-    public int FirstCellOf(int column) => columnStart[column];
+    public int FirstCellOf(int column) => ColumnStart(column);
+
+    internal int ColumnStart(int column) => blockStart[column >> 4] + blockOffset[column];
+
+    /// <summary>The column a cell stands in (a search over the column starts: not for inner loops, which carry the column).</summary>
+    internal int ColumnOfCell(int cell)
+    {
+        if ((uint)cell >= (uint)cellY.Length) throw new ArgumentOutOfRangeException(nameof(cell));
+        // The last block starting at or before the cell, then the last column of it starting at or before it.
+        int lo = 0, hi = blockStart.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (blockStart[mid] <= cell) lo = mid; else hi = mid - 1;
+        }
+        int c = Math.Min(lo * Block + Block - 1, Width * Depth - 1);
+        while (ColumnStart(c) > cell) c--;
+        return c;
+    }
 
     /// <summary>The cell a cell links to in a direction (0..3 straight: +x, +z, −x, −z; 4..7 diagonal), or -1.</summary>
-    public int LinkOf(int cell, int direction) => links[cell * 8 + direction];
+    public int LinkOf(int cell, int direction) => Link(cell, ColumnOfCell(cell), direction);
+
+    /// <summary><see cref="LinkOf"/> for a cell whose column is known.</summary>
+    internal int Link(int cell, int column, int direction)
+        => (linkMask[cell] >> direction & 1) == 0 ? -1 : ColumnStart(column + dirOffset[direction]) + (int)(linkSlot[cell] >> (direction * 4) & 15);
 
     /// <summary>The column under a point, or -1 outside the grid.</summary>
     public int ColumnOf(float x, float z)
@@ -103,7 +137,7 @@ public sealed class NavSurface
         if (c < 0) return -1;
         int best = -1;
         float bestD = float.MaxValue;
-        for (int i = columnStart[c]; i < columnStart[c + 1]; i++)
+        for (int i = ColumnStart(c), end = ColumnStart(c + 1); i < end; i++)
         {
             float dy = cellY[i] - p.y;
             if (dy < -below || dy > above) continue;
@@ -166,10 +200,10 @@ public sealed class NavSurface
 
     private void Consider(int column, Vec3 p, int inRegion, ref int best, ref float bestD2)
     {
-        for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
+        for (int i = ColumnStart(column), end = ColumnStart(column + 1); i < end; i++)
         {
-            if (inRegion >= 0 && region[i] != inRegion) continue;
-            float d2 = (CellPosition(i) - p).LengthSquared;
+            if (inRegion >= 0 && RegionOf(i) != inRegion) continue;
+            float d2 = (PositionOf(i, column) - p).LengthSquared;
             if (d2 < bestD2) { bestD2 = d2; best = i; }
         }
     }
@@ -182,10 +216,16 @@ public sealed class NavSurface
     {
         endCell = -1;
         if ((uint)fromCell >= (uint)cellY.Length) return false;
+        return Walkable(fromCell, ColumnOfCell(fromCell), from, to, out endCell);
+    }
+
+    /// <summary><see cref="Walkable(int, Vec3, Vec3, out int)"/> from a cell whose column is known.</summary>
+    internal bool Walkable(int fromCell, int col, Vec3 from, Vec3 to, out int endCell)
+    {
+        endCell = -1;
         float cs = CellSize;
         float u0 = (from.x - Origin.x) / cs, v0 = (from.z - Origin.z) / cs;
         float u1 = (to.x - Origin.x) / cs, v1 = (to.z - Origin.z) / cs;
-        int col = cellColumn[fromCell];
         int cu = col % Width, cv = col / Width;
         int eu = (int)MathF.Floor(u1), ev = (int)MathF.Floor(v1);
         if (eu < 0 || ev < 0 || eu >= Width || ev >= Depth) return false;
@@ -211,8 +251,9 @@ public sealed class NavSurface
             }
             else if (tMaxU < tMaxV) { dir = su > 0 ? 0 : 2; cu += su; tMaxU += tDeltaU; }
             else { dir = sv > 0 ? 1 : 3; cv += sv; tMaxV += tDeltaV; }
-            cell = links[cell * 8 + dir];
+            cell = Link(cell, col, dir);
             if (cell < 0) return false;
+            col += dirOffset[dir];
         }
         if (cu != eu || cv != ev) return false;
         endCell = cell;

@@ -167,7 +167,7 @@ public sealed class Navigation
 
         Vec3 startPoint = PointIn(s, start, from);
         Vec3 goalPoint = PointIn(s, goal, to);
-        bool startOff = s.ColumnOf(from.x, from.z) != s.cellColumn[start];
+        bool startOff = s.ColumnOf(from.x, from.z) != s.ColumnOfCell(start);
         if (startOff) path.Add(from);
         if (!_query.Find(start, startPoint, goal, goalPoint, path)) { path.Clear(); return false; }
         path.Status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
@@ -278,5 +278,8 @@ public sealed class Navigation
 
     /// <summary>The point itself on the cell's floor when it lies over the cell's column, else the cell's centre.</summary>
     private static Vec3 PointIn(NavSurface s, int cell, Vec3 p)
-        => s.ColumnOf(p.x, p.z) == s.cellColumn[cell] ? new Vec3(p.x, s.cellY[cell], p.z) : s.CellPosition(cell);
+    {
+        int column = s.ColumnOfCell(cell);
+        return s.ColumnOf(p.x, p.z) == column ? new Vec3(p.x, s.cellY[cell], p.z) : s.PositionOf(cell, column);
+    }
 }

@@ -60,19 +60,28 @@ public sealed class DrawList
     /// and puts them in drawing order.
     /// </summary>
     public void Build(GameEngine engine, in ViewVolume view, Vector3 eye, float maxRadius = float.PositiveInfinity, RendererSet from = RendererSet.All)
+        => Build(engine, view, eye, maxRadius, from, new KeepAll());
+
+    /// <summary><see cref="Build(GameEngine, in ViewVolume, Vector3, float, RendererSet)"/> keeping only what <paramref name="filter"/> keeps as well.</summary>
+    public void Build<TFilter>(GameEngine engine, in ViewVolume view, Vector3 eye, float maxRadius, RendererSet from, in TFilter filter) where TFilter : struct, IDrawFilter
     {
         _count = 0;
         _opaqueCount = 0;
         // Moving renderers one by one; still ones a cell at a time, skipping cells out of view.
         var index = engine.RendererIndex;
-        if ((from & RendererSet.Moving) != 0) Collect(index.Moving, view, eye, maxRadius);
+        if ((from & RendererSet.Moving) != 0) Collect(index.Moving, view, eye, maxRadius, filter);
         if ((from & RendererSet.Still) != 0)
             for (int c = 0; c < index.CellCount; c++)
             {
                 var cell = index.CellAt(c);
-                if (cell.Count > 0 && view.Sees(cell.Centre, cell.Radius, out _)) Collect(cell.Renderers, view, eye, maxRadius);
+                if (cell.Count > 0 && view.Sees(cell.Centre, cell.Radius, out _)) Collect(cell.Renderers, view, eye, maxRadius, filter);
             }
         Arrange();
+    }
+
+    private readonly struct KeepAll : IDrawFilter
+    {
+        public bool Keeps(Vec3 centre, float radius) => true;
     }
 
     /// <summary>Whether the first opaque objects of two lists are the same matrices with the same colours, in the same order.</summary>
@@ -80,7 +89,7 @@ public sealed class DrawList
         a._opaqueCount == bCount && System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(a._upload, 0, bCount))
             .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(b, 0, bCount)));
 
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye, float maxRadius)
+    private void Collect<TFilter>(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye, float maxRadius, in TFilter filter) where TFilter : struct, IDrawFilter
     {
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -97,7 +106,8 @@ public sealed class DrawList
             float axis2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
                 MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
             float radius = PrimitiveGeometry.BoundingRadius(kind) * MathF.Sqrt(axis2);
-            if (radius > maxRadius || !view.Sees(new Vec3(m.M41, m.M42, m.M43), radius, out float depth)) continue;
+            var centre = new Vec3(m.M41, m.M42, m.M43);
+            if (radius > maxRadius || !view.Sees(centre, radius, out float depth) || !filter.Keeps(centre, radius)) continue;
 
             if (_count == _collected.Length) Grow();
             int t = _count++;
@@ -192,3 +202,9 @@ public sealed class DrawList
 /// <summary>Which of the engine's renderers a <see cref="DrawList"/> collects: those still in their cells, those moving, or all.</summary>
 [Flags]
 public enum RendererSet { Still = 1, Moving = 2, All = Still | Moving }
+
+/// <summary>A further test a <see cref="DrawList"/> build puts each object to (its bounding sphere), as a struct so it costs nothing per call.</summary>
+public interface IDrawFilter
+{
+    bool Keeps(Vec3 centre, float radius);
+}

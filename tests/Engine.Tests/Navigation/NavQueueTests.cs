@@ -73,6 +73,48 @@ public class NavQueueTests
         Assert.Equal(0, second.Path.Count);
     }
 
+    [Fact]
+    public void Agents_asking_through_the_queue_get_one_way_a_frame_on_no_budget_and_walk_it()
+    {
+        using var s = new NavScene();
+        NavLevels.Maze(s);
+        _ = s.Nav.Surface;
+        s.Nav.RequestBudgetMilliseconds = 0;
+        var agents = new NavAgent[5];
+        var starts = new Vec3[agents.Length];
+        var goal = new Vec3(-4.5f, 0, 7.5f);
+        for (int i = 0; i < agents.Length; i++)
+        {
+            starts[i] = new Vec3(-4.5f + i * 0.8f, 0, 1.3f);
+            var o = new SceneObject($"walker {i}") { LocalPosition = starts[i] };
+            agents[i] = o.AddComponent<NavAgent>();
+            s.Engine.Adopt(o);
+        }
+        s.Host.Step();
+        foreach (var a in agents) Assert.True(a.RequestDestination(goal));
+        Assert.False(agents[0].RequestDestination(new Vec3(float.NaN, 0, 0)));
+        Assert.All(agents, a => Assert.True(a.pathPending && !a.walking));
+
+        var direct = new NavPath();
+        for (int frame = 0; frame < agents.Length; frame++)
+        {
+            s.Host.Step();
+            Assert.Equal(1, s.Nav.LastFrameServed);
+            for (int i = 0; i < agents.Length; i++) Assert.Equal(i > frame, agents[i].pathPending);
+            s.Nav.CalculatePath(starts[frame], goal, direct);
+            Assert.Equal(direct.Corners.ToArray(), agents[frame].path.Corners.ToArray());
+        }
+
+        // The player's walker asks at once and leaves the queue: its own answer is never overwritten by a late one.
+        agents[0].RequestDestination(starts[0]);
+        Assert.True(agents[0].SetDestination(goal + new Vec3(1, 0, 0)));
+        Assert.False(agents[0].pathPending);
+        for (int i = 0; i < 20 * 60 && agents.Any(a => a.walking); i++) s.Host.Step();
+        Assert.All(agents, a => Assert.False(a.walking, $"{a.SceneObject.Name} still walking at {a.SceneObject.Position}"));
+        Assert.True(Vec3.Distance(agents[0].SceneObject.Position, goal + new Vec3(1, 0, 0)) < 0.2f);
+        Assert.True(Vec3.Distance(agents[1].SceneObject.Position, goal) < 0.2f);
+    }
+
     public static TheoryData<string, Vec3, Vec3, Vec3, Vec3> Meetings => new()
     {
         { "head on", new Vec3(-6, 0, 0), new Vec3(6, 0, 0), new Vec3(6, 0, 0), new Vec3(-6, 0, 0) },

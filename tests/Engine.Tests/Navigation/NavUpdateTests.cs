@@ -41,7 +41,9 @@ public class NavUpdateTests
         int version = s.Nav.Version;
         var opened = s.Nav.UpdateRegion(min, max);
         Assert.Equal(version + 1, s.Nav.Version);
-        Assert.InRange(opened.LastRecastColumns, 1, surface.Width * surface.Depth / 20);
+        // The door's columns and a margin round them (the surface keeps no floors, so what the trim and links
+        // look at round the door is cast again too): still a small part of the room.
+        Assert.InRange(opened.LastRecastColumns, 1, surface.Width * surface.Depth / 10);
         var path = s.Path(Outside, Inside);
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.Equal(8, path.Length, 1);

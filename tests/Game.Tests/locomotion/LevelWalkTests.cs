@@ -19,7 +19,7 @@ public class LevelWalkTests(ITestOutputHelper output)
     {
         var list = new List<int>();
         int r = s.RegionOf(cell);
-        for (int i = 0; i < s.CellCount; i++) if (s.region[i] == r) list.Add(i);
+        for (int i = 0; i < s.CellCount; i++) if (s.RegionOf(i) == r) list.Add(i);
         return list;
     }
 
@@ -40,7 +40,7 @@ public class LevelWalkTests(ITestOutputHelper output)
             if (a == to) break;
             for (int k = 0; k < 8; k++)
             {
-                int b = s.links[a * 8 + k];
+                int b = s.LinkOf(a, k);
                 if (b < 0) continue;
                 float nd = d + Vec3.Distance(s.CellPosition(a), s.CellPosition(b));
                 if (nd < dist[b]) { dist[b] = nd; open.Enqueue(b, nd); }

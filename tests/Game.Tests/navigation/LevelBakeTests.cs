@@ -21,19 +21,20 @@ public class LevelBakeTests
         nav.Settings = NavBakeSettings.Default;
         var s = nav.Bake();
         var g = s.grid!;
+        var raw = NavBaker.CastAll(host.Engine.Physics, s, out var rawStart);
         var expected = new List<NavBaker.Floor>();
         var wrong = new List<string>();
         for (int c = 0; c < s.Width * s.Depth && wrong.Count < 10; c++)
         {
             expected.Clear();
             WorldCast(host.Engine.Physics, g, c, expected);
-            int first = s.rawStart![c], count = s.rawStart[c + 1] - first;
+            int first = rawStart[c], count = rawStart[c + 1] - first;
             bool same = count == expected.Count;
             for (int i = 0; same && i < count; i++)
-                same = s.rawFloors![first + i].y == expected[i].y && s.rawFloors[first + i].tan == expected[i].tan && s.rawFloors[first + i].open == expected[i].open;
+                same = raw[first + i].y == expected[i].y && raw[first + i].tan == expected[i].tan && raw[first + i].open == expected[i].open;
             if (!same)
                 wrong.Add($"column ({c % s.Width}, {c / s.Width}) at ({g.origin.x + (c % s.Width + 0.5f) * s.CellSize:0.00}, {g.origin.z + (c / s.Width + 0.5f) * s.CellSize:0.00}): "
-                    + $"baked [{Describe(s.rawFloors!.AsSpan(first, count).ToArray())}], world [{Describe(expected.ToArray())}]");
+                    + $"baked [{Describe(raw.AsSpan(first, count).ToArray())}], world [{Describe(expected.ToArray())}]");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }

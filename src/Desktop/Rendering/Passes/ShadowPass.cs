@@ -12,7 +12,8 @@ namespace Strolltown.Desktop;
 /// The still world (renderers in the engine's cells) has a map of its own that stays put as the camera walks and
 /// the sun creeps (<see cref="ShadowSchedule"/>); a new one is drawn behind it over a few frames. Moving things
 /// (the character, pets, people, cars) are drawn each frame they move over a copy of it, which is what the scene
-/// reads; with nothing moving in reach it reads the still map itself.
+/// reads; with nothing moving in reach it reads the still map itself. The copy is whole only when the still map
+/// changed: otherwise only the tiles last frame's movers were drawn over are copied back.
 /// </summary>
 public sealed class ShadowPass : RenderPass, IDisposable
 {
@@ -67,6 +68,11 @@ public sealed class ShadowPass : RenderPass, IDisposable
     private Vector3 _buildSun, _buildCentre;
     private Matrix4x4 _inUse, _buildMatrix;
     private bool _stillChanged;
+    // The combined map in tiles of 64 texels: which hold movers drawn over the still map (to copy back before the next).
+    private const int Tiles = 16, TileTexels = Size / Tiles;
+    private readonly bool[] _moverTiles = new bool[Tiles * Tiles];
+    private bool _combinedHasStill;
+    private Matrix4x4 _inUseWorld, _buildWorld;   // the maps' world-to-clip matrices, numerics layout
 
     public ShadowPass(ShapeDrawer shapes, SceneShaders shaders)
     {
@@ -188,8 +194,11 @@ public sealed class ShadowPass : RenderPass, IDisposable
         }
         if (_isBuilding) Continue();
 
-        // The movers, over a copy of the still map when any are in reach.
-        Collect(_movers, engine, _schedule.Sun, _schedule.Centre, RendererSet.Moving);
+        // The movers, over a copy of the still map when any are in reach and their shadows may be in view.
+        var camera = frame.Camera;
+        float aspect = frame.Height > 0 ? (float)frame.Width / frame.Height : 1f, near = MathF.Max(camera.nearClipPlane, 0.001f);
+        var view = new ViewVolume(frame.Eye, frame.Rotation, camera.fieldOfView, aspect, near, MathF.Max(camera.farClipPlane, near + 0.01f), Math.Max(frame.Height, 1));
+        Collect(_movers, engine, _schedule.Sun, _schedule.Centre, RendererSet.Moving, new ShadowInView(view, (Vec3)sun));
         if (_movers.OpaqueCount == 0)
         {
             Texture = _still!.Texture;
@@ -197,8 +206,9 @@ public sealed class ShadowPass : RenderPass, IDisposable
         }
         else if (_stillChanged || !DrawList.SameOpaque(_movers, _drawnMovers, _drawnMoversCount))
         {
-            GlCalls.CopyDepth(_still!.Fbo, _combined!.Fbo, Size);
-            _combined.Bind(clear: false);
+            RestoreStill();
+            MarkTiles(_movers);
+            _combined!.Bind(clear: false);
             _shapes.DrawOpaque(_movers, _inUse, frame, depthOnly: true, CullMode.None);
             Rlgl.DisableFramebuffer();
             SentLastFrame += _movers.OpaqueCount;
@@ -213,7 +223,8 @@ public sealed class ShadowPass : RenderPass, IDisposable
         _buildSun = sun;
         _buildCentre = Focus;
         Collect(_building, engine, sun, Focus, RendererSet.Still);
-        _buildMatrix = ViewMath.ToRaylib(LightViewProjection(sun, Focus, Reach, out _, out _));
+        _buildWorld = LightViewProjection(sun, Focus, Reach, out _, out _);
+        _buildMatrix = ViewMath.ToRaylib(_buildWorld);
         _buildAt = 0;
         _buildChunk = Math.Max(1, (_building.OpaqueCount + ShadowSchedule.SpreadFrames - 1) / ShadowSchedule.SpreadFrames);
         _isBuilding = true;
@@ -245,6 +256,8 @@ public sealed class ShadowPass : RenderPass, IDisposable
         _finished = false;
         (_still, _back) = (_back, _still);
         _inUse = _buildMatrix;
+        _inUseWorld = _buildWorld;
+        _combinedHasStill = false;
         _schedule.InUse(_buildSun, _buildCentre, Reach);
         Keep(_building, ref _drawnStill, out _drawnStillCount);
         _drawnMoversCount = -1;
@@ -256,11 +269,83 @@ public sealed class ShadowPass : RenderPass, IDisposable
     // so the cells keep the faces turned away from the sun, and the narrow cone holds the lit square with room to
     // spare. An object larger than the whole map (the ground) would only shadow what stands under it.
     private void Collect(DrawList list, GameEngine engine, Vector3 sun, Vector3 centre, RendererSet from)
+        => Collect(list, engine, sun, centre, from, new ShadowInView());
+
+    private void Collect<TFilter>(DrawList list, GameEngine engine, Vector3 sun, Vector3 centre, RendererSet from, in TFilter filter) where TFilter : struct, IDrawFilter
     {
         Vec3 below = (Vec3)centre + (Vec3)sun * Below;
         Quat up = Quat.LookRotation(-(Vec3)sun, MathF.Abs(sun.Y) > 0.99f ? Vec3.Forward : Vec3.Up);
         float fov = 2 * MathF.Atan(Reach * 1.5f / Below) * MathUtil.Rad2Deg;
-        list.Build(engine, new ViewVolume(below, up, fov, 1f, 1f, Below + Back, Size), below, Reach, from);
+        list.Build(engine, new ViewVolume(below, up, fov, 1f, 1f, Below + Back, Size), below, Reach, from, filter);
+    }
+
+    /// <summary>
+    /// Keeps a mover whose shadow may fall in the camera's view: its sphere swept along the sunbeam down to
+    /// <see cref="ShadowDrop"/> below it, as a chain of spheres, meets the view (a mover's shadow elsewhere in the
+    /// map is never seen, so it need not be drawn). With no view given (the still casters) it keeps everything.
+    /// </summary>
+    private readonly struct ShadowInView(ViewVolume view, Vec3 sun) : IDrawFilter
+    {
+        private readonly bool _test = true;
+
+        public bool Keeps(Vec3 centre, float radius)
+        {
+            if (!_test) return true;
+            float fall = MathF.Max(-sun.y, 0.05f);
+            float length = MathF.Min((radius * 2 + ShadowDrop) / fall, 80f);
+            int n = Math.Clamp((int)MathF.Ceiling(length / 2f), 1, 16);
+            float half = length / (2 * n), r = radius + half + 0.1f;
+            for (int k = 0; k < n; k++)
+                if (view.Sees(centre + sun * (half * (2 * k + 1)), r, out _)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>How far below a mover its shadow is looked for (storeys and steps within it; a mover high above the
+    /// ground whose shadow falls further is out of the map's reach anyway).</summary>
+    private const float ShadowDrop = 6f;
+
+    // The combined map back to the still map where movers were drawn over it (all of it after a new still map).
+    private void RestoreStill()
+    {
+        if (!_combinedHasStill)
+        {
+            GlCalls.CopyDepth(_still!.Fbo, _combined!.Fbo, Size);
+            _combinedHasStill = true;
+            return;
+        }
+        // Runs of marked tiles along each row of tiles, one copy per run.
+        for (int ty = 0; ty < Tiles; ty++)
+            for (int tx = 0; tx < Tiles; tx++)
+            {
+                if (!_moverTiles[ty * Tiles + tx]) continue;
+                int end = tx;
+                while (end + 1 < Tiles && _moverTiles[ty * Tiles + end + 1]) end++;
+                GlCalls.CopyDepth(_still!.Fbo, _combined!.Fbo, tx * TileTexels, ty * TileTexels, (end + 1) * TileTexels, (ty + 1) * TileTexels);
+                tx = end;
+            }
+    }
+
+    // The tiles the movers about to be drawn cover: each one's bounding sphere in the map, with a texel to spare for the filter.
+    private void MarkTiles(DrawList movers)
+    {
+        Array.Clear(_moverTiles);
+        var objects = movers.Objects;
+        float toTexels = Size * 0.5f / Reach;
+        for (int i = 0; i < movers.OpaqueCount; i++)
+        {
+            ref readonly var m = ref objects[i];
+            // The matrix's fourth column carries the colour: the axes and the position are its first three.
+            float axis2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+                MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+            float r = 1.12f * MathF.Sqrt(axis2) * toTexels + 2;
+            var clip = Vector4.Transform(new Vector4(m.M41, m.M42, m.M43, 1), _inUseWorld);
+            float x = (clip.X + 1) * 0.5f * Size, y = (clip.Y + 1) * 0.5f * Size;
+            int x0 = Math.Max(0, (int)MathF.Floor((x - r) / TileTexels)), x1 = Math.Min(Tiles - 1, (int)MathF.Floor((x + r) / TileTexels));
+            int y0 = Math.Max(0, (int)MathF.Floor((y - r) / TileTexels)), y1 = Math.Min(Tiles - 1, (int)MathF.Floor((y + r) / TileTexels));
+            for (int ty = y0; ty <= y1; ty++)
+                for (int tx = x0; tx <= x1; tx++) _moverTiles[ty * Tiles + tx] = true;
+        }
     }
 
     private static void Keep(DrawList list, ref Matrix4x4[] into, out int count)
