@@ -32,6 +32,7 @@ public static class City
         list.Add(Park());
         list.Add(Street());
         list.AddRange(CityLifeParts.Objects());
+        list.AddRange(CityParkParts.Objects());
         return list;
     }
 
