@@ -43,6 +43,10 @@ public sealed class CityCar : Component
     private bool _parkThisLap, _parkedHere, _leaving;
     private float _parkLeft;
     private int _parks;
+    // Where the car stands and faces, kept from its last move: everyone asks this many times a frame.
+    private Vec3 _pos, _fwd = Vec3.Forward;
+    // The busy crossings the car was already on when this frame's look ahead began (it drives off those).
+    private ulong _onZones;
 
     /// <summary>Distance driven round the loop (0 to its length).</summary>
     public float along => _along;
@@ -64,6 +68,9 @@ public sealed class CityCar : Component
     {
         _life = Engine.FindFirst<CityLife>();
         _life?.Register(this);
+        _pos = SceneObject.Position;
+        Vec3 f = Flat(SceneObject.Forward);
+        _fwd = f.LengthSquared > 1e-8f ? f.Normalized : Vec3.Forward;
         if (lane == null || lane.ChildCount < 2) { Log.Warning($"CityCar on {SceneObject.Name}: its lane has fewer than two points; it stays parked"); return; }
         int n = lane.ChildCount;
         int bay = -1;
@@ -190,6 +197,9 @@ public sealed class CityCar : Component
     private float Clearance(float look)
     {
         var life = _life!;
+        _onZones = 0;
+        for (int i = 0; i < life.CrossingCount && i < 64; i++)
+            if (InZone(_pos, life, i)) _onZones |= 1UL << i;
         float near = look;
         for (float d = 0; d <= look; d += 0.5f)
         {
@@ -215,12 +225,11 @@ public sealed class CityCar : Component
             if (c == this) continue;
             if (c.Covers(p, halfWidth)) return true;
         }
-        Vec3 here = SceneObject.Position;
         for (int i = 0; i < life.CrossingCount; i++)
         {
             if (!life.CrossingBusy(i)) continue;
             // Already on it when someone came to it: drive on off it (people wait at the kerb while a car is on it).
-            if (InZone(here, life, i)) continue;
+            if (i < 64 && (_onZones & (1UL << i)) != 0) continue;
             if (InZone(p, life, i)) return true;
         }
         return false;
@@ -249,8 +258,7 @@ public sealed class CityCar : Component
         Local(pos, out float side, out float ahead);
         float ox = MathF.Abs(side) - (halfWidth + margin), oz = MathF.Abs(ahead) - (halfLength + margin);
         if (ox > 0.3f || oz > 0.3f) return v;
-        var o = SceneObject;
-        Vec3 fwd = Flat(o.Forward).Normalized;
+        Vec3 fwd = _fwd;
         Vec3 right = new(fwd.z, 0, -fwd.x);
         // The nearer face's outward normal: moving against it is dropped.
         Vec3 n = ox > oz ? right * MathF.Sign(side) : fwd * MathF.Sign(ahead);
@@ -260,19 +268,18 @@ public sealed class CityCar : Component
 
     private void Local(Vec3 p, out float side, out float ahead)
     {
-        var o = SceneObject;
-        Vec3 fwd = Flat(o.Forward);
-        float l = fwd.Length;
-        fwd = l > 1e-5f ? fwd / l : Vec3.Forward;
-        Vec3 d = Flat(p - o.Position);
-        ahead = Vec3.Dot(d, fwd);
-        side = d.x * fwd.z - d.z * fwd.x;
+        Vec3 d = Flat(p - _pos);
+        ahead = Vec3.Dot(d, _fwd);
+        side = d.x * _fwd.z - d.z * _fwd.x;
     }
 
     private void Place()
     {
         Pose(_along, out Vec3 p, out Vec3 face);
         SceneObject.SetPositionAndRotation(p, Quat.LookRotation(face, Vec3.Up));
+        _pos = p;
+        float l = face.Length;
+        _fwd = l > 1e-5f ? face / l : Vec3.Forward;
     }
 
     /// <summary>Where the car stands at a distance round the loop, facing along the chord from its back to its front (which rounds the turns).</summary>

@@ -30,7 +30,9 @@ public sealed class Townsperson : Component
     /// <summary>Stays out at night (a few do, so the town is quieter but not empty).</summary>
     public bool nightOwl;
 
-    private const float Arrive = 0.35f, Gravity = 9.81f, CarMargin = 0.7f, KeepApart = 0.78f;
+    private const float Arrive = 0.35f, Gravity = 9.81f, CarMargin = 0.7f, KeepApart = 0.78f, FarAway = 25f;
+    private float _sinceStep;
+    private Vec3 _stepVelocity;
     // One request reused for every plan; its path is the way walked.
     private readonly NavPathRequest _request = new();
     private NavPath _path => _request.Path;
@@ -157,8 +159,26 @@ public sealed class Townsperson : Component
             }
             if (_needPath) Plan(pos);
         }
-        else velocity = Steer(pos, dt);
+        else
+        {
+            // Far from the player a step every other frame, twice as long, looks the same and costs half.
+            _sinceStep += dt;
+            bool far = player != null && Flat(player.Position - pos).LengthSquared > FarAway * FarAway;
+            if (!far || ((Time.FrameCount + seed) & 1) == 0)
+            {
+                float step = _sinceStep;
+                _sinceStep = 0;
+                _stepVelocity = Steer(pos, step);
+                Move(_stepVelocity * step, step);
+            }
+            velocity = _stepVelocity;
+            if (velocity.LengthSquared > 1e-6f) Face(velocity, dt);
+            _animator?.SetFloat("speed", velocity.Length / MathF.Max(speed, 0.1f));
+            return;
+        }
 
+        _sinceStep = 0;
+        _stepVelocity = Vec3.Zero;
         Move(velocity * dt, dt);
         if (velocity.LengthSquared > 1e-6f) Face(velocity, dt);
         _animator?.SetFloat("speed", velocity.Length / MathF.Max(speed, 0.1f));
