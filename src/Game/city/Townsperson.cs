@@ -31,6 +31,7 @@ public sealed class Townsperson : Component
     public bool nightOwl;
 
     private const float Arrive = 0.35f, Gravity = 9.81f, CarMargin = 0.7f, KeepApart = 0.78f, FarAway = 25f;
+    private const int FarStepFrames = 3;
     private float _sinceStep;
     private Vec3 _stepVelocity;
     // One request reused for every plan; its path is the way walked.
@@ -161,10 +162,10 @@ public sealed class Townsperson : Component
         }
         else
         {
-            // Far from the player a step every other frame, twice as long, looks the same and costs half.
+            // Far from the player a step every third frame, three times as long, looks the same and costs a third.
             _sinceStep += dt;
             bool far = player != null && Flat(player.Position - pos).LengthSquared > FarAway * FarAway;
-            if (!far || ((Time.FrameCount + seed) & 1) == 0)
+            if (!far || (Time.FrameCount + seed) % FarStepFrames == 0)
             {
                 float step = _sinceStep;
                 _sinceStep = 0;
@@ -375,6 +376,7 @@ public sealed class Townsperson : Component
         var cars = _life.cars;
         for (int i = 0; i < cars.Count; i++) v = cars[i].KeepOff(pos, v, CityLife.PersonRadius + CarMargin);
         v = Limit(pos, v, dt);
+        if (_crossing) v = OnStripes(pos, v, dt);
         float len = v.Length;
         if (len > speed) v *= speed / len;
         // Last word: a step that would end inside a car's reach is not taken.
@@ -394,6 +396,27 @@ public sealed class Townsperson : Component
             }
             _stuckTime = 0;
             _stuckFrom = pos;
+        }
+        return v;
+    }
+
+    /// <summary>Over a crossing, stepping aside for someone stays on the stripes: no step beyond their edge.</summary>
+    private Vec3 OnStripes(Vec3 pos, Vec3 v, float dt)
+    {
+        int i = _route[_routeAt] / 2;
+        Vec3 c = _life!.CrossingAt(i);
+        Vec2 half = _life.CrossingHalf(i);
+        const float inside = 0.4f;
+        // The stripes' width lies along z for a crossing over a north-south street, along x otherwise.
+        if (half.x > half.y)
+        {
+            float z = pos.z + v.z * dt - c.z;
+            if (MathF.Abs(z) > half.y - inside && z * v.z > 0) v.z = 0;
+        }
+        else
+        {
+            float x = pos.x + v.x * dt - c.x;
+            if (MathF.Abs(x) > half.x - inside && x * v.x > 0) v.x = 0;
         }
         return v;
     }

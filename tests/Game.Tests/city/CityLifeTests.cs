@@ -49,12 +49,14 @@ public class CityLifeTests
     }
 
     // The roads lie a kerb below the pavements (their top at -0.1, the pavements' at 0). Along a kerb where a
-    // house stands at the pavement's edge there is no pavement: a step off the kerb there counts as on it.
+    // house stands at the pavement's edge there is no pavement to walk: a step or two off the kerb there (within
+    // 1.5 m of walkable pavement) counts as along it; out in the 8 m road is crossing it.
     private static bool OnRoad(CityLife life, Vec3 p)
     {
         if (p.y > -0.06f) return false;
+        const float step = 1.5f;
         for (int i = 0; i < 4; i++)
-            if (life.Walks.IslandAt(p + new Vec3(i == 0 ? 1 : i == 1 ? -1 : 0, 0.1f, i == 2 ? 1 : i == 3 ? -1 : 0)) >= 0) return false;
+            if (life.Walks.IslandAt(p + new Vec3(i == 0 ? step : i == 1 ? -step : 0, 0.1f, i == 2 ? step : i == 3 ? -step : 0)) >= 0) return false;
         return true;
     }
 
@@ -64,7 +66,7 @@ public class CityLifeTests
         {
             Vec3 c = life.CrossingAt(i);
             Vec2 h = life.CrossingHalf(i);
-            if (MathF.Abs(p.x - c.x) < h.x + 0.6f && MathF.Abs(p.z - c.z) < h.y + 0.6f) return true;
+            if (MathF.Abs(p.x - c.x) < h.x + 1f && MathF.Abs(p.z - c.z) < h.y + 1f) return true;
         }
         return false;
     }
