@@ -126,6 +126,9 @@ public sealed class CityLife : Component
         return true;
     }
 
+    /// <summary>Where the bench of a slot stands.</summary>
+    public Vec3 BenchOf(int slot) => _benches[slot / 2].SceneObject.Position;
+
     public void FreeBenchSlot(int slot)
     {
         if (slot >= 0 && slot < _benchSlots.Length) _benchSlots[slot] = null;

@@ -120,7 +120,7 @@ public sealed class Townsperson : Component
         {
             _wait -= dt;
             // Up at the end of the sit, or at once when the player comes to the bench.
-            bool crowded = player != null && Flat(player.Position - pos).LengthSquared < 0.9f * 0.9f;
+            bool crowded = player != null && Flat(player.Position - pos).LengthSquared < 1.2f * 1.2f;
             if ((_wait <= 0 || crowded) && StandUp()) _wait = 0;
             return;
         }
@@ -271,19 +271,33 @@ public sealed class Townsperson : Component
     /// <summary>Off the bench onto the spot in front of it, once nobody stands there; false while it is taken.</summary>
     private bool StandUp()
     {
+        // In front of the place sat on; taken (the player come to sit), a step further out to that side.
+        Vec3 seat = SceneObject.Position;
+        Vec3 front = Flat(_standAt - seat);
+        Vec3 side = new Vec3(front.z, 0, -front.x).Normalized * 0.7f;
+        if (Vec3.Dot(side, Flat(seat - _life!.BenchOf(_benchSlot))) < 0) side = -side;
+        Vec3 to = _standAt;
+        if (!Clear(to)) to = _standAt + side;
+        if (!Clear(to)) to = _standAt + side + front.Normalized * 0.6f;
+        if (!Clear(to)) return false;
+        _life.FreeBenchSlot(_benchSlot);
+        _benchSlot = -1;
+        SceneObject.Position = to + new Vec3(0, 0.05f, 0);
+        _animator?.SetInteger("aniKind", 0);
+        return true;
+    }
+
+    private bool Clear(Vec3 at)
+    {
         var life = _life!;
         float clear = 2 * CityLife.PersonRadius + 0.1f;
         var people = life.people;
         for (int i = 0; i < people.Count; i++)
-            if (people[i] != this && !people[i].Indoors && Flat(people[i].SceneObject.Position - _standAt).LengthSquared < clear * clear) return false;
+            if (people[i] != this && !people[i].Indoors && Flat(people[i].SceneObject.Position - at).LengthSquared < clear * clear) return false;
         var player = life.Player;
-        if (player != null && Flat(player.Position - _standAt).LengthSquared < clear * clear) return false;
+        if (player != null && Flat(player.Position - at).LengthSquared < clear * clear) return false;
         var cars = life.cars;
-        for (int i = 0; i < cars.Count; i++) if (cars[i].Covers(_standAt, CityLife.PersonRadius + 0.1f)) return false;
-        life.FreeBenchSlot(_benchSlot);
-        _benchSlot = -1;
-        SceneObject.Position = _standAt + new Vec3(0, 0.05f, 0);
-        _animator?.SetInteger("aniKind", 0);
+        for (int i = 0; i < cars.Count; i++) if (cars[i].Covers(at, CityLife.PersonRadius + 0.1f)) return false;
         return true;
     }
 

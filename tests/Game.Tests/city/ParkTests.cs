@@ -147,6 +147,33 @@ public class ParkTests
     }
 
     [Fact]
+    public void The_player_sitting_down_on_a_townspersons_bench_moves_them_up_without_touching()
+    {
+        var (host, player) = Open();
+        using var keep = host;
+        var life = host.Engine.FindFirst<CityLife>()!;
+        // Until someone sits on a bench.
+        for (int f = 0; f < 60 * 60 * 6 && life.Sitting == 0; f++) host.Step();
+        var sitter = life.people.First(p => p.Sitting);
+        var all = new List<Seat>();
+        host.Engine.FindAll(all);
+        var seat = all.Where(s => s.ownSpot && !s.lieDown).OrderBy(s => Flat(s.SceneObject.Position, sitter.SceneObject.Position)).First();
+        var walker = player.GetComponent<LevelWalker>()!;
+        var seats = host.Engine.FindFirst<SeatButton>()!;
+        Assert.True(walker.WalkToSeat(seat), "no way to the bench");
+        for (int f = 0; f < 60 * 30 && !seat.InReach(player.Position, out _); f++) host.Step();
+        seats.SitOn(seat);
+        for (int f = 0; f < 60 * 5; f++)
+        {
+            host.Step();
+            foreach (var p in life.people)
+                Assert.False(!p.Indoors && Flat(p.SceneObject.Position, player.Position) < 2 * CityLife.PersonRadius - 0.04f,
+                    $"frame {f}: {p.SceneObject.Name} at {p.SceneObject.Position} sits in the player at {player.Position}");
+        }
+        Assert.Same(seat, seats.Current);
+    }
+
+    [Fact]
     public void At_night_most_townspeople_go_home_and_come_out_again_in_the_morning()
     {
         var (host, _) = Open();
