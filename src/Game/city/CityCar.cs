@@ -181,16 +181,26 @@ public sealed class CityCar : Component
         float margin = CityLife.PersonRadius + 0.2f;
         var people = life.people;
         for (int i = 0; i < people.Count; i++)
-            if (!people[i].Indoors && Inside(people[i].SceneObject.Position, at, fwd, margin)) return true;
+            if (!people[i].Indoors && Closer(people[i].SceneObject.Position, at, fwd, margin)) return true;
         var player = life.Player;
-        return player != null && Inside(player.Position, at, fwd, margin);
+        return player != null && Closer(player.Position, at, fwd, margin);
     }
 
-    private bool Inside(Vec3 p, Vec3 at, Vec3 fwd, float margin)
+    /// <summary>
+    /// Whether the body at the new pose reaches someone and comes no farther from them than it stands now: a car
+    /// may always pull away from someone pressed against its back or its side behind the middle.
+    /// </summary>
+    private bool Closer(Vec3 p, Vec3 at, Vec3 fwd, float margin)
+    {
+        return Depth(p, at, fwd, margin) > 0 && FlatDist2(p, at) <= FlatDist2(p, _pos) + 1e-6f;
+    }
+
+    /// <summary>How far inside the body (grown by <paramref name="margin"/>) a point lies; negative outside.</summary>
+    private float Depth(Vec3 p, Vec3 at, Vec3 fwd, float margin)
     {
         Vec3 d = Flat(p - at);
         float ahead = Vec3.Dot(d, fwd), side = d.x * fwd.z - d.z * fwd.x;
-        return MathF.Abs(side) < halfWidth + margin && MathF.Abs(ahead) < halfLength + margin;
+        return MathF.Min(halfWidth + margin - MathF.Abs(side), halfLength + margin - MathF.Abs(ahead));
     }
 
     /// <summary>Distance along the lane to the first sample ahead that someone is at (or a busy crossing covers), or <paramref name="look"/>.</summary>

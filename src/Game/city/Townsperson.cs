@@ -372,6 +372,18 @@ public sealed class Townsperson : Component
             }
         }
         Vec3 want = to.Normalized * speed;
+        var close = _life!.Player;
+        if (close != null)
+        {
+            // The player right in front or beside: step out of their way, back and to the right, before going on.
+            Vec3 off = Flat(pos - close.Position);
+            float d = off.Length;
+            if (d < 1.1f && d > 1e-4f)
+            {
+                Vec3 right = new Vec3(want.z, 0, -want.x) / speed;
+                want = (off / d * 0.5f + right).Normalized * speed;
+            }
+        }
         if (_detourLeft > 0)
         {
             _detourLeft -= dt;
