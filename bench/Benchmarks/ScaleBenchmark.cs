@@ -75,7 +75,10 @@ internal static class ScaleTown
 
 /// <summary>Loading the town into an empty scene, and leaving it for an empty one.</summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 6, invocationCount: 1)]
+// One load or unload an iteration (each needs the other first); enough iterations that the median stands still
+// on a busy machine. The collection forced between iterations leaves each one cache-cold; `scale-report` times a
+// warm loop in one process, where a 1k town stays in cache and the ratios come out higher.
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 6, iterationCount: 25, invocationCount: 1)]
 public class ScaleLoadBenchmark
 {
     private HeadlessHost _host = null!;

@@ -36,6 +36,7 @@ menu-language = Sprache
 ## Country screen and consent panel
 country-no-location = Wir wissen nicht, wo du bist
 country-enter-code = Gib deinen Ländercode ein
+country-list-prompt = oder schreib einen Namen und tipp unten auf dein Land
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }, { $continent }
 country-not-found = Wir haben dein Land nicht gefunden – du kannst es im Menü auswählen
@@ -183,6 +184,12 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown läuft schon: Was du in diesem Fenster spielst, wird nicht gespeichert.
+notice-prefs-folder = Die Einstellungen werden in { $instead } gespeichert: { $path } ist ein Ordner.
+notice-save-failed = Dein Spielstand konnte nicht gespeichert werden: { $reason }
+notice-settings-save-failed = Deine Einstellungen konnten nicht gespeichert werden: { $reason }
+notice-save-missing = Ein Spielstand fehlte ({ $file }): Die Kopie vom Speichern davor ist geladen, nur die letzten Minuten können fehlen.
+notice-save-damaged = Ein Spielstand war kaputt ({ $file }): Die Kopie vom Speichern davor ist geladen, nur die letzten Minuten können fehlen.
+notice-page-failed = Die Seite ging nicht auf: { $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = Weiter
@@ -193,6 +200,7 @@ menu-settings = Einstellungen
 level-use = Benutzen
 level-sleep = Schlafen
 level-eat = Essen
+level-drink = Trinken
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = Hallo!
@@ -213,3 +221,74 @@ shop-bought = Du hast das { $item } gekauft!
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = Steuerkreuz: weiter  ·  A: öffnen  ·  Start im Level: Pause
 menu-pad-hint-playstation = Steuerkreuz: weiter  ·  Kreuz: öffnen  ·  Options im Level: Pause
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = Pause
+pause-resume = Weiterspielen
+pause-tidy-up = Aufräumen
+settings-pages = Seiten
+settings-sound = Ton
+settings-display = Anzeige
+settings-controls = Steuerung
+settings-keys = Tasten
+settings-windowed = Im Fenster
+settings-borderless = Ohne Rahmen
+settings-full-screen = Vollbild
+settings-privacy = Datenschutz
+settings-reset-all = Alles zurücksetzen
+settings-keys-note = Esc hält das Spiel immer an. Klick auf eine Taste und drück dann die neue.
+settings-reset-keys = Tasten zurücksetzen
+settings-master-volume = Lautstärke
+settings-music = Musik
+settings-effects = Geräusche
+settings-ambience = Umgebung
+settings-mute = Stumm
+settings-window = Fenster
+settings-text-size = Schriftgröße
+settings-reduced-motion = Weniger Bewegung
+settings-mouse-sensitivity = Maus-Tempo
+settings-invert-mouse = Maus umdrehen
+settings-camera-turn-speed = Kamera-Drehtempo
+settings-keys-reset-done = Die Tasten sind wieder wie am Anfang.
+settings-reset-done = Alle Einstellungen sind wieder wie am Anfang.
+settings-language = Sprache: { $name }
+menu-name = Name
+slot-new = neu
+slot-at-menu = Menü
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = spielt gerade
+slot-now-playing = Jetzt spielt { $name }.
+slot-renamed = Dieser Spieler heißt jetzt { $name }.
+menu-quit-question = Spiel beenden?
+gate-title = Frag einen Erwachsenen
+gate-answer = Antwort
+common-ok = OK
+common-cancel = Abbrechen
+gate-failed = Die Seite ging nicht auf
+gate-failed-why = Sie ging nicht auf: { $why }
+gate-question =
+    Für Erwachsene: Schreib die Zahl
+    { $words }
+    in Ziffern.
+gate-wrong = Das stimmt nicht. Hier ist eine neue Zahl.
+privacy-now-npa =
+    Werbung jetzt: nicht personalisiert
+    (sie nutzt nicht, was das Netzwerk über dich weiß).
+privacy-now-pa =
+    Werbung jetzt: personalisiert
+    (sie darf nutzen, was das Netzwerk über dich weiß).
+privacy-will-npa = Die Werbung wird nicht personalisiert.
+privacy-will-pa = Die Werbung darf personalisiert werden.
+privacy-personalised = Personalisierte Werbung
+privacy-non-personalised = Nicht personalisierte Werbung
+country-none = Kein Land heißt so
+
+slot-main-house = Haus
+slot-main-city = Stadt
+slot-default-name = Spieler { $number }
+settings-on = An
+settings-off = Aus
+
+## About page (the licences themselves stay in their own language)
+about-version = Version { $version }
+about-credits = Gemacht vom Strolltown-Team. Gezeichnet mit Raylib-cs, Physik von Jitter Physics 2, Texte mit Linguini, Schrift DejaVu Sans und WenQuanYi Micro Hei.

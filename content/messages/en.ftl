@@ -38,6 +38,7 @@ menu-language = Language
 ## Country screen and consent panel
 country-no-location = Could not determine Location
 country-enter-code = Enter Country Code
+country-list-prompt = or type a name and tap your country below
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }, { $continent }
 country-not-found = We could not find your country — you can choose it in the menu
@@ -180,6 +181,12 @@ advert-reward-in = Reward in { $seconds } s
 
 ## Notices
 notice-already-running = Strolltown is already running: progress made in this window will not be saved.
+notice-prefs-folder = Settings are saved to { $instead }: { $path } is a folder.
+notice-save-failed = Your progress could not be saved: { $reason }
+notice-settings-save-failed = Your settings could not be saved: { $reason }
+notice-save-missing = A save was missing ({ $file }): the copy kept from the save before it was loaded, so only the last minutes may be lost.
+notice-save-damaged = A save was damaged ({ $file }): the copy kept from the save before it was loaded, so only the last minutes may be lost.
+notice-page-failed = The page could not be opened: { $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = Continue
@@ -190,6 +197,7 @@ menu-settings = Settings
 level-use = Use
 level-sleep = Sleep
 level-eat = Eat
+level-drink = Drink
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = Hello!
@@ -210,3 +218,74 @@ shop-bought = You bought the { $item }!
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = D-pad: next  ·  A: open  ·  Start in a level: pause
 menu-pad-hint-playstation = D-pad: next  ·  Cross: open  ·  Options in a level: pause
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = Paused
+pause-resume = Resume
+pause-tidy-up = Tidy up
+settings-pages = Pages
+settings-sound = Sound
+settings-display = Display
+settings-controls = Controls
+settings-keys = Keys
+settings-windowed = Windowed
+settings-borderless = Borderless
+settings-full-screen = Full screen
+settings-privacy = Privacy choices
+settings-reset-all = Reset all settings
+settings-keys-note = Esc always pauses. Click a key, then press the new one.
+settings-reset-keys = Reset keys
+settings-master-volume = Master volume
+settings-music = Music
+settings-effects = Effects
+settings-ambience = Ambience
+settings-mute = Mute
+settings-window = Window
+settings-text-size = Text size
+settings-reduced-motion = Reduced motion
+settings-mouse-sensitivity = Mouse sensitivity
+settings-invert-mouse = Invert mouse
+settings-camera-turn-speed = Camera turn speed
+settings-keys-reset-done = The keys are back to their defaults.
+settings-reset-done = Every setting is back to its default.
+settings-language = Language: { $name }
+menu-name = Name
+slot-new = new
+slot-at-menu = menu
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = playing
+slot-now-playing = Now playing { $name }.
+slot-renamed = This player is now called { $name }.
+menu-quit-question = Quit the game?
+gate-title = Ask a grown-up
+gate-answer = Answer
+common-ok = OK
+common-cancel = Cancel
+gate-failed = The page could not be opened
+gate-failed-why = It did not open: { $why }
+gate-question =
+    For grown-ups: type the number
+    { $words }
+    in digits.
+gate-wrong = That is not it. Here is another number.
+privacy-now-npa =
+    Adverts now: not personalised
+    (they do not use what the network knows about you).
+privacy-now-pa =
+    Adverts now: personalised
+    (they may use what the network knows about you).
+privacy-will-npa = Adverts will not be personalised.
+privacy-will-pa = Adverts may be personalised.
+privacy-personalised = Personalised adverts
+privacy-non-personalised = Non-personalised adverts
+country-none = No country has that name
+
+slot-main-house = Main House
+slot-main-city = Main City
+slot-default-name = Player { $number }
+settings-on = On
+settings-off = Off
+
+## About page (the licences themselves stay in their own language)
+about-version = Version { $version }
+about-credits = Made by the Strolltown team. Drawn with Raylib-cs, physics by Jitter Physics 2, messages by Linguini, text in DejaVu Sans and WenQuanYi Micro Hei.

@@ -36,6 +36,7 @@ menu-language = Idioma
 ## Country screen and consent panel
 country-no-location = No sabemos dónde estás
 country-enter-code = Escribe el código de tu país
+country-list-prompt = o escribe un nombre y toca tu país abajo
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }, { $continent }
 country-not-found = No encontramos tu país: puedes elegirlo en el menú
@@ -183,6 +184,12 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown ya está abierto: lo que hagas en esta ventana no se guardará.
+notice-prefs-folder = Los ajustes se guardan en { $instead }: { $path } es una carpeta.
+notice-save-failed = No se pudo guardar tu partida: { $reason }
+notice-settings-save-failed = No se pudieron guardar tus ajustes: { $reason }
+notice-save-missing = Faltaba una partida guardada ({ $file }): se cargó la copia de la vez anterior, solo pueden faltar los últimos minutos.
+notice-save-damaged = Una partida guardada estaba dañada ({ $file }): se cargó la copia de la vez anterior, solo pueden faltar los últimos minutos.
+notice-page-failed = No se pudo abrir la página: { $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = Continuar
@@ -193,6 +200,7 @@ menu-settings = Ajustes
 level-use = Usar
 level-sleep = Dormir
 level-eat = Comer
+level-drink = Beber
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = ¡Hola!
@@ -213,3 +221,74 @@ shop-bought = ¡Has comprado: { $item }!
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = Cruceta: siguiente  ·  A: abrir  ·  Start en un nivel: pausa
 menu-pad-hint-playstation = Cruceta: siguiente  ·  Equis: abrir  ·  Options en un nivel: pausa
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = Pausa
+pause-resume = Seguir
+pause-tidy-up = Ordenar todo
+settings-pages = Páginas
+settings-sound = Sonido
+settings-display = Pantalla
+settings-controls = Controles
+settings-keys = Teclas
+settings-windowed = En ventana
+settings-borderless = Sin bordes
+settings-full-screen = Pantalla completa
+settings-privacy = Privacidad
+settings-reset-all = Restablecer todo
+settings-keys-note = Esc siempre pausa el juego. Haz clic en una tecla y pulsa la nueva.
+settings-reset-keys = Restablecer teclas
+settings-master-volume = Volumen
+settings-music = Música
+settings-effects = Efectos
+settings-ambience = Ambiente
+settings-mute = Silencio
+settings-window = Ventana
+settings-text-size = Tamaño del texto
+settings-reduced-motion = Menos movimiento
+settings-mouse-sensitivity = Velocidad del ratón
+settings-invert-mouse = Invertir el ratón
+settings-camera-turn-speed = Giro de la cámara
+settings-keys-reset-done = Las teclas vuelven a estar como al principio.
+settings-reset-done = Todos los ajustes vuelven a estar como al principio.
+settings-language = Idioma: { $name }
+menu-name = Nombre
+slot-new = nuevo
+slot-at-menu = menú
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = jugando
+slot-now-playing = Ahora juega { $name }.
+slot-renamed = Este jugador ahora se llama { $name }.
+menu-quit-question = ¿Salir del juego?
+gate-title = Pregunta a un adulto
+gate-answer = Respuesta
+common-ok = Vale
+common-cancel = Cancelar
+gate-failed = No se pudo abrir la página
+gate-failed-why = No se abrió: { $why }
+gate-question =
+    Para adultos: escribe el número
+    { $words }
+    en cifras.
+gate-wrong = No es eso. Aquí tienes otro número.
+privacy-now-npa =
+    Anuncios ahora: no personalizados
+    (no usan lo que la red sabe de ti).
+privacy-now-pa =
+    Anuncios ahora: personalizados
+    (pueden usar lo que la red sabe de ti).
+privacy-will-npa = Los anuncios no serán personalizados.
+privacy-will-pa = Los anuncios podrán ser personalizados.
+privacy-personalised = Anuncios personalizados
+privacy-non-personalised = Anuncios no personalizados
+country-none = Ningún país se llama así
+
+slot-main-house = Casa
+slot-main-city = Ciudad
+slot-default-name = Jugador { $number }
+settings-on = Sí
+settings-off = No
+
+## About page (the licences themselves stay in their own language)
+about-version = Versión { $version }
+about-credits = Hecho por el equipo de Strolltown. Dibujado con Raylib-cs, física de Jitter Physics 2, textos con Linguini, letras DejaVu Sans y WenQuanYi Micro Hei.

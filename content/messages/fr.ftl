@@ -37,6 +37,7 @@ menu-language = Langue
 ## Country screen and consent panel
 country-no-location = Impossible de savoir où tu es
 country-enter-code = Écris le code de ton pays
+country-list-prompt = ou écris un nom et touche ton pays en dessous
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }, { $continent }
 country-not-found = Nous n’avons pas trouvé ton pays — tu peux le choisir dans le menu
@@ -184,6 +185,12 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown est déjà ouvert : ce que tu fais dans cette fenêtre ne sera pas enregistré.
+notice-prefs-folder = Les réglages sont enregistrés dans { $instead } : { $path } est un dossier.
+notice-save-failed = Ta partie n’a pas pu être enregistrée : { $reason }
+notice-settings-save-failed = Tes réglages n’ont pas pu être enregistrés : { $reason }
+notice-save-missing = Une sauvegarde manquait ({ $file }) : la copie de la sauvegarde d’avant est chargée, seules les dernières minutes peuvent manquer.
+notice-save-damaged = Une sauvegarde était abîmée ({ $file }) : la copie de la sauvegarde d’avant est chargée, seules les dernières minutes peuvent manquer.
+notice-page-failed = La page n’a pas pu s’ouvrir : { $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = Continuer
@@ -194,6 +201,7 @@ menu-settings = Réglages
 level-use = Utiliser
 level-sleep = Dormir
 level-eat = Manger
+level-drink = Boire
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = Bonjour !
@@ -214,3 +222,74 @@ shop-bought = Tu as acheté : { $item } !
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = Croix : suivant  ·  A : ouvrir  ·  Start dans un niveau : pause
 menu-pad-hint-playstation = Croix : suivant  ·  Croix (bouton) : ouvrir  ·  Options dans un niveau : pause
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = Pause
+pause-resume = Reprendre
+pause-tidy-up = Tout ranger
+settings-pages = Pages
+settings-sound = Son
+settings-display = Affichage
+settings-controls = Commandes
+settings-keys = Touches
+settings-windowed = En fenêtre
+settings-borderless = Sans bordure
+settings-full-screen = Plein écran
+settings-privacy = Vie privée
+settings-reset-all = Tout remettre comme avant
+settings-keys-note = Échap met toujours en pause. Clique sur une touche, puis appuie sur la nouvelle.
+settings-reset-keys = Remettre les touches
+settings-master-volume = Volume
+settings-music = Musique
+settings-effects = Bruitages
+settings-ambience = Ambiance
+settings-mute = Muet
+settings-window = Fenêtre
+settings-text-size = Taille du texte
+settings-reduced-motion = Moins de mouvement
+settings-mouse-sensitivity = Vitesse de la souris
+settings-invert-mouse = Inverser la souris
+settings-camera-turn-speed = Vitesse de la caméra
+settings-keys-reset-done = Les touches sont comme au début.
+settings-reset-done = Tous les réglages sont comme au début.
+settings-language = Langue : { $name }
+menu-name = Nom
+slot-new = nouveau
+slot-at-menu = menu
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = en jeu
+slot-now-playing = C’est au tour de { $name }.
+slot-renamed = Ce joueur s’appelle maintenant { $name }.
+menu-quit-question = Quitter le jeu ?
+gate-title = Demande à un adulte
+gate-answer = Réponse
+common-ok = OK
+common-cancel = Annuler
+gate-failed = La page n’a pas pu s’ouvrir
+gate-failed-why = Elle ne s’est pas ouverte : { $why }
+gate-question =
+    Pour les adultes : écris le nombre
+    { $words }
+    en chiffres.
+gate-wrong = Ce n’est pas ça. Voici un autre nombre.
+privacy-now-npa =
+    Publicités : non personnalisées
+    (elles n’utilisent pas ce que le réseau sait de toi).
+privacy-now-pa =
+    Publicités : personnalisées
+    (elles peuvent utiliser ce que le réseau sait de toi).
+privacy-will-npa = Les publicités ne seront pas personnalisées.
+privacy-will-pa = Les publicités pourront être personnalisées.
+privacy-personalised = Publicités personnalisées
+privacy-non-personalised = Publicités non personnalisées
+country-none = Aucun pays n’a ce nom
+
+slot-main-house = Maison
+slot-main-city = Ville
+slot-default-name = Joueur { $number }
+settings-on = Oui
+settings-off = Non
+
+## About page (the licences themselves stay in their own language)
+about-version = Version { $version }
+about-credits = Créé par l’équipe de Strolltown. Dessiné avec Raylib-cs, physique par Jitter Physics 2, textes avec Linguini, polices DejaVu Sans et WenQuanYi Micro Hei.

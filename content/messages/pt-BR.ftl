@@ -36,6 +36,7 @@ menu-language = Idioma
 ## Country screen and consent panel
 country-no-location = Não sabemos onde você está
 country-enter-code = Digite o código do seu país
+country-list-prompt = ou escreva um nome e toque no seu país abaixo
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }, { $continent }
 country-not-found = Não encontramos o seu país: você pode escolher no menu
@@ -183,6 +184,12 @@ advert-reward-in =
 
 ## Notices
 notice-already-running = Strolltown já está aberto: o que você fizer nesta janela não será salvo.
+notice-prefs-folder = Os ajustes são salvos em { $instead }: { $path } é uma pasta.
+notice-save-failed = Não deu para salvar o seu jogo: { $reason }
+notice-settings-save-failed = Não deu para salvar os seus ajustes: { $reason }
+notice-save-missing = Um jogo salvo estava faltando ({ $file }): a cópia da vez anterior foi carregada, só os últimos minutos podem ter se perdido.
+notice-save-damaged = Um jogo salvo estava estragado ({ $file }): a cópia da vez anterior foi carregada, só os últimos minutos podem ter se perdido.
+notice-page-failed = Não deu para abrir a página: { $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = Continuar
@@ -193,6 +200,7 @@ menu-settings = Configurações
 level-use = Usar
 level-sleep = Dormir
 level-eat = Comer
+level-drink = Beber
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = Oi!
@@ -213,3 +221,74 @@ shop-bought = Você comprou: { $item }!
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = Direcional: próximo  ·  A: abrir  ·  Start numa fase: pausa
 menu-pad-hint-playstation = Direcional: próximo  ·  X: abrir  ·  Options numa fase: pausa
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = Pausa
+pause-resume = Voltar a jogar
+pause-tidy-up = Arrumar tudo
+settings-pages = Páginas
+settings-sound = Som
+settings-display = Tela
+settings-controls = Controles
+settings-keys = Teclas
+settings-windowed = Em janela
+settings-borderless = Sem borda
+settings-full-screen = Tela cheia
+settings-privacy = Privacidade
+settings-reset-all = Restaurar tudo
+settings-keys-note = Esc sempre pausa o jogo. Clique numa tecla e aperte a nova.
+settings-reset-keys = Restaurar teclas
+settings-master-volume = Volume
+settings-music = Música
+settings-effects = Efeitos
+settings-ambience = Ambiente
+settings-mute = Sem som
+settings-window = Janela
+settings-text-size = Tamanho do texto
+settings-reduced-motion = Menos movimento
+settings-mouse-sensitivity = Velocidade do mouse
+settings-invert-mouse = Inverter o mouse
+settings-camera-turn-speed = Giro da câmera
+settings-keys-reset-done = As teclas voltaram a ser como no começo.
+settings-reset-done = Todos os ajustes voltaram a ser como no começo.
+settings-language = Idioma: { $name }
+menu-name = Nome
+slot-new = novo
+slot-at-menu = menu
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = jogando
+slot-now-playing = Agora quem joga é { $name }.
+slot-renamed = Este jogador agora se chama { $name }.
+menu-quit-question = Sair do jogo?
+gate-title = Peça a um adulto
+gate-answer = Resposta
+common-ok = OK
+common-cancel = Cancelar
+gate-failed = Não deu para abrir a página
+gate-failed-why = Não abriu: { $why }
+gate-question =
+    Para adultos: escreva o número
+    { $words }
+    em algarismos.
+gate-wrong = Não é isso. Aqui está outro número.
+privacy-now-npa =
+    Anúncios agora: não personalizados
+    (eles não usam o que a rede sabe de você).
+privacy-now-pa =
+    Anúncios agora: personalizados
+    (eles podem usar o que a rede sabe de você).
+privacy-will-npa = Os anúncios não serão personalizados.
+privacy-will-pa = Os anúncios poderão ser personalizados.
+privacy-personalised = Anúncios personalizados
+privacy-non-personalised = Anúncios não personalizados
+country-none = Nenhum país tem esse nome
+
+slot-main-house = Casa
+slot-main-city = Cidade
+slot-default-name = Jogador { $number }
+settings-on = Sim
+settings-off = Não
+
+## About page (the licences themselves stay in their own language)
+about-version = Versão { $version }
+about-credits = Feito pela equipe do Strolltown. Desenhado com Raylib-cs, física do Jitter Physics 2, textos com Linguini, letras DejaVu Sans e WenQuanYi Micro Hei.

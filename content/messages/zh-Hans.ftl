@@ -36,6 +36,7 @@ menu-language = 语言
 ## Country screen and consent panel
 country-no-location = 找不到你在哪里
 country-enter-code = 输入国家代码
+country-list-prompt = 或者输入名字，再点下面你的国家
 # The found country and its continent, names from countries.<language>.ftl.
 country-label = { $country }，{ $continent }
 country-not-found = 没有找到你的国家，你可以在菜单里选择
@@ -178,6 +179,12 @@ advert-reward-in = { $seconds } 秒后得到奖励
 
 ## Notices
 notice-already-running = Strolltown 已经打开了：在这个窗口里玩的进度不会保存。
+notice-prefs-folder = 设置保存在 { $instead }：{ $path } 是一个文件夹。
+notice-save-failed = 没能保存你的进度：{ $reason }
+notice-settings-save-failed = 没能保存你的设置：{ $reason }
+notice-save-missing = 有一个存档不见了（{ $file }）：已经读取了上一次的备份，只可能少了最后几分钟。
+notice-save-damaged = 有一个存档坏了（{ $file }）：已经读取了上一次的备份，只可能少了最后几分钟。
+notice-page-failed = 页面打不开：{ $why }
 
 ## Title menu: the saved players and the settings
 menu-continue = 继续
@@ -188,6 +195,7 @@ menu-settings = 设置
 level-use = 使用
 level-sleep = 睡觉
 level-eat = 吃
+level-drink = 喝
 
 ## The city: people, the purse and the shop (item names as they stand inside a sentence)
 city-hello = 你好！
@@ -208,3 +216,74 @@ shop-bought = 你买到了{ $item }！
 ## Title menu: the hint when a pad was used last
 menu-pad-hint-xbox = 方向键：下一个  ·  A：打开  ·  在关卡里按 Start：暂停
 menu-pad-hint-playstation = 方向键：下一个  ·  叉键：打开  ·  在关卡里按 Options：暂停
+
+## Pause, settings, players, the grown-ups' gate and privacy, the country list
+pause-title = 暂停
+pause-resume = 继续玩
+pause-tidy-up = 收拾好
+settings-pages = 页面
+settings-sound = 声音
+settings-display = 显示
+settings-controls = 操作
+settings-keys = 按键
+settings-windowed = 窗口
+settings-borderless = 无边框
+settings-full-screen = 全屏
+settings-privacy = 隐私选择
+settings-reset-all = 全部恢复默认
+settings-keys-note = Esc 总是会暂停游戏。点一个按键，再按新的键。
+settings-reset-keys = 恢复默认按键
+settings-master-volume = 总音量
+settings-music = 音乐
+settings-effects = 音效
+settings-ambience = 环境声
+settings-mute = 静音
+settings-window = 窗口模式
+settings-text-size = 文字大小
+settings-reduced-motion = 减少动画
+settings-mouse-sensitivity = 鼠标灵敏度
+settings-invert-mouse = 反转鼠标
+settings-camera-turn-speed = 镜头转动速度
+settings-keys-reset-done = 按键已经恢复成原来的样子。
+settings-reset-done = 所有设置已经恢复成原来的样子。
+settings-language = 语言：{ $name }
+menu-name = 名字
+slot-new = 新的
+slot-at-menu = 菜单
+slot-saved = { $where } · { DATETIME($when, dateStyle: "medium", timeStyle: "short") }
+slot-playing = 正在玩
+slot-now-playing = 现在是 { $name } 在玩。
+slot-renamed = 这位玩家现在叫 { $name }。
+menu-quit-question = 要退出游戏吗？
+gate-title = 请问问大人
+gate-answer = 答案
+common-ok = 好
+common-cancel = 取消
+gate-failed = 页面打不开
+gate-failed-why = 没有打开：{ $why }
+gate-question =
+    给大人：请把这个数
+    { $words }
+    用阿拉伯数字写出来。
+gate-wrong = 不对哦。再来一个数字。
+privacy-now-npa =
+    现在的广告：不个性化
+    （不会用到广告网络知道的你的信息）。
+privacy-now-pa =
+    现在的广告：个性化
+    （可能会用到广告网络知道的你的信息）。
+privacy-will-npa = 广告不会个性化。
+privacy-will-pa = 广告可以个性化。
+privacy-personalised = 个性化广告
+privacy-non-personalised = 不个性化的广告
+country-none = 没有叫这个名字的国家
+
+slot-main-house = 房子
+slot-main-city = 小镇
+slot-default-name = 玩家 { $number }
+settings-on = 开
+settings-off = 关
+
+## About page (the licences themselves stay in their own language)
+about-version = 版本 { $version }
+about-credits = 由 Strolltown 团队制作。画面用 Raylib-cs，物理用 Jitter Physics 2，文字用 Linguini，字体是 DejaVu Sans 和文泉驿微米黑。

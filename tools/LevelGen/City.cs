@@ -23,6 +23,7 @@ public static class City
     public static List<Obj> Objects()
     {
         Taken.Clear();
+        Taken.AddRange(CityPlaces.Footprints());
         var list = new List<Obj>();
         list.AddRange(Level.Common(2, new V(-36, -0.1f, -2), 0, pivotButton: false));
         list.Add(Ground());
@@ -33,6 +34,7 @@ public static class City
         list.Add(Street());
         list.AddRange(CityLifeParts.Objects());
         list.AddRange(CityParkParts.Objects());
+        list.AddRange(CityPlaces.Objects());
         return list;
     }
 
@@ -129,7 +131,7 @@ public static class City
     /// it stands out from the closed buildings' blank walls. <paramref name="door"/> is the opening's foot on the
     /// wall's middle; <paramref name="outward"/> points out of the building.
     /// </summary>
-    private static Obj Entrance(string name, V door, V outward, float width, bool sign)
+    internal static Obj Entrance(string name, V door, V outward, float width, bool sign)
     {
         var e = new Obj(name) { Comment = "A way in: lit frame, lantern and mat." };
         var along = new V(-outward.z, 0, outward.x);
@@ -147,7 +149,7 @@ public static class City
     }
 
     /// <summary>A green sign on a post with a white house on it, tipped back so it reads from above: "you can go in here".</summary>
-    private static Obj SignPost(string name, V foot, float heading)
+    internal static Obj SignPost(string name, V foot, float heading)
     {
         var s = new Obj(name) { Position = foot, Rotation = heading == 0 ? null : new V(0, heading, 0), Comment = "Sign of a building that can be gone in." };
         s.Add(Block("Post", 0, 0, 0, 0.1f, 1.9f, 0.1f, "#3C4046", "metal", solid: false, layer: IgnoreRays));
@@ -209,6 +211,7 @@ public static class City
         int n = 0;
         foreach (var (prefab, x, z, heading) in list)
         {
+            if (CityPlaces.Replaces(x, z)) { n++; continue; }
             float hw = prefab == "OfficeBlock" ? 6 : 5, hd = prefab == "Shop" ? 4 : hw;
             Taken.Add((x - hw - 1, z - hd - 1.5f, x + hw + 1, z + hd + 1.5f));
             g.Add(Use(prefab, $"{prefab}{++n}", x, 0, z, heading));

@@ -89,28 +89,8 @@ public static class CityLifeParts
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0.5, 1], \"anchorMax\": [0.5, 1], \"pivot\": [0.5, 1], \"anchoredPosition\": [0, -210], \"sizeDelta\": [560, 44] } }")
             .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.1, 0.12, 0.18, 0.85], \"raycastTarget\": false } }"));
         box.Add(Label("Text", "", "[0.5, 0.5]", "[0, 0]", new V(560, 44, 0), 22, "[1, 1, 1, 1]", true));
-        canvas.Add(Level.Button("ShopButton", "Shop", "[0.5, 0]", "[0, 20]", "[0.5, 0]", Call("Toggle", null)));
-        // At the right, below the middle: the purse's message (what a purchase did) stays in sight above it, the hint beside it.
-        var panel = canvas.Add(new Obj("ShopPanel") { Active = false }
-            .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [1, 0.5], \"anchorMax\": [1, 0.5], \"pivot\": [1, 0.5], \"anchoredPosition\": [-10, -70], \"sizeDelta\": [380, 350] } }")
-            .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.12, 0.16, 0.26, 0.92] } }"));
-        panel.Add(Label("Title", "The shop: clothes for coins", "[0.5, 1]", "[0, -10]", new V(360, 40, 0), 24, "[1, 1, 1, 1]", true));
-        int row = 0;
-        foreach (var (id, text) in ShopItems)
-            panel.Add(Level.Button($"Buy{++row}", text, "[0.5, 1]", $"[0, {-60 - (row - 1) * 70}]", "[0.5, 1]", Call("Buy", id), "[340, 60]"));
-        panel.Add(Level.Button("Close", "Close", "[0.5, 0]", "[0, 12]", "[0.5, 0]", Call("Toggle", null)));
         yield return canvas;
-        yield return new Obj("ShopCounter") { Position = new V(-27.5f, 0, 7.6f), Comment = "In front of the corner shop by the park: near it the Shop button shows." }
-            .With("{ \"type\": \"ShopCounter\", \"fields\": { \"purse\": { \"ref\": \"CityLife\" }, \"life\": { \"ref\": \"CityLife\" }, "
-                + "\"button\": { \"ref\": \"CityCanvas/ShopButton\" }, \"panel\": { \"ref\": \"CityCanvas/ShopPanel\" } } }");
     }
-
-    /// <summary>The shop's items (ids as the game's shop wardrobe knows them) and their buttons' words.</summary>
-    private static readonly (string id, string text)[] ShopItems =
-        { ("gold-top", "Gold top: 8 coins"), ("purple-trousers", "Purple trousers: 6 coins"), ("red-shoes", "Red shoes: 4 coins") };
-
-    private static string Call(string method, string? argument)
-        => $"{{ \"target\": \"ShopCounter\", \"component\": \"ShopCounter\", \"method\": {Obj.Q(method)}{(argument == null ? "" : $", \"argument\": {Obj.Q(argument)}")} }}";
 
     private static Obj Label(string name, string text, string anchor, string position, V size, int fontSize, string color, bool active)
         => new Obj(name) { Active = active }
@@ -158,7 +138,7 @@ public static class CityLifeParts
         foreach (var (prefab, loop, along, parkEvery) in cars)
         {
             var (x, z, heading) = AlongLoop(Loops[loop].corners, along);
-            string stop = prefab == "Bus" ? ", \"stopSeconds\": 6, \"speed\": 5" : $", \"parkEvery\": {parkEvery}";
+            string stop = prefab == "Bus" ? ", \"stopSeconds\": 6, \"speed\": 5, \"halfWidth\": 1.25, \"halfLength\": 4.5" : $", \"parkEvery\": {parkEvery}";
             traffic.Add(new Obj($"{(prefab == "Bus" ? "Bus" : "Car")}{++n}") { Prefab = prefab, Position = new V(x, RoadTop, z), Rotation = new V(0, heading, 0) }
                 .With($"{{ \"type\": \"CityCar\", \"fields\": {{ \"lane\": {{ \"ref\": \"CityLife/Lanes/{Loops[loop].name}\" }}, \"startAlong\": {Obj.N(along)}{stop} }} }}"));
         }

@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 using static Strolltown.LevelGen.Parts;
 
 namespace Strolltown.LevelGen;
@@ -149,7 +150,7 @@ public static class HomePrefabs
 
     private static Obj Stool()
     {
-        var o = new Obj("Stool").With($"{{ \"type\": \"Seat\", \"fields\": {{ \"ownSpot\": true, \"standOffset\": [0, 0, 0.9], \"surface\": {{ \"ref\": \"Stool/Top\" }} }} }}");
+        var o = new Obj("Stool").With(Obj.Component("Seat", ("ownSpot", "true"), ("standOffset", "[0, 0, 0.9]"), ("surface", Obj.Ref("Stool/Top"))));
         o.Add(Box("Top", new V(0, Prefabs.SeatTop - 0.03f, 0), new V(0.4f, 0.06f, 0.4f), "#B07A4A", "wood"));
         o.Add(Box("Legs", new V(0, 0.2f, 0), new V(0.3f, 0.4f, 0.3f), "#8A5A36", "wood", solid: false));
         return o;

@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 using Strolltown.Engine;
 using Strolltown.Game;
 using static Strolltown.LevelGen.Parts;
@@ -24,6 +25,7 @@ public static class House
         list.Add(Storey2());
         list.Add(Storey3());
         list.Add(Garden());
+        list.Add(CityPlaces.BoughtAtHome());
         return list;
     }
 
@@ -39,7 +41,7 @@ public static class House
     {
         float off = 0.11f * side;
         var o = alongX ? Use("LightSwitch", name, at, floor, wall + off, side > 0 ? 0 : 180) : Use("LightSwitch", name, wall + off, floor, at, side > 0 ? 90 : 270);
-        return o.With(HomePrefabs.Interactable("\"lamps\": [" + string.Join(", ", lamps.Select(l => $"{{ \"ref\": \"{l}\" }}")) + "]"));
+        return o.With(HomePrefabs.Interactable("\"lamps\": " + Json.Array(lamps.Select(l => Json.Object(("ref", Obj.Q(l)))))));
     }
 
     /// <summary>A seat or bed at its placement: feet point on the floor, turned to the placement's heading.</summary>
@@ -47,8 +49,9 @@ public static class House
     {
         var spot = locator.Spot(p);
         var o = Use(prefab, p.ToString(), spot.position.x, floor, spot.position.z, spot.angles.y);
-        string standField = stand is { } s ? $", \"standOffset\": {s}" : "";
-        o.With($"{{ \"type\": \"Seat\", \"fields\": {{ \"placement\": \"{p}\", \"ownSpot\": false{standField} }} }}");
+        o.With(stand is { } s
+            ? Obj.Component("Seat", ("placement", Obj.Q(p.ToString())), ("ownSpot", "false"), ("standOffset", s.ToString()))
+            : Obj.Component("Seat", ("placement", Obj.Q(p.ToString())), ("ownSpot", "false")));
         return o;
     }
 

@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 using static Strolltown.LevelGen.Parts;
 
 namespace Strolltown.LevelGen;
@@ -23,7 +24,8 @@ public static class Level
             .With("{ \"type\": \"WalkHint\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"hint\": { \"ref\": \"Canvas/WalkHint\" } } }");
         yield return new Obj("Main Camera") { Tag = "MainCamera", Position = spawn + new V(0, 9, -7) }
             .With("{ \"type\": \"Camera\", \"fields\": { \"fieldOfView\": 60, \"farClipPlane\": 160 } }")
-            .With($"{{ \"type\": \"LevelCamera\", \"fields\": {{ \"fadeObjects\": true, \"layersToTransparent\": [{RoofLayer}, {WallLayer}], \"fadeHeight\": 1.1, \"fadeEveryOccluder\": true, \"startingDistance\": 10, \"minDistance\": 3, \"maxDistance\": 26 }} }}");
+            .With(Obj.Component("LevelCamera", ("fadeObjects", "true"), ("layersToTransparent", Json.Array([Json.Number(RoofLayer), Json.Number(WallLayer)])),
+                ("fadeHeight", "1.1"), ("fadeEveryOccluder", "true"), ("startingDistance", "10"), ("minDistance", "3"), ("maxDistance", "26")));
 
         var canvas = new Obj("Canvas").With("{ \"type\": \"Canvas\" }");
         canvas.Add(Button("MenuButton", "Menu", "[0, 1]", "[10, -10]", "[0, 1]",
@@ -58,7 +60,7 @@ public static class Level
         yield return new Obj("Adverts") { Prefab = "LevelAdverts" };
         yield return new Obj("MenuKey").With("{ \"type\": \"BackToMenu\" }");
         yield return new Obj("Music") { Comment = "A calm loop of the level's own." }
-            .With($"{{ \"type\": \"MusicLoop\", \"fields\": {{ \"clip\": \"sounds/{(levelNumber == 1 ? "music-house" : "music-city")}\" }} }}");
+            .With(Obj.Component("MusicLoop", ("clip", Obj.Q(levelNumber == 1 ? "sounds/music-house" : "sounds/music-city"))));
         foreach (var life in LevelLife.Objects(levelNumber, startMinutes: 9 * 60)) yield return life;
     }
 
@@ -73,7 +75,7 @@ public static class Level
             .With("{ \"type\": \"Canvas\", \"fields\": { \"sortOrder\": 20 } }")
             .With("{ \"type\": \"LevelMap\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"panel\": { \"ref\": \"MapCanvas/MapPanel\" }, "
                 + "\"picture\": { \"ref\": \"MapCanvas/MapPanel/Picture\", \"component\": \"Image\" }, \"title\": { \"ref\": \"MapCanvas/MapPanel/Title\", \"component\": \"Text\" }, "
-                + $"\"storeyHeights\": [{string.Join(", ", heights.Select(Obj.N))}], \"storeyNames\": [{string.Join(", ", names.Select(Obj.Q))}] }} }}");
+                + $"\"storeyHeights\": {Json.Array(heights.Select(Obj.N))}, \"storeyNames\": {Json.Array(names.Select(Obj.Q))} }} }}");
         var panel = c.Add(new Obj("MapPanel")
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] } }")
             .With("{ \"type\": \"Image\", \"fields\": { \"color\": [0.08, 0.1, 0.14, 0.92] } }"));
@@ -89,19 +91,19 @@ public static class Level
 
     private static Obj Words(string name, string text, string anchorMin, string anchorMax, int fontSize)
         => new Obj(name)
-            .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchorMin}, \"anchorMax\": {anchorMax}, \"sizeDelta\": [0, 0] }} }}")
-            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": {fontSize}, \"color\": [1, 1, 1, 1], \"alignment\": \"MiddleCenter\", \"raycastTarget\": false }} }}");
+            .With(Obj.Component("RectTransform", ("anchorMin", anchorMin), ("anchorMax", anchorMax), ("sizeDelta", "[0, 0]")))
+            .With(Obj.Component("Text", ("text", Obj.Q(text)), ("fontSize", Json.Number(fontSize)), ("color", "[1, 1, 1, 1]"), ("alignment", Obj.Q("MiddleCenter")), ("raycastTarget", "false")));
 
     /// <summary>An on-screen button with a centred label (the levels' menu, seat, map and use buttons).</summary>
     internal static Obj Button(string name, string text, string anchor, string position, string pivot, string onClick, string size = "[170, 60]", string color = "[0.16, 0.24, 0.4, 0.88]", int fontSize = 26)
     {
         var b = new Obj(name)
-            .With($"{{ \"type\": \"RectTransform\", \"fields\": {{ \"anchorMin\": {anchor}, \"anchorMax\": {anchor}, \"pivot\": {pivot}, \"anchoredPosition\": {position}, \"sizeDelta\": {size} }} }}")
-            .With($"{{ \"type\": \"Image\", \"fields\": {{ \"color\": {color} }} }}")
-            .With($"{{ \"type\": \"Button\", \"fields\": {{ \"onClick\": [ {onClick} ] }} }}");
+            .With(Obj.Component("RectTransform", ("anchorMin", anchor), ("anchorMax", anchor), ("pivot", pivot), ("anchoredPosition", position), ("sizeDelta", size)))
+            .With(Obj.Component("Image", ("color", color)))
+            .With(Obj.Component("Button", ("onClick", "[ " + onClick + " ]")));
         b.Add(new Obj("Label")
             .With("{ \"type\": \"RectTransform\", \"fields\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] } }")
-            .With($"{{ \"type\": \"Text\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"fontSize\": {fontSize}, \"color\": [1, 1, 1, 1], \"alignment\": \"MiddleCenter\" }} }}"));
+            .With(Obj.Component("Text", ("text", Obj.Q(text)), ("fontSize", Json.Number(fontSize)), ("color", "[1, 1, 1, 1]"), ("alignment", Obj.Q("MiddleCenter")))));
         return b;
     }
 }

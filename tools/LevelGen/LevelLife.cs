@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 namespace Strolltown.LevelGen;
 
 /// <summary>
@@ -10,11 +11,11 @@ public static class LevelLife
     {
         string level = levelNumber == 1 ? "MainHouse" : "MainCity";
         yield return new Obj("Clock") { Comment = "One time of day for the level: a day in twenty minutes, moved on by sleep; the sun and the sky follow it." }
-            .With($"{{ \"type\": \"GameClock\", \"fields\": {{ \"minutes\": {Obj.N(startMinutes)} }} }}")
+            .With(Obj.Component("GameClock", ("minutes", Obj.N(startMinutes))))
             .With("{ \"type\": \"Atmosphere\" }")
             .With("{ \"type\": \"DayNight\", \"fields\": { \"clock\": { \"ref\": \"Clock\" }, \"sun\": { \"ref\": \"Sun\", \"component\": \"Light\" }, \"atmosphere\": { \"ref\": \"Clock\", \"component\": \"Atmosphere\" } } }");
         yield return new Obj("Level State") { Comment = "What the player changed here, kept in the preferences; \"Tidy up\" forgets it." }
-            .With($"{{ \"type\": \"LevelState\", \"fields\": {{ \"level\": {Obj.Q(level)} }} }}")
+            .With(Obj.Component("LevelState", ("level", Obj.Q(level))))
             .With("{ \"type\": \"HomeControls\" }")
             .With("{ \"type\": \"RoofFader\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" } } }");
 

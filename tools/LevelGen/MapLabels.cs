@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 namespace Strolltown.LevelGen;
 
 /// <summary>What the levels' maps name and mark: the storeys, the rooms and buildings, and the ways in.</summary>
@@ -13,10 +14,10 @@ public static class MapLabels
     public static IEnumerable<Obj> For(int levelNumber) => levelNumber == 1 ? HouseLabels() : CityLabels();
 
     private static Obj Name(string text, float x, float y, float z)
-        => new Obj("MapLabel") { Position = new V(x, y, z) }.With($"{{ \"type\": \"MapLabel\", \"fields\": {{ \"text\": {Obj.Q(text)} }} }}");
+        => new Obj("MapLabel") { Position = new V(x, y, z) }.With(Obj.Component("MapLabel", ("text", Obj.Q(text))));
 
     private static Obj Door(string text, float x, float y, float z)
-        => new Obj("MapDoor") { Position = new V(x, y, z) }.With($"{{ \"type\": \"MapLabel\", \"fields\": {{ \"text\": {Obj.Q(text)}, \"door\": true }} }}");
+        => new Obj("MapDoor") { Position = new V(x, y, z) }.With(Obj.Component("MapLabel", ("text", Obj.Q(text)), ("door", "true")));
 
     private static IEnumerable<Obj> HouseLabels()
     {
@@ -45,5 +46,7 @@ public static class MapLabels
         yield return Name("Sitting room", -48.5f, City.Upper, 2);
         yield return Name("Bedroom", -48.5f, City.Upper, -10);
         yield return Door("Door", -41.5f, City.Upper, -0.5f);
+        yield return Name("Shop", -23, 0, 47);
+        yield return Name("Café", 12.5f, 0, 23.5f);
     }
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Text;
+using Strolltown.Tools;
 
 namespace Strolltown.LevelGen;
 
@@ -32,22 +32,7 @@ public sealed class Obj
         string pad = new(' ', indent);
         if (Comment != null) sb.Append(pad).Append("// ").Append(Comment).Append('\n');
         sb.Append(pad).Append("{ ");
-        var head = new List<string> { $"\"name\": {Q(Name)}" };
-        if (Prefab != null) head.Add($"\"prefab\": {Q(Prefab)}");
-        if (Tag != null) head.Add($"\"tag\": {Q(Tag)}");
-        if (Layer != 0) head.Add($"\"layer\": {Layer}");
-        if (!Active) head.Add("\"active\": false");
-        if (Position is { } p) head.Add($"\"position\": {p}");
-        if (Rotation is { } r) head.Add($"\"rotation\": {r}");
-        if (Scale is { } s) head.Add($"\"scale\": {s}");
-        if (Shape != null)
-        {
-            string m = $"\"mesh\": {{ \"shape\": {Q(Shape)}, \"color\": {Q(Color ?? "#FFFFFF")}";
-            if (Material != null) m += $", \"material\": {Q(Material)}";
-            head.Add(m + " }");
-        }
-        if (Collider != null) head.Add($"\"collider\": {{ \"type\": {Q(Collider)} }}");
-        sb.Append(string.Join(", ", head));
+        Json.Members(sb, Head());
         bool multi = Children.Count > 0 || Components.Count > 1;
         if (Components.Count == 1 && !multi) sb.Append(", \"components\": [ ").Append(Components[0]).Append(" ]");
         else if (Components.Count > 0)
@@ -68,14 +53,47 @@ public sealed class Obj
         sb.Append(last ? "\n" : ",\n");
     }
 
-    public static string Q(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
-    public static string N(float v) => Math.Round(v, 4).ToString("0.####", CultureInfo.InvariantCulture);
+    /// <summary>The members written on the object's first line, in the files' order.</summary>
+    private IEnumerable<(string, string)> Head()
+    {
+        yield return ("name", Q(Name));
+        if (Prefab != null) yield return ("prefab", Q(Prefab));
+        if (Tag != null) yield return ("tag", Q(Tag));
+        if (Layer != 0) yield return ("layer", Json.Number(Layer));
+        if (!Active) yield return ("active", Json.Bool(false));
+        if (Position is { } p) yield return ("position", p.ToString());
+        if (Rotation is { } r) yield return ("rotation", r.ToString());
+        if (Scale is { } s) yield return ("scale", s.ToString());
+        if (Shape != null)
+        {
+            var mesh = new List<(string, string)> { ("shape", Q(Shape)), ("color", Q(Color ?? "#FFFFFF")) };
+            if (Material != null) mesh.Add(("material", Q(Material)));
+            yield return ("mesh", Json.Object([.. mesh]));
+        }
+        if (Collider != null) yield return ("collider", Json.Object(("type", Q(Collider))));
+    }
+
+    /// <summary>A component as the files write it: { "type": T, "fields": { ... } } on one line; field values are JSON.</summary>
+    public static string Component(string type, params (string name, string value)[] fields) => fields.Length == 0
+        ? Json.Object(("type", Q(type)))
+        : Json.Object(("type", Q(type)), ("fields", Json.Object(fields)));
+
+    /// <summary>A reference to an object by its path in the file, optionally to one of its components.</summary>
+    public static string Ref(string path, string? component = null) => component == null
+        ? Json.Object(("ref", Q(path)))
+        : Json.Object(("ref", Q(path)), ("component", Q(component)));
+
+    /// <summary>A JSON text.</summary>
+    public static string Q(string s) => Json.Text(s);
+    /// <summary>A number as the files write it: at most four decimals.</summary>
+    public static string N(float v) => Json.Number(v, Decimals);
+    private const int Decimals = 4;
 }
 
 /// <summary>A vector as the files write it: [x, y, z] on one line.</summary>
 public readonly record struct V(float x, float y, float z)
 {
-    public override string ToString() => $"[{Obj.N(x)}, {Obj.N(y)}, {Obj.N(z)}]";
+    public override string ToString() => Json.Array([Obj.N(x), Obj.N(y), Obj.N(z)]);
     public static V operator +(V a, V b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
 }
 

@@ -1,3 +1,4 @@
+using Strolltown.Tools;
 using static Strolltown.LevelGen.Parts;
 
 namespace Strolltown.LevelGen;
@@ -53,7 +54,7 @@ public static class Prefabs
     /// <paramref name="height"/>) unless a level gives it one of the named placements.
     /// </summary>
     private static Obj Seat(string root, bool lie, V stand, string surface, float height = 0)
-        => new Obj(root).With($"{{ \"type\": \"Seat\", \"fields\": {{ \"lieDown\": {(lie ? "true" : "false")}, \"ownSpot\": true, \"spotHeight\": {Obj.N(height)}, \"standOffset\": {stand}, \"surface\": {{ \"ref\": \"{root}/{surface}\" }} }} }}");
+        => new Obj(root).With(Obj.Component("Seat", ("lieDown", Json.Bool(lie)), ("ownSpot", "true"), ("spotHeight", Obj.N(height)), ("standOffset", stand.ToString()), ("surface", Obj.Ref($"{root}/{surface}"))));
 
     private static Obj Sofa(string name, float width, string color, string material)
     {

@@ -1,3 +1,5 @@
+using Strolltown.Tools;
+
 namespace Strolltown.SoundGen;
 
 /// <summary>Writes the synthesised sounds into content/sounds (or the folder given), byte for byte the same on every run.</summary>
@@ -5,19 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string folder = args.Length > 0 ? args[0] : Path.Combine("content", "sounds");
-        if (args.Length == 0 && !Directory.Exists("content"))
-        {
-            Console.Error.WriteLine("Run from the repository root (no content/ folder here), or give the output folder.");
-            return 2;
-        }
-        Directory.CreateDirectory(folder);
-        foreach (var (name, bytes) in SoundBook.All())
-        {
-            string path = Path.Combine(folder, name + ".wav");
-            File.WriteAllBytes(path, bytes);
-            Console.WriteLine($"{path}: {bytes.Length} bytes");
-        }
+        string folder = args.Length > 0 ? args[0] : Path.Combine(RepoRoot.Content(), "sounds");
+        ContentFiles.Write(folder, SoundBook.All().Select(s => (s.name + ".wav", s.wav)), Console.Out);
         return 0;
     }
 }

@@ -13,12 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         string content = args.Length > 0 ? args[0] : RepoRoot.Content();
-        foreach (var (path, bytes) in All())
-        {
-            string full = Path.Combine(content, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(full, bytes);
-        }
+        ContentFiles.Write(content, All());
         return 0;
     }
 

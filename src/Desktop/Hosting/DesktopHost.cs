@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Strolltown.Engine;
 using Strolltown.Game;
@@ -20,16 +19,7 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes, the game quits, the frame count is reached or the replay ends. Returns the exit code.</summary>
     public int Run()
     {
-        InputRecording? replay = null;
-        if (_options.ReplayPath != null)
-        {
-            if (!InputRecording.TryLoad(_options.ReplayPath, out replay, out var error)) { Console.Error.WriteLine(error); return 2; }
-            if (!replay!.Complete) Console.Error.WriteLine($"Input recording {_options.ReplayPath} ends early (its run did not close it); replaying the {replay.Frames.Count} frames it has.");
-            if (replay.Frames.Count == 0) { Console.Error.WriteLine($"Input recording {_options.ReplayPath} has no frames."); return 2; }
-        }
-
-        int width = _options.Width, height = _options.Height;
-        if (replay != null && !_options.SizeGiven) { width = replay.Frames[0].ScreenWidth; height = replay.Frames[0].ScreenHeight; }
+        if (!LoadReplay(out var replay)) return 2;
 
         bool measuring = _options.Frames > 0 || replay != null;
         string data = Screenshot.DataFolder();
@@ -37,25 +27,7 @@ public sealed class DesktopHost
         // Beside the preferences, so a run with its own --prefs keeps its own settings too.
         string settingsPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefs))!, "settings.json");
         bool ownSize = !measuring && !_options.SizeGiven;
-        if (ownSize)
-        {
-            // The remembered window size, read before the window opens (the engine reads the file again, with its log).
-            using var quiet = new Log();
-            var saved = new Settings(settingsPath, _options.Settings, quiet);
-            width = saved.Int(EngineSettings.WindowWidth);
-            height = saved.Int(EngineSettings.WindowHeight);
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Timed runs draw as fast as they can so the frame rate shows what the machine holds.
-        var look = RenderSwitches.FromEnvironment();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (measuring ? 0 : ConfigFlags.VSyncHint) | (look.Msaa ? ConfigFlags.Msaa4xHint : 0));
-        SoftwareGl.LimitThreads();
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"Strolltown could not open a window. {DisplayCheck.Advice}"); return 3; }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 200);
-        bool iconSet = WindowIcon.Apply(ContentLocator.Find());
-        if (!measuring) Raylib.SetTargetFPS(RunInfo.FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (!OpenWindow(replay, measuring, ownSize, settingsPath, out bool iconSet)) return 3;
 
         bool audio = false;
         if (AudioDevices.Present())
@@ -66,21 +38,7 @@ public sealed class DesktopHost
 
         float dpi = _options.Dpi > 0 ? _options.Dpi : MonitorDpi();
         if (replay != null && replay.Dpi > 0) dpi = replay.Dpi;
-
-        var eo = new EngineOptions
-        {
-            PrefsPath = prefs,
-            SettingsPath = settingsPath,
-            LogPath = Path.Combine(data, "strolltown.log"),
-            LogToConsole = true,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
-            Dpi = dpi,
-            Version = RunInfo.Version,
-            Locale = OsLocale.FromEnvironment(),
-        };
-        foreach (var (k, v) in _options.Settings) eo.Settings[k] = v;
-        try { Directory.CreateDirectory(data); } catch (IOException) { eo.LogPath = null; } catch (UnauthorizedAccessException) { eo.LogPath = null; }
+        var eo = EngineOptionsFor(data, prefs, settingsPath, dpi);
 
         GameComponents.Register();
         int code;
@@ -105,27 +63,71 @@ public sealed class DesktopHost
         return code;
     }
 
+    /// <summary>The recording to replay (--replay), if any; false (said on the console) when it cannot be replayed.</summary>
+    private bool LoadReplay(out InputRecording? replay)
+    {
+        replay = null;
+        if (_options.ReplayPath == null) return true;
+        if (!InputRecording.TryLoad(_options.ReplayPath, out replay, out var error)) { Console.Error.WriteLine(error); return false; }
+        if (!replay!.Complete) Console.Error.WriteLine($"Input recording {_options.ReplayPath} ends early (its run did not close it); replaying the {replay.Frames.Count} frames it has.");
+        if (replay.Frames.Count == 0) { Console.Error.WriteLine($"Input recording {_options.ReplayPath} has no frames."); return false; }
+        return true;
+    }
+
+    /// <summary>Opens the window at the size asked for, the replay's or the remembered one; false (said on the console) when there is no display.</summary>
+    private bool OpenWindow(InputRecording? replay, bool measuring, bool ownSize, string settingsPath, out bool iconSet)
+    {
+        iconSet = false;
+        int width = _options.Width, height = _options.Height;
+        if (replay != null && !_options.SizeGiven) { width = replay.Frames[0].ScreenWidth; height = replay.Frames[0].ScreenHeight; }
+        if (ownSize)
+        {
+            // The remembered window size, read before the window opens (the engine reads the file again, with its log).
+            using var quiet = new Log();
+            var saved = new Settings(settingsPath, _options.Settings, quiet);
+            width = saved.Int(EngineSettings.WindowWidth);
+            height = saved.Int(EngineSettings.WindowHeight);
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Timed runs draw as fast as they can so the frame rate shows what the machine holds.
+        var look = RenderSwitches.FromEnvironment();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (measuring ? 0 : ConfigFlags.VSyncHint) | (look.Msaa ? ConfigFlags.Msaa4xHint : 0));
+        SoftwareGl.LimitThreads();
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"Strolltown could not open a window. {DisplayCheck.Advice}"); return false; }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        iconSet = WindowIcon.Apply(ContentLocator.Find());
+        if (!measuring) Raylib.SetTargetFPS(RunInfo.FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        return true;
+    }
+
+    private EngineOptions EngineOptionsFor(string data, string prefs, string settingsPath, float dpi)
+    {
+        var eo = new EngineOptions
+        {
+            PrefsPath = prefs,
+            SettingsPath = settingsPath,
+            LogPath = Path.Combine(data, "strolltown.log"),
+            LogToConsole = true,
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            Dpi = dpi,
+            Version = RunInfo.Version,
+            Locale = OsLocale.FromEnvironment(),
+        };
+        foreach (var (k, v) in _options.Settings) eo.Settings[k] = v;
+        try { Directory.CreateDirectory(data); } catch (IOException) { eo.LogPath = null; } catch (UnauthorizedAccessException) { eo.LogPath = null; }
+        return eo;
+    }
+
     private int RunEngine(GameEngine engine, InputRecording? replay, float dpi, WindowAudio sound, WindowModes modes)
     {
-        string scene = replay != null && replay.SceneName.Length > 0 ? replay.SceneName : _options.Scene ?? DefaultScene(engine);
-        if (engine.Scenes.Resolve(scene) is string meant) scene = meant;
-        else
-        {
-            string unknown = $"There is no scene named '{scene}'. The scenes are: {string.Join(", ", engine.Scenes.Names())}.";
-            engine.Log.Error(unknown);
-            Console.Error.WriteLine(unknown);
-            return 2;
-        }
-        engine.Scenes.Load(scene);
-        if (engine.Scenes.ActiveSceneName != scene) { Console.Error.WriteLine($"Scene '{scene}' did not load; see the log above."); return 2; }
+        if (StartScene(engine, replay) is not string scene) return 2;
 
         using var renderer = new SceneRenderer(engine.Resources.ContentRoot, engine.Log, RenderSwitches.FromEnvironment());
         if (!renderer.ShaderValid) engine.Log.Warning("The scene shader did not compile; shapes are drawn unlit.");
-        string fontFolder = Path.Combine(engine.Resources.ContentRoot, "fonts");
-        using var fonts = new FontSet(Path.Combine(fontFolder, "DejaVuSans.ttf"), Path.Combine(fontFolder, CjkFont),
-            FontSet.CodePointsOfMessages(Path.Combine(engine.Resources.ContentRoot, "messages")));
-        if (!fonts.HasCjk) engine.Log.Warning($"content/fonts/{CjkFont} is missing; Chinese texts cannot be drawn.");
-        if (!fonts.Loaded) engine.Log.Warning("content/fonts/DejaVuSans.ttf did not load; text uses the built-in font.");
+        using var fonts = LoadFonts(engine);
         using var textures = new GpuTextures();
         var window = new WindowFrame(renderer, new OverlayRenderer(fonts, textures), fonts, sound);
         var driver = new FrameDriver(engine, window);
@@ -134,9 +136,6 @@ public sealed class DesktopHost
         devices.Pads = new PadReader(mappings, engine.Log);
         var capture = new CursorCapture();
         window.Capture = capture;
-        bool focused = Raylib.IsWindowFocused();
-        var input = driver.Input;
-        var stats = window.Stats;
         InputRecorder? recorder = null;
         if (_options.RecordPath != null)
         {
@@ -146,93 +145,60 @@ public sealed class DesktopHost
         driver.Recorder = recorder;
 
         int frameLimit = replay != null ? Math.Min(replay.Frames.Count, _options.Frames > 0 ? _options.Frames : int.MaxValue) : _options.Frames;
-        var clock = window.Clock;
-        double last = 0;
-        int frame = 0;
-        bool closed = false;
-        try
-        {
-            while (true)
-            {
-                if (Raylib.WindowShouldClose()) { closed = true; break; }
-                if (engine.QuitRequested || (frameLimit > 0 && frame >= frameLimit)) break;
+        var loop = new DesktopFrameLoop(engine, window, driver, devices, capture, modes, replay, dpi, frameLimit,
+            timed: _options.Frames != 0, _options.ScreenshotPath);
+        try { loop.Run(); }
+        finally { recorder?.Dispose(); }
+        if (loop.Closed) engine.Quit();
+        Report(engine, loop, window.Stats, recorder, replay, sound, fonts);
+        return window.ScreenshotFailed ? 1 : 0;
+    }
 
-                double now = clock.Elapsed.TotalMilliseconds;
-                double frameMs = frame == 0 ? 1000.0 / 60 : now - last;
-                last = now;
-                if (frame > 0) { stats.Add(frameMs); window.FrameTimes.Add(frameMs, frameMs / 1000); }
-
-                // Live play reads the frame's devices first, so the host's keys see presses shorter than a frame too.
-                float dt = (float)(frameMs / 1000);
-                if (replay == null) devices.Read(input, Raylib.GetScreenHeight(), dt);
-                HostKeys(window.FrameTimes, modes, replay == null ? input : null, out bool screenshotNow);
-                window.ScreenshotPath = screenshotNow ? Screenshot.DefaultPath(DateTime.Now) : null;
-                window.FinalScreenshotPath = frameLimit > 0 && frame == frameLimit - 1 ? _options.ScreenshotPath : null;
-                window.Width = Raylib.GetScreenWidth();
-                window.Height = Raylib.GetScreenHeight();
-                modes.Remember(window.Width, window.Height);
-                window.FrameStart = Stopwatch.GetTimestamp();
-                if (replay != null) driver.Step(replay.Frames[frame], dpi);
-                else
-                {
-                    int w = window.Width, h = window.Height;
-                    engine.Screen.Set(w, h, dpi);
-                    bool nowFocused = Raylib.IsWindowFocused();
-                    // A full-screen advert holds the game's input and needs the pointer: the cursor is given back meanwhile.
-                    if (capture.Update(input, engine.Input.CursorCaptureRequested && !engine.Input.HeldThisFrame, focused && !nowFocused, w, h))
-                    {
-                        if (capture.Captured) Raylib.DisableCursor(); else Raylib.EnableCursor();
-                    }
-                    // A timed run (--frames) is a measurement or a screenshot: it does not stop for a window behind it.
-                    if (focused && !nowFocused && _options.Frames == 0) engine.Pause.Request();
-                    focused = nowFocused;
-                    driver.Step(dt);
-                }
-                window.EndPhases();
-                if (frame == 0) _firstFrameSeconds = FrameStats.SinceProcessStart();
-                if (frame == SteadyFrom) _steadyBytes = GC.GetAllocatedBytesForCurrentThread();
-                frame++;
-            }
-        }
-        finally
+    /// <summary>Loads the replay's scene, the one asked for or the default; null (said on the console) when there is none such.</summary>
+    private string? StartScene(GameEngine engine, InputRecording? replay)
+    {
+        string scene = replay != null && replay.SceneName.Length > 0 ? replay.SceneName : _options.Scene ?? DefaultScene(engine);
+        if (engine.Scenes.Resolve(scene) is string meant) scene = meant;
+        else
         {
-            _steadyBytes = GC.GetAllocatedBytesForCurrentThread() - _steadyBytes;
-            recorder?.Dispose();
+            string unknown = $"There is no scene named '{scene}'. The scenes are: {string.Join(", ", engine.Scenes.Names())}.";
+            engine.Log.Error(unknown);
+            Console.Error.WriteLine(unknown);
+            return null;
         }
-        if (closed) engine.Quit();
+        engine.Scenes.Load(scene);
+        if (engine.Scenes.ActiveSceneName != scene) { Console.Error.WriteLine($"Scene '{scene}' did not load; see the log above."); return null; }
+        return scene;
+    }
+
+    private static FontSet LoadFonts(GameEngine engine)
+    {
+        string fontFolder = Path.Combine(engine.Resources.ContentRoot, "fonts");
+        var fonts = new FontSet(Path.Combine(fontFolder, "DejaVuSans.ttf"), Path.Combine(fontFolder, CjkFont),
+            FontSet.CodePointsOfMessages(Path.Combine(engine.Resources.ContentRoot, "messages")));
+        if (!fonts.HasCjk) engine.Log.Warning($"content/fonts/{CjkFont} is missing; Chinese texts cannot be drawn.");
+        if (!fonts.Loaded) engine.Log.Warning("content/fonts/DejaVuSans.ttf did not load; text uses the built-in font.");
+        return fonts;
+    }
+
+    /// <summary>What a run says when it ends: on the console for timed runs and replays, in the log always.</summary>
+    private void Report(GameEngine engine, DesktopFrameLoop loop, FrameStats stats, InputRecorder? recorder, InputRecording? replay, WindowAudio sound, FontSet fonts)
+    {
         if (recorder != null) Console.WriteLine($"Recorded {recorder.FrameCount} frames to {recorder.Path}");
-        if (replay != null) Console.WriteLine($"Replayed {frame} of {replay.Frames.Count} recorded frames");
+        if (replay != null) Console.WriteLine($"Replayed {loop.Frames} of {replay.Frames.Count} recorded frames");
         if (_options.Frames > 0 || replay != null)
         {
             Console.WriteLine(stats.SummaryLine());
             Console.WriteLine(stats.PhaseLine());
             Console.WriteLine(stats.WorstLine());
-            Console.WriteLine(FormattableString.Invariant($"First frame shown {_firstFrameSeconds:0.000} s after the process started"));
-            if (frame > SteadyFrom) Console.WriteLine($"Main thread allocated {_steadyBytes} bytes after frame {SteadyFrom}");
+            Console.WriteLine(FormattableString.Invariant($"First frame shown {loop.FirstFrameSeconds:0.000} s after the process started"));
+            if (loop.Frames > DesktopFrameLoop.SteadyFrom) Console.WriteLine($"Main thread allocated {loop.SteadyBytes} bytes after frame {DesktopFrameLoop.SteadyFrom}");
             Console.WriteLine($"Sound: {sound.Plays} clips started, {(sound.HasDevice ? $"{sound.Audible} on the audio device" : "no audio device")}");
         }
         engine.Log.Info(stats.SummaryLine());
         if (fonts.CjkLoaded) engine.Log.Info($"Chinese glyphs loaded in {fonts.CjkLoadMilliseconds:0.0} ms");
         if (_options.DumpObjectsPath != null) File.WriteAllText(_options.DumpObjectsPath, ObjectDump.Of(engine));
-        return window.ScreenshotFailed ? 1 : 0;
     }
-
-    private double _firstFrameSeconds;
-    private long _steadyBytes;
-
-    // Frames after which a run's main thread should allocate nothing (shaders, meshes and patterns are built by then).
-    private const int SteadyFrom = 120;
-
-    /// <summary>F2, F3 and F11, from the frame's presses when there is one (a replay reads the live keyboard).</summary>
-    private static void HostKeys(FrameTimeOverlay frameOverlay, WindowModes modes, InputFrame? frame, out bool screenshot)
-    {
-        screenshot = Pressed(frame, Key.F2, KeyboardKey.F2);
-        if (Pressed(frame, Key.F3, KeyboardKey.F3)) frameOverlay.Visible = !frameOverlay.Visible;
-        if (Pressed(frame, Key.F11, KeyboardKey.F11)) modes.ToggleFullscreen();
-    }
-
-    private static bool Pressed(InputFrame? frame, Key key, KeyboardKey device) =>
-        frame != null ? frame.KeysPressed.Contains(key) : Raylib.IsKeyPressed(device);
 
     /// <summary>A camera and the GUI sample panel, for checking GUI drawing.</summary>
     private static void BuildGuiSample(GameEngine engine, List<SceneObject> roots)

@@ -40,7 +40,7 @@ public sealed class InputRecorder : IDisposable
     public void Add(RecordedFrame frame)
     {
         ObjectDisposedException.ThrowIf(_closed, this);
-        InputRecording.WriteFrame(_writer, frame);
+        RecordedFrameCodec.Write(_writer, frame);
         FrameCount++;
         if (++_framesInBlock >= InputRecording.FramesPerBlock) FlushBlock();
     }
@@ -49,7 +49,7 @@ public sealed class InputRecorder : IDisposable
     {
         if (_framesInBlock == 0) return;
         _writer.Flush();
-        InputRecording.WriteBlock(_file, _block.GetBuffer().AsSpan(0, (int)_block.Length));
+        RecordingBlocks.Write(_file, _block.GetBuffer().AsSpan(0, (int)_block.Length));
         _file.Flush();
         _block.SetLength(0);
         _framesInBlock = 0;
@@ -60,7 +60,7 @@ public sealed class InputRecorder : IDisposable
         if (_closed) return;
         _closed = true;
         FlushBlock();
-        InputRecording.WriteEnd(_file);
+        RecordingBlocks.WriteEnd(_file);
         _file.Flush(flushToDisk: true);
         _file.Dispose();
         _writer.Dispose();

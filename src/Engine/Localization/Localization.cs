@@ -63,6 +63,9 @@ public sealed class Localization
 
     public LanguageInfo Current => Languages[IndexOf(Language)];
 
+    /// <summary>How the current language writes numbers, dates and times (for texts not built from a message).</summary>
+    public LanguageFormat Formats => LanguageFormat.For(Language);
+
     /// <summary>The language after the current one in <see cref="Languages"/> (wrapping), for a button that steps through them.</summary>
     public string NextLanguage => Languages[(IndexOf(Language) + 1) % Languages.Count].Code;
 
@@ -118,6 +121,18 @@ public sealed class Localization
     /// <summary>From here up characters are drawn a full em wide (CJK radicals, punctuation and ideographs).</summary>
     public const char FirstWideChar = '\u2E80';
 
+    private readonly string?[] _percents = new string?[301];
+
+    /// <summary>
+    /// A whole percentage from 0 to 300 written the current language's way ("50%", "50 %"), kept once made, so a
+    /// panel drawing it every frame allocates nothing.
+    /// </summary>
+    public string Percent(int percent)
+    {
+        if ((uint)percent >= (uint)_percents.Length) return Formats.Percent(percent);
+        return _percents[percent] ??= Formats.Percent(percent);
+    }
+
     /// <summary>The message id whose English value is this text, or null.</summary>
     public string? IdOfEnglish(string english) => _idByEnglish.GetValueOrDefault(english);
 
@@ -125,13 +140,14 @@ public sealed class Localization
     public string Get(string id) => Format(id, []);
 
     /// <summary>
-    /// A message with arguments in the current language; numbers pick the plural form by the language's rules.
+    /// A message with arguments in the current language; numbers pick the plural form by the language's rules and
+    /// are written the language's way, as are dates (<see cref="DateTime"/>, shown in local time when given in UTC).
     /// English when the current language lacks it, with one warning; the id itself when English lacks it too.
     /// </summary>
     public string Format(string id, params (string Name, object Value)[] args)
     {
         var values = args.Length == 0 ? null : new Dictionary<string, IFluentType>(args.Length, StringComparer.Ordinal);
-        foreach (var (name, value) in args) values![name] = ToFluent(value);
+        foreach (var (name, value) in args) values![name] = ToFluent(value, Formats);
         return Resolve(Language, id, values);
     }
 
@@ -147,7 +163,7 @@ public sealed class Localization
         var b = Bundle(language);
         if (b == null || !b.HasMessage(id)) return null;
         var values = new Dictionary<string, IFluentType>(StringComparer.Ordinal);
-        foreach (var (name, value) in args) values[name] = ToFluent(value);
+        foreach (var (name, value) in args) values[name] = ToFluent(value, LanguageFormat.For(language));
         return b.TryGetMessage(id, values, out _, out var text) ? text : null;
     }
 
@@ -192,6 +208,7 @@ public sealed class Localization
         Language = code;
         Revision++;
         _shown.Clear();
+        Array.Clear(_percents);
         if (code == English) return;
         foreach (var (english, id) in _idByEnglish) _shown[english] = Resolve(code, id, null);
     }
@@ -205,9 +222,11 @@ public sealed class Localization
         {
             if (File.Exists(path))
             {
-                bundle = LinguiniBuilder.Builder().CultureInfo(new LanguageCulture(language)).SkipResources().UncheckedBuild();
+                var format = LanguageFormat.For(language);
                 // No bidirectional isolation marks: every shipped language runs left to right, and the font has no glyph for them.
-                bundle.UseIsolating = false;
+                bundle = LinguiniBuilder.Builder().CultureInfo(new LanguageCulture(language)).SkipResources().SetUseIsolating(false)
+                    .AddFunction("NUMBER", FluentFunctions.Number(format)).AddFunction("DATETIME", FluentFunctions.DateTime(format))
+                    .UncheckedBuild();
                 // The language's own file, then its generated ones ("countries.de.ftl"), in name order.
                 var files = Directory.GetFiles(_folder, "*." + language + ".ftl").Order(StringComparer.Ordinal).Prepend(path);
                 foreach (var file in files)
@@ -225,12 +244,14 @@ public sealed class Localization
         return bundle;
     }
 
-    private static IFluentType ToFluent(object value) => value switch
+    private static IFluentType ToFluent(object value, LanguageFormat format) => value switch
     {
-        int i => (FluentNumber)i,
-        long l => (FluentNumber)l,
-        float f => (FluentNumber)f,
-        double d => (FluentNumber)d,
+        int i => new LocalNumber(i, format),
+        long l => new LocalNumber(l, format),
+        float f => new LocalNumber(f, format),
+        double d => new LocalNumber(d, format),
+        DateTime t => new LocalDate(t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : t, format),
+        DateTimeOffset t => new LocalDate(t.LocalDateTime, format),
         _ => (FluentString)(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? ""),
     };
 

@@ -59,8 +59,9 @@ public sealed partial class GameEngine
             if (!child.IsDestroyed) DestroyTree(child);
         }
         o.ClearChildrenForDestroy();
-        foreach (var c in o.Components) DestroyComponentNow(c);
-        Tasks.StopAllOf(o);
+        // Stopping each component's tasks here stops all of the object's: its tasks are kept by their components.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) DestroyComponentNow(components[i]);
         o.IsDestroyed = true;
         OnCameraCandidateChanged();
     }

@@ -20,6 +20,7 @@ public sealed partial class GameEngine : IDisposable
         Scenes = new SceneLibrary(this);
         Resources = new Resources(Options.ContentRoot, Log);
         Localization = new Localization(Options.ContentRoot, Log, Prefs, Options.Locale);
+        Notices.Localization = Localization;
         Prefabs = new PrefabLibrary(this);
         Scenes.AddSource(new SceneFileSource(this));
         Physics = new Physics(this);

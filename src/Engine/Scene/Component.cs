@@ -41,6 +41,8 @@ public abstract class Component
     internal bool firstFrameQueued;
     internal bool awaitingCreate;
     internal bool destroyPending;
+    /// <summary>Marked to leave the UI registration list it is in at that list's next sweep.</summary>
+    internal bool leavingRegistration;
     internal HookMask hooks;
     // The tasks this component started (some may have ended): what stopping its tasks walks.
     internal List<ResumableTask>? tasks;

@@ -23,7 +23,7 @@ public sealed class Links
         void Tell()
         {
             if (OpenFailed != null) OpenFailed(why);
-            else _notices?.Show("The page could not be opened: " + why);
+            else _notices?.Show("notice-page-failed", "The page could not be opened: " + why, ("why", why));
         }
         if (_post != null) _post(Tell); else Tell();
     }

@@ -11,8 +11,16 @@ public sealed class Notices
 
     private string? _text;
     private float _shownAt = -1;
+    // A notice built from a message with arguments: written again in the player's language when that changes.
+    private string? _id;
+    private (string Name, object Value)[] _args = [];
+    private string? _shown;
+    private int _shownRevision = -1;
 
-    /// <summary>The notice on screen, or null.</summary>
+    /// <summary>The player's language; until it is known (the preferences are read before it) notices show in English.</summary>
+    internal Localization? Localization { get; set; }
+
+    /// <summary>The notice on screen (in English), or null.</summary>
     public string? Current => _text;
 
     /// <summary>Shows a notice from the next frame on; the same text again only keeps it up.</summary>
@@ -20,7 +28,30 @@ public sealed class Notices
     {
         ArgumentNullException.ThrowIfNull(text);
         _text = text;
+        _id = null;
         _shownAt = -1;
+    }
+
+    /// <summary>
+    /// Shows a notice made from message <paramref name="id"/> with its arguments: <paramref name="english"/> is that
+    /// message in English (what <see cref="Current"/> and English players read).
+    /// </summary>
+    public void Show(string id, string english, params (string Name, object Value)[] args)
+    {
+        Show(english);
+        _id = id;
+        _args = args;
+        _shownRevision = -1;
+    }
+
+    // The notice in the player's language: a fixed text by its English, a message with arguments formatted once per language.
+    private string Shown(string text)
+    {
+        var loc = Localization;
+        if (loc == null || loc.Language == Localization.English) return text;
+        if (_id == null) return loc.Translate(text);
+        if (_shownRevision != loc.Revision || _shown == null) { _shown = loc.Format(_id, _args); _shownRevision = loc.Revision; }
+        return _shown;
     }
 
     private static readonly Color Face = new(0.55f, 0.1f, 0.08f, 1);
@@ -33,15 +64,17 @@ public sealed class Notices
     internal void AddDrawItems(List<UiDrawItem> items, float width, float height, float textScale)
     {
         if (_text == null || _shownAt < 0) return;
+        string text = Shown(_text);
         float u = MathF.Max(0.75f, MathF.Min(width / 1280f, height / 720f)) * textScale;
         float w = MathF.Min(width - 20, 760 * u), font = 18 * u;
         // Broken into lines once per text and size (drawn text does not wrap by itself).
         int perLine = Math.Max(10, (int)((w - 24 * u) / (0.56f * font)));
-        if (!ReferenceEquals(_wrappedFrom, _text) || _wrappedPerLine != perLine)
+        // Translated before it is wrapped: the wrapped text would match no message.
+        if (!ReferenceEquals(_wrappedFrom, text) || _wrappedPerLine != perLine)
         {
-            _wrappedFrom = _text;
+            _wrappedFrom = text;
             _wrappedPerLine = perLine;
-            _wrapped = Wrap(_text, perLine, out _wrappedLines);
+            _wrapped = Wrap(text, perLine, out _wrappedLines);
         }
         float h = (20 + 24 * _wrappedLines) * u;
         var rect = new ScreenRect((width - w) / 2, height - 12 * u - h, w, h);
@@ -82,6 +115,6 @@ public sealed class Notices
         var rect = new ScreenRect((screen.width - w) / 2, 12, w, h);
         gui.backgroundColor = new Color(0.55f, 0.1f, 0.08f, 1);
         gui.Box(rect, "");
-        gui.Label(new ScreenRect(rect.x + 12, rect.y + 8, rect.width - 24, rect.height - 16), _text);
+        gui.Label(new ScreenRect(rect.x + 12, rect.y + 8, rect.width - 24, rect.height - 16), Shown(_text));
     }
 }

@@ -98,7 +98,7 @@ public sealed class Prefs : IDisposable
         string instead = path;
         for (int n = 1; n < 100 && Directory.Exists(instead); n++) instead = Path.Combine(folder, $"{stem}-{n}{ext}");
         _log.Warning($"Preferences path {path} is a folder, not a file; keeping preferences in {instead} instead.");
-        _notices?.Show($"Settings are saved to {instead}: {path} is a folder.");
+        _notices?.Show("notice-prefs-folder", $"Settings are saved to {instead}: {path} is a folder.", ("instead", instead), ("path", path));
         return instead;
     }
 
@@ -148,7 +148,7 @@ public sealed class Prefs : IDisposable
         {
             _log.Error($"Could not save preferences to {FilePath}: {e.Message}");
             // Once per run of failures, so a full disk does not put the notice up at every scene load.
-            if (!_toldSaveFailure) _notices?.Show($"Your progress could not be saved: {e.Message}");
+            if (!_toldSaveFailure) _notices?.Show("notice-save-failed", $"Your progress could not be saved: {e.Message}", ("reason", e.Message));
             _toldSaveFailure = true;
             return false;
         }
@@ -215,7 +215,7 @@ public sealed class Prefs : IDisposable
         if (!File.Exists(path))
         {
             // Only a backup: the file itself was lost (moved aside by an earlier run, deleted by hand).
-            if (File.Exists(backup) && TryRead(backup, _ints, _texts, out _)) { _dirty = true; Tell(path, "was missing"); }
+            if (File.Exists(backup) && TryRead(backup, _ints, _texts, out _)) { _dirty = true; Tell(path, "was missing", "notice-save-missing"); }
             return;
         }
         byte[]? read = ReadWhenFree(path);
@@ -234,7 +234,7 @@ public sealed class Prefs : IDisposable
         {
             _dirty = true; // the next save puts a good file back in place
             _log.Warning($"Preferences file {path} could not be read ({error}); kept it as {aside} and loaded its backup {backup}.");
-            Tell(path, "was damaged");
+            Tell(path, "was damaged", "notice-save-damaged");
             return;
         }
         _ints.Clear();
@@ -242,8 +242,9 @@ public sealed class Prefs : IDisposable
         _log.Warning($"Preferences file {path} could not be read ({error}); kept it as {aside} and started with empty preferences.");
     }
 
-    private void Tell(string path, string what) =>
-        _notices?.Show($"A save {what} ({Path.GetFileName(path)}): the copy kept from the save before it was loaded, so only the last minutes may be lost.");
+    private void Tell(string path, string what, string id) =>
+        _notices?.Show(id, $"A save {what} ({Path.GetFileName(path)}): the copy kept from the save before it was loaded, so only the last minutes may be lost.",
+            ("file", Path.GetFileName(path)));
 
     /// <summary>Reads a preferences file into the dictionaries; false with the reason when it is not one.</summary>
     internal static bool TryRead(string path, Dictionary<string, int> ints, Dictionary<string, string> texts, out string? error)

@@ -246,7 +246,7 @@ public sealed class Settings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             _log.Error($"Could not save settings to {FilePath}: {e.Message}");
-            if (!_toldSaveFailure) _notices?.Show($"Your settings could not be saved: {e.Message}");
+            if (!_toldSaveFailure) _notices?.Show("notice-settings-save-failed", $"Your settings could not be saved: {e.Message}", ("reason", e.Message));
             _toldSaveFailure = true;
             return false;
         }

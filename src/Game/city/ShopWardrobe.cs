@@ -28,19 +28,24 @@ public static class ShopWardrobe
         return null;
     }
 
-    public static bool Owns(Prefs prefs, string id)
+    public static bool Owns(Prefs prefs, string id) => Listed(prefs, BoughtKey, id);
+
+    /// <summary>Records a purchase (once); the preferences are saved by the caller.</summary>
+    public static void Record(Prefs prefs, string id) => AddTo(prefs, BoughtKey, id);
+
+    /// <summary>Whether the comma-separated list under the key holds the id.</summary>
+    internal static bool Listed(Prefs prefs, string key, string id)
     {
-        foreach (var part in prefs.GetString(BoughtKey).Split(',', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in prefs.GetString(key).Split(',', StringSplitOptions.RemoveEmptyEntries))
             if (part == id) return true;
         return false;
     }
 
-    /// <summary>Records a purchase (once); the preferences are saved by the caller.</summary>
-    public static void Record(Prefs prefs, string id)
+    internal static void AddTo(Prefs prefs, string key, string id)
     {
-        if (Owns(prefs, id)) return;
-        string had = prefs.GetString(BoughtKey);
-        prefs.SetString(BoughtKey, had.Length == 0 ? id : had + "," + id);
+        if (Listed(prefs, key, id)) return;
+        string had = prefs.GetString(key);
+        prefs.SetString(key, had.Length == 0 ? id : had + "," + id);
     }
 
     /// <summary>Adds every bought piece to the character's lists (a piece it already carries is not added twice).</summary>

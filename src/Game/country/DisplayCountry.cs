@@ -161,7 +161,7 @@ public class DisplayCountry : Component
     {
         inputManually = true;
         inputCC = "";
-        _list.SetTable(countryDetection?.countryData ?? countryDetection?.GetComponent<CountryData>());
+        _list.SetTable(countryDetection?.countryData ?? countryDetection?.GetComponent<CountryData>(), Engine.Localization);
         keyboard = Engine.Keyboard.Open("");
     }
 

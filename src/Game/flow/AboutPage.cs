@@ -12,7 +12,7 @@ public sealed class AboutPage : Component
     /// <summary>Where Back (and Escape) goes.</summary>
     public string backScene = "Menu";
 
-    public string credits = "Made by the Strolltown team. Drawn with Raylib-cs, physics by Jitter Physics 2, text in DejaVu Sans.";
+    public string credits = "Made by the Strolltown team. Drawn with Raylib-cs, physics by Jitter Physics 2, messages by Linguini, text in DejaVu Sans and WenQuanYi Micro Hei.";
 
     private readonly List<(string title, string text)> _files = [];
     private readonly List<string> _lines = [];
@@ -37,7 +37,8 @@ public sealed class AboutPage : Component
 
     protected override void onCreate()
     {
-        _versionLine = "Version " + Engine.Options.Version;
+        // The version is a name, not a number to write the language's way.
+        _versionLine = Engine.Localization.Format("about-version", ("version", Engine.Options.Version));
         foreach (var s in new[] { _title, _body, _line }) s.SetAllStates(new GuiStyleState(Color.Clear, Color.White));
         Read(Path.Combine(AppContext.BaseDirectory, "licenses"), "*.txt");
         Read(Path.Combine(Engine.Resources.ContentRoot, "fonts"), "*LICENSE*");

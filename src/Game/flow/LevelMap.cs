@@ -223,13 +223,20 @@ public sealed class LevelMap : Component
     public bool WalkToMapPoint(Vec2 screen, ScreenRect r)
     {
         if (!FindCharacter() || _walker == null) return false;
-        // A mark near the tap wins: a seat is walked to as a tap on it in the level would.
+        // The mark nearest the tap, if one is near, wins (seats a step apart, as round a café table, are told
+        // apart): a seat is walked to as a tap on it in the level would.
+        int nearest = -1;
+        float best = markReach;
         for (int i = 0; i < _marks.Count; i++)
         {
             var m = _marks[i];
             if (m.mark.Name != MarkName) continue;
-            var c = m.mark.GetComponent<RectTransform>()!.GetScreenRect().center;
-            if (Vec2.Distance(c, screen) > markReach) continue;
+            float d = Vec2.Distance(m.mark.GetComponent<RectTransform>()!.GetScreenRect().center, screen);
+            if (d <= best) { best = d; nearest = i; }
+        }
+        if (nearest >= 0)
+        {
+            var m = _marks[nearest];
             _closeOnRelease = true;
             return m.seat != null ? _walker.WalkToSeat(m.seat) : _walker.WalkTo(m.at);
         }

@@ -35,7 +35,7 @@ public sealed class ParentalGate
         _failed.AddButton("OK", _failed.Close, accent: true);
         engine.Links.OpenFailed += why =>
         {
-            _failedWhy.Label = "It did not open: " + why;
+            _failedWhy.Label = engine.Localization.Format("gate-failed-why", ("why", why));
             _failed.Open();
         };
     }
@@ -67,7 +67,9 @@ public sealed class ParentalGate
     private void NewQuestion()
     {
         Number = _random.Next(100, 1000);
-        _question.Label = "For grown-ups: type the number\n" + Words(Number) + "\nin digits.";
+        // Written out in the grown-up's language, so it cannot be read off as digits.
+        var loc = _engine.Localization;
+        _question.Label = loc.Format("gate-question", ("words", NumberWords.Say(Number, loc.Language)));
         _answer.ClearText();
     }
 
@@ -86,18 +88,8 @@ public sealed class ParentalGate
         Panel.FocusOn(_answer);
     }
 
-    private static readonly string[] Ones = ["", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten",
-        "eleven", "twelve", "thirteen", "fourteen", "fifteen", "sixteen", "seventeen", "eighteen", "nineteen"];
-    private static readonly string[] Tens = ["", "", "twenty", "thirty", "forty", "fifty", "sixty", "seventy", "eighty", "ninety"];
-
     /// <summary>A number from 1 to 999 in English words: 912 is "nine hundred and twelve".</summary>
-    public static string Words(int n)
-    {
-        if (n is < 1 or > 999) throw new ArgumentOutOfRangeException(nameof(n));
-        string below100(int m) => m < 20 ? Ones[m] : Tens[m / 10] + (m % 10 > 0 ? "-" + Ones[m % 10] : "");
-        if (n < 100) return below100(n);
-        return Ones[n / 100] + " hundred" + (n % 100 > 0 ? " and " + below100(n % 100) : "");
-    }
+    public static string Words(int n) => NumberWords.Say(n, Localization.English);
 }
 
 /// <summary>The menu's store and privacy buttons: each asks the parental gate, then calls the same link operations as before.</summary>

@@ -70,7 +70,12 @@ public sealed class SlotKeeper : Component
     {
         var spawned = Engine.FindFirst<MySceneManager>()?.playerCharacter;
         if (spawned != null && !spawned.IsDestroyed) return spawned;
-        return Engine.FindFirst<Character>()?.SceneObject;
+        // A level's own townspeople are characters too: the player is never one of them.
+        var characters = new List<Character>();
+        Engine.FindAll(characters);
+        foreach (var c in characters)
+            if (c.GetComponent<Townsperson>() == null) return c.SceneObject;
+        return null;
     }
 
     /// <summary>Writes where the character is into the slot's keys (the slot saves them with the rest).</summary>

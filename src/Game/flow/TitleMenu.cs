@@ -50,7 +50,7 @@ public sealed class TitleMenu : Component
     {
         Engine.Slots.SwitchTo(slot);
         RefreshSlots();
-        _slots!.Message = "Now playing " + Engine.Slots.Summary(slot).Name + ".";
+        _slots!.Message = Engine.Localization.Format("slot-now-playing", ("name", NameOf(Engine.Slots.Summary(slot))));
     }
 
     private void Rename()
@@ -60,7 +60,7 @@ public sealed class TitleMenu : Component
         Prefs.SetString(SaveSlots.NameKey, name);
         Engine.Slots.Save();
         RefreshSlots();
-        _slots!.Message = "This player is now called " + name + ".";
+        _slots!.Message = Engine.Localization.Format("slot-renamed", ("name", name));
     }
 
     private void RefreshSlots()
@@ -68,12 +68,18 @@ public sealed class TitleMenu : Component
         for (int i = 0; i < SaveSlots.Count; i++)
         {
             var s = Engine.Slots.Summary(i + 1);
-            string where = !s.Used ? "new" : (s.Level.Length > 0 ? LevelList.Caption(s.Level) : "menu")
-                + (s.SavedAt is { } at ? " \u00b7 " + at.ToLocalTime().ToString("d MMM HH:mm", System.Globalization.CultureInfo.InvariantCulture) : "");
-            _slotRows[i].Label = s.Name + "  \u00b7  " + where + (s.Number == Engine.Slots.Current ? "  \u00b7  playing" : "");
+            // Built in the player's language: the row's text as a whole matches no message.
+            var loc = Engine.Localization;
+            string where = !s.Used ? loc.Get("slot-new") : s.Level.Length > 0 ? loc.Translate(LevelList.Caption(s.Level)) : loc.Get("slot-at-menu");
+            if (s.Used && s.SavedAt is { } at) where = loc.Format("slot-saved", ("where", where), ("when", at.ToLocalTime()));
+            _slotRows[i].Label = NameOf(s) + "  \u00b7  " + where + (s.Number == Engine.Slots.Current ? "  \u00b7  " + loc.Get("slot-playing") : "");
         }
-        _name!.SetText(Engine.Slots.Summary(Engine.Slots.Current).Name);
+        _name!.SetText(NameOf(Engine.Slots.Summary(Engine.Slots.Current)));
     }
+
+    // A slot nobody named is "Player 2" in the player's language.
+    private string NameOf(SlotSummary s) =>
+        s.Name == SaveSlots.DefaultName(s.Number) ? Engine.Localization.Format("slot-default-name", ("number", s.Number)) : s.Name;
 
     public void OpenSettings() => Engine.SettingsScreen.Open();
 

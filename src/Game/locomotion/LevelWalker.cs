@@ -48,8 +48,12 @@ public sealed class LevelWalker : TargetWalker
 
     private const float CornerReach = 0.3f, ArriveReach = 0.08f, StuckSeconds = 0.6f;
     private const int MostRepaths = 3;
+    /// <summary>How long a walk waits, in all, for townspeople standing within <see cref="PersonNear"/> m in its way.</summary>
+    private const float PeopleWaitSeconds = 6f, PersonNear = 1.3f;
     private readonly NavPath _path = new();
     private readonly List<Seat> _seats = new();
+    private readonly List<Townsperson> _people = new();
+    private float _heldByPeople;
     private SeatButton? _seatControl;
     private int _next;
     private bool _onPath;
@@ -72,6 +76,7 @@ public sealed class LevelWalker : TargetWalker
         // Baked now, while the level starts, so the first tap answers at once instead of waiting for the bake.
         _ = Engine.Navigation.Surface;
         Engine.FindAll(_seats);
+        Engine.FindAll(_people);
         _seatControl = Engine.FindFirst<SeatButton>();
     }
 
@@ -194,6 +199,7 @@ public sealed class LevelWalker : TargetWalker
         if (_seatControl != null) _seatControl.preferred = null;
         _goal = point;
         _repaths = 0;
+        _heldByPeople = 0;
         if (countAsTap) walkedSinceTap = 0;
         if (!Plan()) return false;
         if (countAsTap) walksStarted++;
@@ -326,7 +332,22 @@ public sealed class LevelWalker : TargetWalker
         if (moved >= 0.3f * wanted) { _stuckFor = 0; return; }
         _stuckFor += dt;
         if (_stuckFor < StuckSeconds) return;
+        // A townsperson in the way walks on (or steps aside): wait for them a while before the tries count.
+        if (PersonInTheWay() && (_heldByPeople += _stuckFor) < PeopleWaitSeconds) { Plan(); return; }
         if (_straight || ++_repaths > MostRepaths) { EndPath(arrived: false); return; }
         Plan();
+    }
+
+    private bool PersonInTheWay()
+    {
+        Vec3 at = SceneObject.Position;
+        for (int i = 0; i < _people.Count; i++)
+        {
+            var p = _people[i];
+            if (p.IsDestroyed || !p.IsActiveAndEnabled) continue;
+            Vec3 d = p.SceneObject.Position - at;
+            if (d.x * d.x + d.z * d.z < PersonNear * PersonNear && MathF.Abs(d.y) < 1f) return true;
+        }
+        return false;
     }
 }

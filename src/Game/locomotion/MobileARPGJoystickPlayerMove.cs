@@ -22,15 +22,7 @@ public sealed class MobileARPGJoystickPlayerMove : StickWalker
     protected override void onFrame()
     {
         if (myCamera != null) AlignWithCameraHeading(myCamera.SceneObject.Rotation);
-        var stick = StickValue(myJoystick);
-        float x = stick.x, z = stick.y;
-        if (IsGrounded())
-        {
-            CircleMap(ref x, ref z);
-            moveDirection = WorldVelocity(x, z);
-            JumpTest();
-        }
-        moveDirection.y -= gravity * Time.FrameTime;
+        var (x, z) = WalkFromStick(StickValue(myJoystick));
 
         if (moveDirection.x == 0 && moveDirection.z == 0)
         {

@@ -23,15 +23,7 @@ public sealed class MobileAxisMousePlayerMove : StickWalker
 
     protected override void onFrame()
     {
-        var stick = StickValue(myJoystickLeft);
-        float x = stick.x, z = stick.y;
-        if (IsGrounded())
-        {
-            CircleMap(ref x, ref z);
-            moveDirection = WorldVelocity(x, z);
-            JumpTest();
-        }
-        moveDirection.y -= gravity * Time.FrameTime;
+        var (x, z) = WalkFromStick(StickValue(myJoystickLeft));
         // Takes effect for the next frame's walking direction; this frame's velocity is already set.
         float turn = StickValue(myJoystickRight, turnStick: true).x;
         SceneObject.Rotate(Vec3.Up, Time.FrameTime * (turn * rotationSpeed), Space.Self);

@@ -75,5 +75,22 @@ public abstract class StickWalker : Component
     /// <summary>A stick value in the character's own frame turned into a world velocity.</summary>
     protected Vec3 WorldVelocity(float x, float z) => SceneObject.TransformDirection(new Vec3(x, 0, z)) * moveSpeed;
 
+    /// <summary>
+    /// The stick's walk for this frame: on the ground the circle-mapped stick becomes the walking velocity (and the
+    /// jump button may lift it); in the air the velocity only falls. Returns the mapped stick the animation follows.
+    /// </summary>
+    protected (float x, float z) WalkFromStick(Vec2 stick)
+    {
+        float x = stick.x, z = stick.y;
+        if (IsGrounded())
+        {
+            CircleMap(ref x, ref z);
+            moveDirection = WorldVelocity(x, z);
+            JumpTest();
+        }
+        moveDirection.y -= gravity * Time.FrameTime;
+        return (x, z);
+    }
+
     protected void MoveByVelocity() => controller?.Move(moveDirection * Time.FrameTime);
 }

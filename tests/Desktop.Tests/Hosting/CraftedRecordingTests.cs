@@ -15,9 +15,9 @@ public class CraftedRecordingTests
         using var ms = new MemoryStream();
         ms.Write("STRLREC"u8);
         ms.WriteByte(version);
-        InputRecording.WriteBlock(ms, header);
-        foreach (var b in frameBlocks) InputRecording.WriteBlock(ms, b);
-        InputRecording.WriteEnd(ms);
+        RecordingBlocks.Write(ms, header);
+        foreach (var b in frameBlocks) RecordingBlocks.Write(ms, b);
+        RecordingBlocks.WriteEnd(ms);
         return ms.ToArray();
     }
 
@@ -95,7 +95,7 @@ public class CraftedRecordingTests
             "pad name too long" => Craft(2, Header(), PadFrame(name: new string('x', 500))),
             "name length FF FF FF FF 0F" => Craft(HeaderWithNamePrefix(0xFF, 0xFF, 0xFF, 0xFF, 0x0F)),
             "name length FF FF FF FF 01" => Craft(HeaderWithNamePrefix(0xFF, 0xFF, 0xFF, 0xFF, 0x01)),
-            "block inflating past the cap" => Craft(Header(), new byte[InputRecording.MaxInflatedBlockBytes + 1]),
+            "block inflating past the cap" => Craft(Header(), new byte[RecordingBlocks.MaxInflatedBlockBytes + 1]),
             "65535 typed characters" => Craft(Header(), Frame(chars: ushort.MaxValue)),
             "255 key presses" => Craft(Header(), Frame(keysPressed: 255)),
             "mouse at NaN" => Craft(Header(), Frame(mouse: new Vec2(float.NaN, 3))),
@@ -120,12 +120,12 @@ public class CraftedRecordingTests
     {
         using var dir = new TempFolder();
         string path = dir.File("edge.strlrec");
-        File.WriteAllBytes(path, Craft(Header(), [.. Frame(mouse: new Vec2(-40, 760), chars: InputRecording.MaxCharsPerFrame, keysPressed: InputRecording.MaxKeysPressedPerFrame), .. Frame(mouse: new Vec2(1280, 720))]));
+        File.WriteAllBytes(path, Craft(Header(), [.. Frame(mouse: new Vec2(-40, 760), chars: RecordedFrameCodec.MaxCharsPerFrame, keysPressed: RecordedFrameCodec.MaxKeysPressedPerFrame), .. Frame(mouse: new Vec2(1280, 720))]));
 
         var r = InputRecording.Load(path);
         Assert.Equal(2, r.Frames.Count);
         Assert.Equal(new Vec2(-40, 760), r.Frames[0].Input.MousePosition);
-        Assert.Equal(InputRecording.MaxCharsPerFrame, r.Frames[0].Input.Chars.Count);
+        Assert.Equal(RecordedFrameCodec.MaxCharsPerFrame, r.Frames[0].Input.Chars.Count);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public class CraftedRecordingTests
         using (var rec = new InputRecorder(path, "Conventions", 96)) rec.Add(1 / 60f, 1280, 720, input);
 
         var f = Assert.Single(InputRecording.Load(path).Frames);
-        Assert.Equal(InputRecording.MaxCharsPerFrame, f.Input.Chars.Count);
-        Assert.Equal(InputRecording.MaxKeysPressedPerFrame, f.Input.KeysPressed.Count);
+        Assert.Equal(RecordedFrameCodec.MaxCharsPerFrame, f.Input.Chars.Count);
+        Assert.Equal(RecordedFrameCodec.MaxKeysPressedPerFrame, f.Input.KeysPressed.Count);
     }
 }

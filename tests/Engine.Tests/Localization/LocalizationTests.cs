@@ -53,7 +53,8 @@ public class LocalizationTests
         foreach (var id in loc.MessageIds(language))
         {
             var text = loc.FormatIn(language, id, ("seconds", 3), ("clip", "Wave"), ("country", "Chad"), ("continent", "Africa"), ("floor", "Top floor"),
-                ("count", 10), ("item", "Red shoes"), ("price", 4), ("missing", 2));
+                ("count", 10), ("item", "Red shoes"), ("price", 4), ("missing", 2), ("name", "Mia"), ("where", "House"),
+                ("when", new DateTime(2027, 1, 1, 14, 5, 0)), ("why", "no browser"), ("words", "zwölf"), ("version", "1.0"), ("number", 2), ("instead", "a-1.json"), ("path", "a.json"), ("reason", "Disk full"), ("file", "a.json"));
             Assert.False(string.IsNullOrWhiteSpace(text), $"{language} {id} is empty");
             Assert.DoesNotContain("{", text);
         }
@@ -243,5 +244,30 @@ public class GuiRelabelTests
         Assert.Equal("de", loc.Language);
         Assert.Equal(["Menü", "Beenden", "Hinsetzen"], scene.Commands.Select(c => c.Text));
         Assert.Equal(["Menu", "Quit", "Sit"], scene.Commands.Select(c => c.SourceText));
+    }
+
+    [Fact]
+    public void Notices_show_in_the_players_language_and_follow_a_change_of_it()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Locale = "de_DE" });
+        var notices = host.Engine.Notices;
+        var loc = host.Engine.Localization;
+        var items = new List<UiDrawItem>();
+        string Drawn()
+        {
+            host.Step();
+            host.Engine.Overlay.CollectDrawItems(items);
+            return items.Single(i => i.kind == UiDrawKind.Text).text!.Replace('\n', ' ');
+        }
+        // Long enough to be wrapped: the wrapped text is no longer the message, so it is translated first.
+        notices.Show("Strolltown is already running: progress made in this window will not be saved.");
+        Assert.StartsWith("Strolltown läuft schon", Drawn());
+        notices.Show("notice-save-failed", "Your progress could not be saved: Disk full", ("reason", "Disk full"));
+        Assert.Equal("Dein Spielstand konnte nicht gespeichert werden: Disk full", Drawn());
+        Assert.Equal("Your progress could not be saved: Disk full", notices.Current); // the English stays what tests and logs read
+        loc.SetLanguage("fr");
+        Assert.Equal("Ta partie n’a pas pu être enregistrée\u00a0: Disk full", Drawn());
+        loc.SetLanguage("en");
+        Assert.Equal("Your progress could not be saved: Disk full", Drawn());
     }
 }

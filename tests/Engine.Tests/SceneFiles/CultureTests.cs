@@ -65,7 +65,7 @@ public class CultureTests
             Assert.Equal(1234567, again.Engine.Prefs.GetInt("COUNT"));
             Assert.Equal("0.5", again.Engine.Prefs.GetString("RATIO"));
             Assert.Equal("Belohnung in 12 Sekunden", again.Engine.Localization.FormatIn("de", "advert-reward-in", ("seconds", 12)));
-            Assert.Equal("Reward in 1500 s", again.Engine.Localization.FormatIn("en", "advert-reward-in", ("seconds", 1500)));
+            Assert.Equal("Reward in 1,500 s", again.Engine.Localization.FormatIn("en", "advert-reward-in", ("seconds", 1500)));
         }
         finally { Directory.Delete(folder, true); }
     });

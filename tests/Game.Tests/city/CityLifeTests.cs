@@ -77,8 +77,8 @@ public class CityLifeTests
         var (host, life, player) = Open();
         using var _ = host;
         Assert.InRange(life.people.Count, 10, 20);
-        // The player stands in the park, where every round passes.
-        player.Position = new Vec3(-20f, 0.05f, 22f);
+        // The player stands in the park by the way every round passes (out of the playground's way).
+        player.Position = new Vec3(-21f, 0.05f, 32.5f);
         var reached = life.people.ToDictionary(p => p, _ => new HashSet<int>());
         var counted = life.people.ToDictionary(p => p, p => p.arrivals);
         int greetings = 0;

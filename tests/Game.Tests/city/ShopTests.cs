@@ -52,10 +52,10 @@ public sealed class ShopTests : IDisposable
             int before = character.arrUpbodies.Count;
 
             // Far from the counter there is no button; beside it there is.
-            Assert.False(host.Engine.Find("CityCanvas/ShopButton")!.ActiveSelf);
-            player.Position = shop.SceneObject.Position + new Vec3(0.8f, 0.05f, 0);
+            Assert.False(host.Engine.Find("PlacesCanvas/ShopButton")!.ActiveSelf);
+            player.Position = shop.SceneObject.Position + new Vec3(0, 0.05f, 0);
             host.Step(2);
-            Assert.True(host.Engine.Find("CityCanvas/ShopButton")!.ActiveSelf);
+            Assert.True(host.Engine.Find("PlacesCanvas/ShopButton")!.ActiveSelf);
 
             Assert.False(shop.Buy("gold-top"));
             Assert.Equal(5, purse.Coins);

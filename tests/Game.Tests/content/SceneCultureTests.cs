@@ -47,4 +47,28 @@ public class SceneCultureTests
         Assert.Equal(invariant, comma);
     }
 
+    [Fact]
+    public void Settings_and_a_level_state_read_the_same_under_a_comma_decimal_culture()
+    {
+        string folder = Directory.CreateTempSubdirectory("strolltown-culture-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "settings.json"), """{ "values": { "audio.master": 0.25, "ui.textScale": "1.5" } }""");
+            using (var host = new HeadlessHost(new HeadlessOptions { PrefsFolder = folder }))
+            {
+                host.Engine.Prefs.SetString("LevelState.MainHouse", """{"version":1,"things":{"clock":615.5}}""");
+                Assert.True(host.Engine.Prefs.Save());
+            }
+            UnderCommaCulture(() =>
+            {
+                using var host = new HeadlessHost(new HeadlessOptions { PrefsFolder = folder });
+                Assert.Equal(0.25, host.Engine.Settings.Number(EngineSettings.MasterVolume));
+                Assert.Equal(1.5, host.Engine.Settings.Number(EngineSettings.TextScale));
+                Assert.True(host.LoadScene("MainHouse"));
+                host.Step(); // the level state is applied in the level's first frame
+                Assert.Equal(615.5, host.Engine.FindFirst<GameClock>()!.minutes, 0.5);
+            });
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }

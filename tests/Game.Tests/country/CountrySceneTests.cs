@@ -260,7 +260,8 @@ public sealed class CountrySceneTests : IDisposable
     public static TheoryData<string, string[], string[]> Searches => new()
     {
         // typed, first countries listed, countries not listed
-        { "", new[] { "Afghanistan", "Albania" }, Array.Empty<string>() },
+        // Sorted with accents folded: "Åland" stands among the A names.
+        { "", new[] { "Afghanistan", "Åland" }, Array.Empty<string>() },
         { "ger", new[] { "Germany", "Algeria", "Niger", "Nigeria" }, new[] { "France" } },
         { "DE", new[] { "Germany" }, new[] { "France" } },
         { "united", new[] { "United Arab Emirates", "United Kingdom", "United States" }, new[] { "Germany" } },

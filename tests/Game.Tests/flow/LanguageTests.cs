@@ -22,16 +22,19 @@ public class LanguageTests
 
     [Theory]
     [InlineData("Splash")]
+    [InlineData("About")]
     [InlineData("Country")]
+    [InlineData("Country", "BANDERA")] // a returning player changing the country: the manual entry and its list
     [InlineData("Menu")]
     [InlineData("MainHouse")]
     [InlineData("MainCity")]
     [InlineData("DressUp")]
-    public void Every_label_of_a_translated_screen_has_an_English_message(string scene)
+    public void Every_label_of_a_translated_screen_has_an_English_message(string scene, string? setFirst = null)
     {
         var options = new HeadlessOptions();
         options.Settings[CountryDetection.AddressSetting] = "http://127.0.0.1:9/json.gp";
         using var host = new HeadlessHost(options);
+        if (setFirst != null) host.Engine.Prefs.SetInt(setFirst, 1);
         Assert.True(host.LoadScene(scene), string.Join("\n", host.Log.Lines));
         host.Step(2);
 
@@ -49,16 +52,66 @@ public class LanguageTests
         foreach (var c in host.Engine.Gui.DrawList)
             if (c.Kind != GuiCommandKind.TextField && !c.SourceText.StartsWith("Playing: ", StringComparison.Ordinal)) texts.Add(c.SourceText);
 
-        var loc = host.Engine.Localization;
-        // A text made from a message with arguments ("Coins: 10") counts as that message.
+        // The licences are legal texts in their own words, listed by their file names.
+        if (host.Engine.FindFirst<AboutPage>() is { } about)
+        {
+            var legal = about.Licences.SelectMany(l => new[] { l.title, "> " + l.title }).Concat(about.Lines).ToHashSet();
+            texts.RemoveAll(legal.Contains);
+        }
+        AssertAllFromMessages(host.Engine.Localization, scene, texts);
+    }
+
+    // Every text that needs one comes from an English message; a text made from a message with arguments
+    // ("Coins: 10") counts as that message.
+    private static void AssertAllFromMessages(Localization loc, string where, IEnumerable<string> texts)
+    {
         var formatted = loc.MessageIds(Localization.English)
-            .Select(id => (id, text: loc.Format(id, ("count", "\u0001"), ("item", "\u0001"), ("price", "\u0001"), ("missing", "\u0001"), ("seconds", "\u0001"))))
+            .Select(id => (id, text: loc.Format(id, ("count", "\u0001"), ("item", "\u0001"), ("price", "\u0001"), ("missing", "\u0001"),
+                ("seconds", "\u0001"), ("name", "\u0001"), ("words", "\u0001"), ("why", "\u0001"), ("version", "\u0001"), ("number", "\u0001"))))
             .Where(m => m.text.Contains('\u0001'))
-            .Select(m => new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(m.text).Replace("\u0001", ".+") + "$"))
+            .Select(m => new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(m.text).Replace("\u0001", "(.|\n)+") + "$"))
             .ToList();
         bool FromMessage(string t) => loc.IdOfEnglish(t) != null || formatted.Any(r => r.IsMatch(t));
         var missing = texts.Where(NeedsMessage).Where(t => !FromMessage(t)).Distinct().ToList();
-        Assert.True(missing.Count == 0, $"{scene}: no English message for: {string.Join(" | ", missing.Select(t => t.Replace("\n", "\\n")))}");
+        Assert.True(missing.Count == 0, $"{where}: no English message for: {string.Join(" | ", missing.Select(t => t.Replace("\n", "\\n")))}");
+    }
+
+    [Fact]
+    public void Every_label_of_the_panels_has_an_English_message()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        GameComponents.Configure(e);
+        var texts = new List<string>();
+        var items = new List<UiDrawItem>();
+        // Key names on the binding cells are the keys' own names; a slot row is put together from messages.
+        var keyNames = Enumerable.Range(0, (int)Key.Count).Select(k => MenuPanel.KeyName((Key)k)).ToHashSet();
+        void Collect(string what)
+        {
+            host.Step();
+            e.Overlay.CollectDrawItems(items);
+            texts.AddRange(items.Where(i => i.kind == UiDrawKind.Text && i.text is { } t && !keyNames.Contains(t) && !t.Contains('\u00b7')).Select(i => i.text!));
+            Assert.True(items.Count > 0, what + " drew nothing");
+        }
+        Assert.True(host.LoadScene("Menu"));
+        host.Step(2);
+        var menu = e.FindFirst<TitleMenu>()!;
+        menu.OpenSlots(); Collect("players"); menu.SlotList!.Close();
+        menu.AskToQuit(); Collect("quit"); menu.QuitQuestion!.Close();
+        // The keys page brings the messages for its action names with it.
+        for (int p = 0; p < SettingsScreen.Pages.Length; p++)
+            if (SettingsScreen.Pages[p] != "Keys") { e.SettingsScreen.Open(); e.SettingsScreen.ShowPage(p); Collect("settings page " + p); }
+        e.SettingsScreen.Close();
+        var gate = ParentalGate.Of(e);
+        e.SettingsScreen.PrivacyChoices!(); Collect("gate");
+        UiTouch.Type(host, gate.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UiTouch.TapPanel(host, gate.Panel, "OK");
+        Collect("privacy");
+        Assert.True(host.LoadScene("MainHouse"));
+        host.Step(2);
+        Assert.True(e.Pause.Request());
+        Collect("pause");
+        AssertAllFromMessages(e.Localization, "panels", texts);
     }
 
     [Theory]

@@ -153,7 +153,7 @@ public sealed class FileFuzzTests : IDisposable
                 frames.Fingers.Add((0, new Vec2(5, 5)));
                 frames.KeysPressed.Add(Key.Tab);
                 frames.Chars.Add('x');
-                InputRecording.WriteFrame(w, RecordedFrame.Of(1 / 60f, 1280, 720, frames));
+                RecordedFrameCodec.Write(w, RecordedFrame.Of(1 / 60f, 1280, 720, frames));
             }
         using var head = new MemoryStream();
         using (var w = new BinaryWriter(head, Encoding.UTF8, leaveOpen: true)) { w.Write((int)Key.Count); w.Write("TouchDemo"); w.Write(96f); }
@@ -163,9 +163,9 @@ public sealed class FileFuzzTests : IDisposable
             using var file = new MemoryStream();
             file.Write("STRLREC"u8);
             file.WriteByte(InputRecording.FormatVersion);
-            InputRecording.WriteBlock(file, t.Item3 == 0 ? t.Item1 : head.ToArray());
-            InputRecording.WriteBlock(file, t.Item3 == 0 ? raw.ToArray() : t.Item2);
-            if (t.Item3 != 3) InputRecording.WriteEnd(file);
+            RecordingBlocks.Write(file, t.Item3 == 0 ? t.Item1 : head.ToArray());
+            RecordingBlocks.Write(file, t.Item3 == 0 ? raw.ToArray() : t.Item2);
+            if (t.Item3 != 3) RecordingBlocks.WriteEnd(file);
             return file.ToArray();
         });
         Fuzz("input recordings", gen, bytes => InputRecording.Read(bytes), e => e is InvalidDataException);

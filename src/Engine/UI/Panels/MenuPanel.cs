@@ -8,15 +8,7 @@ namespace Strolltown.Engine;
 /// </summary>
 public class MenuPanel : OverlayLayer
 {
-    private static readonly string[] Percent = MakePercent();
     private static readonly string[] KeyNames = MakeKeyNames();
-
-    private static string[] MakePercent()
-    {
-        var a = new string[301];
-        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
-        return a;
-    }
 
     private static string[] MakeKeyNames()
     {
@@ -474,8 +466,8 @@ public class MenuPanel : OverlayLayer
                     items.Add(UiDrawItem.Rect(FlipY(new ScreenRect(track.x, track.y, track.width * (float)t, track.height), h), Fill, null));
                     float knob = track.height * 1.8f;
                     items.Add(UiDrawItem.Rect(FlipY(new ScreenRect(track.x + track.width * (float)t - knob / 2, track.y + track.height / 2 - knob / 2, knob, knob), h), Ink, null));
-                    int pct = Math.Clamp((int)Math.Round(engine.Settings.Number(s) * 100), 0, Percent.Length - 1);
-                    items.Add(UiDrawItem.Label(FlipY(new ScreenRect(track.xMax + 8 * u, v.y, v.xMax - track.xMax - 12 * u, v.height), h), Ink, Percent[pct], text, TextAlignment.MiddleRight));
+                    int pct = Math.Clamp((int)Math.Round(engine.Settings.Number(s) * 100), 0, 300);
+                    items.Add(UiDrawItem.Label(FlipY(new ScreenRect(track.xMax + 8 * u, v.y, v.xMax - track.xMax - 12 * u, v.height), h), Ink, engine.Localization.Percent(pct), text, TextAlignment.MiddleRight));
                     break;
                 }
                 case PanelItemKind.Toggle when item.Setting is { } s:

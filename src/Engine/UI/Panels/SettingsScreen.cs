@@ -64,13 +64,13 @@ public sealed class SettingsScreen : MenuPanel
     private void NextLanguage()
     {
         engine.Localization.SetLanguage(engine.Localization.NextLanguage);
-        _language.Label = "Language: " + engine.Localization.Current.NativeName;
+        _language.Label = engine.Localization.Format("settings-language", ("name", engine.Localization.Current.NativeName));
     }
 
     protected override void OnOpened()
     {
         Message = null;
-        _language.Label = "Language: " + engine.Localization.Current.NativeName;
+        _language.Label = engine.Localization.Format("settings-language", ("name", engine.Localization.Current.NativeName));
         ShowPage(Page);
     }
 
