@@ -33,6 +33,7 @@ public static class City
         list.Add(Park());
         list.Add(Street());
         list.AddRange(CityLifeParts.Objects());
+        list.AddRange(CityParkParts.Objects());
         list.AddRange(CityPlaces.Objects());
         return list;
     }

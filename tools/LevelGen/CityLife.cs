@@ -19,6 +19,7 @@ public static class CityLifeParts
         yield return ("BusStop", "Bus stop: a pole with its sign across z.", Group("BusStop",
             Box("Pole", new V(0, 1.2f, 0), new V(0.1f, 2.4f, 0.1f), "#3C4046", "metal"),
             Box("Sign", new V(0, 2.4f, 0), new V(0.06f, 0.5f, 0.7f), "#2E6E5A", solid: false)));
+        foreach (var p in CityParkParts.Prefabs()) yield return p;
     }
 
     // Where people go. Every spot is open pavement or lawn a step outside a door, a shop front or a bench.
@@ -28,7 +29,7 @@ public static class CityLifeParts
         ("Home6", -46, 28.5f), ("Home7", -45, 47.5f), ("Home8", -4, 54.5f), ("Home9", 33, 54.5f), ("Home10", 45, 54.5f),
     };
     private static readonly (string name, float x, float z)[] Shops =
-        { ("Shop1", -25, 7.6f), ("Shop2", 4, 7.2f), ("Shop3", 39, 35), ("Shop4", -18.9f, 56) };
+        { ("Shop1", -25, 7.6f), ("Shop2", 4, 7.2f), ("Shop3", 45.5f, 31), ("Shop4", -18.9f, 56) };
     private static readonly (string name, float x, float z)[] ParkSpots =
         { ("Park1", -22.5f, 19.5f), ("Park2", -28, 19.5f), ("Park3", -27.5f, 31), ("Park4", -21.5f, 30.5f) };
     private static readonly (string name, float x, float z)[] Benches =
@@ -47,7 +48,8 @@ public static class CityLifeParts
     public static IEnumerable<Obj> Objects()
     {
         var life = new Obj("CityLife") { Comment = "Townspeople on their rounds, cars and a bus on the loops; greeting bubble in CityCanvas." }
-            .With("{ \"type\": \"CityLife\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"crossings\": { \"ref\": \"Street/Crossings\" }, "
+            .With("{ \"type\": \"CityLife\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"crossings\": { \"ref\": \"Street/Crossings\" }, \"crossingsAcross\": { \"ref\": \"CrossingsAcross\" }, "
+                + "\"benchGroups\": [ { \"ref\": \"Park\" }, { \"ref\": \"Street/Trees\" } ], "
                 + "\"bubble\": { \"ref\": \"CityCanvas/Bubble\" }, \"bubbleText\": { \"ref\": \"CityCanvas/Bubble/Text\" }, \"hello\": \"sounds/pet-stroke\" } }")
             .With("{ \"type\": \"Purse\", \"fields\": { \"label\": { \"ref\": \"CityCanvas/Purse/Coins\" }, \"message\": { \"ref\": \"CityCanvas/Message/Text\" }, \"messageBox\": { \"ref\": \"CityCanvas/Message\" } } }");
         var places = life.Add(new Obj("Places"));
@@ -64,6 +66,9 @@ public static class CityLifeParts
         }
         // The bus stops on the north street of its loop, beside the stop's sign by the wall.
         lanes.Children[2].Children.Insert(2, new Obj("Stop") { Position = new V(-45, RoadTop, 65.5f) });
+        // Parking bays at the kerb beside the two car loops, where no car is parked and no crossing is near.
+        lanes.Children[0].Children.Insert(1, new Obj("Bay") { Position = new V(-68.7f, RoadTop, -2) });
+        lanes.Children[1].Children.Insert(1, new Obj("Bay") { Position = new V(21.3f, RoadTop, 30) });
         life.Add(Traffic());
         yield return life;
         yield return Use("BusStop", "BusStop", -45, RoadTop, 67.6f);
@@ -115,7 +120,7 @@ public static class CityLifeParts
             people.Add(new Obj($"Townsperson{i + 1}") { Prefab = "Character", Position = new V(start.x, 0, start.z), Rotation = new V(0, (i * 97) % 360, 0) }
                 .With($"{{ \"type\": \"Character\", \"fields\": {{ {dress} }} }}")
                 .With($"{{ \"type\": \"Townsperson\", \"fields\": {{ \"home\": {Ref("Homes", Homes, i)}, \"shop\": {Ref("Shops", Shops, i)}, "
-                    + $"\"park\": {Ref("Park", ParkSpots, i)}, \"bench\": {Ref("Benches", Benches, i)}, \"seed\": {i + 1} }} }}"));
+                    + $"\"park\": {Ref("Park", ParkSpots, i)}, \"bench\": {Ref("Benches", Benches, i)}, \"seed\": {i + 1}{((i + 1) % 4 == 0 ? ", \"nightOwl\": true" : "")} }} }}"));
         }
         return people;
     }
@@ -124,15 +129,16 @@ public static class CityLifeParts
     private static Obj Traffic()
     {
         var traffic = new Obj("Traffic");
-        var cars = new (string prefab, int loop, float along)[]
+        // Cars park in their loop's bay every so many times round (the bus keeps to its stop).
+        var cars = new (string prefab, int loop, float along, int parkEvery)[]
         {
-            ("CarRed", 0, 0.1f), ("CarBlue", 0, 0.6f), ("CarWhite", 1, 0.2f), ("CarBlue", 1, 0.7f), ("Bus", 2, 0.05f),
+            ("CarRed", 0, 0.1f, 2), ("CarBlue", 0, 0.6f, 3), ("CarWhite", 1, 0.2f, 2), ("CarBlue", 1, 0.7f, 3), ("Bus", 2, 0.05f, 0),
         };
         int n = 0;
-        foreach (var (prefab, loop, along) in cars)
+        foreach (var (prefab, loop, along, parkEvery) in cars)
         {
             var (x, z, heading) = AlongLoop(Loops[loop].corners, along);
-            string stop = prefab == "Bus" ? ", \"stopSeconds\": 6, \"speed\": 5" : "";
+            string stop = prefab == "Bus" ? ", \"stopSeconds\": 6, \"speed\": 5, \"halfWidth\": 1.25, \"halfLength\": 4.5" : $", \"parkEvery\": {parkEvery}";
             traffic.Add(new Obj($"{(prefab == "Bus" ? "Bus" : "Car")}{++n}") { Prefab = prefab, Position = new V(x, RoadTop, z), Rotation = new V(0, heading, 0) }
                 .With($"{{ \"type\": \"CityCar\", \"fields\": {{ \"lane\": {{ \"ref\": \"CityLife/Lanes/{Loops[loop].name}\" }}, \"startAlong\": {Obj.N(along)}{stop} }} }}"));
         }

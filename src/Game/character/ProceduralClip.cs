@@ -23,4 +23,8 @@ public enum ProceduralClip
     Cheer,
     /// <summary>On the back along the facing, head toward the back: the hips sink 0.25 m below the feet point, so a bed is placed by where the feet would stand.</summary>
     Lie,
+    /// <summary>Seated on a swing holding its chains, legs pumping with the swing (the ride moves the character).</summary>
+    Swing,
+    /// <summary>Seated going down a slide: legs out straight, leaning back, arms up.</summary>
+    Slide,
 }

@@ -83,6 +83,33 @@ internal static class ProceduralClips
                 p.body.x += 0.8f * Wave(t, 4f) * w;
                 p.head.x += 8 * w;
                 break;
+            case ProceduralClip.Swing:
+            {
+                // Legs out on the way forward, tucked under on the way back; hands up at the chains.
+                float s = Wave(t, 2.6f);
+                p.hipsMove.y += -0.42f * w;
+                p.leftLeg.x += (-75 - 25 * s) * w;
+                p.rightLeg.x += (-75 - 25 * s) * w;
+                p.leftArm.x += -150 * w;
+                p.rightArm.x += -150 * w;
+                p.leftArm.z += 10 * w;
+                p.rightArm.z += -10 * w;
+                p.body.x += -8 * s * w;
+                p.head.x += -6 * s * w;
+                break;
+            }
+            case ProceduralClip.Slide:
+            {
+                float s = Wave(t, 0.5f);
+                p.hipsMove.y += -0.42f * w;
+                p.leftLeg.x += -80 * w;
+                p.rightLeg.x += -80 * w;
+                p.body.x += -22 * w;
+                p.head.x += 10 * w;
+                p.leftArm.z += (-140 - 10 * s) * w;
+                p.rightArm.z += (140 + 10 * s) * w;
+                break;
+            }
             case ProceduralClip.Dance:
             {
                 float s = Wave(t, 0.8f);

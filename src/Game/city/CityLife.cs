@@ -11,8 +11,10 @@ public sealed class CityLife : Component
 {
     /// <summary>The level's spawner: its character is the player the town looks out for.</summary>
     public MySceneManager? spawner;
-    /// <summary>Group whose children are the zebra crossings (each across a north-south street).</summary>
-    public SceneObject? crossings;
+    /// <summary>Groups whose children are the zebra crossings: across the north-south streets, and across the east-west ones.</summary>
+    public SceneObject? crossings, crossingsAcross;
+    /// <summary>Group of the park's benches and the street benches: townspeople sit on these now and then.</summary>
+    public SceneObject[] benchGroups = Array.Empty<SceneObject>();
     /// <summary>Greeting bubble (a UI element anchored bottom-left) and its text.</summary>
     public SceneObject? bubble;
     public Text? bubbleText;
@@ -34,7 +36,13 @@ public sealed class CityLife : Component
     public readonly List<CityCar> cars = new();
 
     private Vec3[] _crossingAt = Array.Empty<Vec3>();
+    private Vec2[] _crossingHalf = Array.Empty<Vec2>();
     private bool[] _crossingBusy = Array.Empty<bool>();
+    private readonly CityWalks _walks = new();
+    private readonly List<Seat> _benches = new();
+    private Townsperson?[] _benchSlots = Array.Empty<Townsperson?>();
+    private GameClock? _clock;
+    private int _walksVersion = -1;
     private int _planFrame = -1, _plansThisFrame;
     private SceneObject? _player;
     private Townsperson? _greeter;
@@ -51,16 +59,35 @@ public sealed class CityLife : Component
 
     public int CrossingCount => _crossingAt.Length;
     public Vec3 CrossingAt(int i) => _crossingAt[i];
+    /// <summary>Half the crossing's size across x and z (its stripes run across its street).</summary>
+    public Vec2 CrossingHalf(int i) => _crossingHalf[i];
     public bool CrossingBusy(int i) => _crossingBusy[i];
+    /// <summary>The ways between pavements over the crossings.</summary>
+    public CityWalks Walks => _walks;
+    /// <summary>Whether it is night by the level's clock (most townspeople are then at home).</summary>
+    public bool IsNight => _clock != null && _clock.IsNight;
 
     protected override void onFirstFrame()
     {
-        if (crossings != null)
-        {
-            _crossingAt = new Vec3[crossings.ChildCount];
-            _crossingBusy = new bool[_crossingAt.Length];
-            for (int i = 0; i < _crossingAt.Length; i++) _crossingAt[i] = crossings.GetChild(i).Position;
-        }
+        int count = (crossings?.ChildCount ?? 0) + (crossingsAcross?.ChildCount ?? 0);
+        _crossingAt = new Vec3[count];
+        _crossingHalf = new Vec2[count];
+        _crossingBusy = new bool[count];
+        int k = 0;
+        foreach (var group in new[] { crossings, crossingsAcross })
+            for (int i = 0; group != null && i < group.ChildCount; i++, k++)
+            {
+                var c = group.GetChild(i);
+                _crossingAt[k] = c.Position;
+                // Turned a quarter, the stripes run along x: the crossing spans a north-south street.
+                bool acrossX = MathF.Abs(c.Forward.x) > MathF.Abs(c.Forward.z);
+                _crossingHalf[k] = acrossX ? new Vec2(crossingHalfAcross, crossingHalfAlong) : new Vec2(crossingHalfAlong, crossingHalfAcross);
+            }
+        for (int g = 0; g < benchGroups.Length; g++)
+            for (int i = 0; benchGroups[g] != null && i < benchGroups[g].ChildCount; i++)
+                if (benchGroups[g].GetChild(i).GetComponent<Seat>() is { ownSpot: true, lieDown: false } seat) _benches.Add(seat);
+        _benchSlots = new Townsperson?[_benches.Count * 2];
+        _clock = GameClock.Of(Engine);
         if (hello.Length > 0) _hello = Engine.Resources.LoadAudioClip(hello);
         _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _canvas = bubble?.GetComponentInParent<Canvas>();
@@ -69,6 +96,93 @@ public sealed class CityLife : Component
 
     public void Register(Townsperson p) { if (!people.Contains(p)) people.Add(p); }
     public void Register(CityCar c) { if (!cars.Contains(c)) cars.Add(c); }
+
+    /// <summary>
+    /// A free place on a bench near <paramref name="near"/> for <paramref name="who"/> (two to a bench, side by
+    /// side): the bench, the slot number, and the sitting spot and facing; false when none is free or the player is on it.
+    /// </summary>
+    public bool TakeBenchSlot(Townsperson who, Vec3 near, float within, out int slot, out Vec3 spot, out Quat facing, out Vec3 standAt)
+    {
+        slot = -1; spot = standAt = default; facing = Quat.Identity;
+        float best = within * within;
+        var player = Player;
+        for (int b = 0; b < _benches.Count; b++)
+        {
+            var bench = _benches[b].SceneObject;
+            float d = FlatDist2(bench.Position, near);
+            if (d > best) continue;
+            if (player != null && FlatDist2(bench.Position, player.Position) < 1.6f * 1.6f) continue;
+            for (int s = 0; s < 2; s++)
+                if (_benchSlots[b * 2 + s] == null) { best = d; slot = b * 2 + s; break; }
+        }
+        if (slot < 0) return false;
+        var seat = _benches[slot / 2];
+        var o = seat.SceneObject;
+        float side = slot % 2 == 0 ? -0.45f : 0.45f;
+        spot = o.TransformPoint(new Vec3(side, seat.spotHeight, 0));
+        standAt = o.TransformPoint(new Vec3(side, 0, seat.standOffset.z));
+        facing = o.Rotation;
+        _benchSlots[slot] = who;
+        return true;
+    }
+
+    /// <summary>Where the bench of a slot stands.</summary>
+    public Vec3 BenchOf(int slot) => _benches[slot / 2].SceneObject.Position;
+
+    public void FreeBenchSlot(int slot)
+    {
+        if (slot >= 0 && slot < _benchSlots.Length) _benchSlots[slot] = null;
+    }
+
+    /// <summary>Townspeople sitting on a bench now.</summary>
+    public int Sitting
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _benchSlots.Length; i++) if (_benchSlots[i] != null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Townspeople out of doors now.</summary>
+    public int Outdoors
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < people.Count; i++) if (!people[i].Indoors) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Whether a car stands on or drives over crossing <paramref name="i"/> (its body within a step of the stripes).</summary>
+    public bool CarOnCrossing(int i)
+    {
+        Vec3 c = _crossingAt[i];
+        Vec2 h = _crossingHalf[i];
+        for (int k = 0; k < cars.Count; k++)
+        {
+            var car = cars[k];
+            Vec3 p = car.SceneObject.Position;
+            float reach = car.halfLength + 1f;
+            if (MathF.Abs(p.x - c.x) < h.x + reach && MathF.Abs(p.z - c.z) < h.y + reach && car.speedNow > 0.05f) return true;
+            // Standing still on the stripes themselves (held up there): wait for it to go.
+            if (MathF.Abs(p.x - c.x) < h.x + car.halfWidth && MathF.Abs(p.z - c.z) < h.y + car.halfWidth) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The crossings to take between two points (see <see cref="CityWalks.Route"/>); built on the surface as it is now.</summary>
+    public int Route(Vec3 from, Vec3 to, int[] ends)
+    {
+        var nav = Engine.Navigation;
+        var surface = nav.Surface;
+        if (!_walks.Ready || _walksVersion != nav.Version) { _walks.Build(surface, this); _walksVersion = nav.Version; }
+        return _walks.Route(from, to, ends);
+    }
+
+    private static float FlatDist2(Vec3 a, Vec3 b) => (a.x - b.x) * (a.x - b.x) + (a.z - b.z) * (a.z - b.z);
 
     /// <summary>Whether a path may be planned now; each yes counts against this frame's budget.</summary>
     public bool TryPlan()
@@ -97,7 +211,7 @@ public sealed class CityLife : Component
     protected override void onFrame()
     {
         if (_player == null || _player.IsDestroyed) _player = spawner?.playerCharacter;
-        for (int i = 0; i < _crossingAt.Length; i++) _crossingBusy[i] = SomeoneNear(_crossingAt[i]);
+        for (int i = 0; i < _crossingAt.Length; i++) _crossingBusy[i] = SomeoneNear(_crossingAt[i], _crossingHalf[i]);
         if (_bubbleLeft > 0)
         {
             _bubbleLeft -= Time.FrameTime;
@@ -106,11 +220,12 @@ public sealed class CityLife : Component
         }
     }
 
-    private bool SomeoneNear(Vec3 c)
+    private bool SomeoneNear(Vec3 c, Vec2 half)
     {
-        float ax = crossingHalfAcross + crossingMargin, az = crossingHalfAlong + crossingMargin;
+        float ax = half.x + crossingMargin, az = half.y + crossingMargin;
         for (int i = 0; i < people.Count; i++)
         {
+            if (people[i].Indoors) continue;
             var p = people[i].SceneObject.Position;
             if (MathF.Abs(p.x - c.x) < ax && MathF.Abs(p.z - c.z) < az) return true;
         }

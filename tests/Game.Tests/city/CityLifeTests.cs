@@ -30,9 +30,10 @@ public class CityLifeTests
         float apart = 2 * CityLife.PersonRadius - Tolerance;
         for (int i = 0; i < people.Count; i++)
         {
+            if (people[i].Indoors) continue;
             Vec3 p = people[i].SceneObject.Position;
             for (int j = i + 1; j < people.Count; j++)
-                if (Flat(p, people[j].SceneObject.Position) < apart) return $"frame {frame}: {people[i].SceneObject.Name} and {people[j].SceneObject.Name} overlap at {p}";
+                if (!people[j].Indoors && Flat(p, people[j].SceneObject.Position) < apart) return $"frame {frame}: {people[i].SceneObject.Name} and {people[j].SceneObject.Name} overlap at {p}";
             if (Flat(p, player.Position) < apart) return $"frame {frame}: {people[i].SceneObject.Name} overlaps the player at {p}";
             foreach (var car in life.cars)
                 if (car.Covers(p, CityLife.PersonRadius - Tolerance)) return $"frame {frame}: {people[i].SceneObject.Name} is inside {car.SceneObject.Name} at {p}";
@@ -40,9 +41,34 @@ public class CityLifeTests
         foreach (var car in life.cars)
         {
             if (car.Covers(player.Position, CityLife.PersonRadius - Tolerance)) return $"frame {frame}: {car.SceneObject.Name} touches the player at {player.Position}";
-            if (Flat(car.SceneObject.Position, car.PointAlong(car.along)) > 0.01f) return $"frame {frame}: {car.SceneObject.Name} left its lane at {car.SceneObject.Position}";
+            // On its lane, or pulled over toward its bay by no more than the bay lies beside it.
+            float off = Flat(car.SceneObject.Position, car.PointAlong(car.along));
+            if (off > 0.01f && off > car.BayDepth + 0.01f) return $"frame {frame}: {car.SceneObject.Name} left its lane at {car.SceneObject.Position}";
         }
         return null;
+    }
+
+    // The roads lie a kerb below the pavements (their top at -0.1, the pavements' at 0). Along a kerb where a
+    // house stands at the pavement's edge there is no pavement to walk: a step or two off the kerb there (within
+    // 1.5 m of walkable pavement) counts as along it; out in the 8 m road is crossing it.
+    private static bool OnRoad(CityLife life, Vec3 p)
+    {
+        if (p.y > -0.06f) return false;
+        const float step = 1.5f;
+        for (int i = 0; i < 4; i++)
+            if (life.Walks.IslandAt(p + new Vec3(i == 0 ? step : i == 1 ? -step : 0, 0.1f, i == 2 ? step : i == 3 ? -step : 0)) >= 0) return false;
+        return true;
+    }
+
+    private static bool NearCrossing(CityLife life, Vec3 p)
+    {
+        for (int i = 0; i < life.CrossingCount; i++)
+        {
+            Vec3 c = life.CrossingAt(i);
+            Vec2 h = life.CrossingHalf(i);
+            if (MathF.Abs(p.x - c.x) < h.x + 1f && MathF.Abs(p.z - c.z) < h.y + 1f) return true;
+        }
+        return false;
     }
 
     [Fact]
@@ -51,8 +77,8 @@ public class CityLifeTests
         var (host, life, player) = Open();
         using var _ = host;
         Assert.InRange(life.people.Count, 10, 20);
-        // The player stands in the park, where every round passes.
-        player.Position = new Vec3(-20f, 0.05f, 22f);
+        // The player stands in the park by the way every round passes (out of the playground's way).
+        player.Position = new Vec3(-21f, 0.05f, 32.5f);
         var reached = life.people.ToDictionary(p => p, _ => new HashSet<int>());
         var counted = life.people.ToDictionary(p => p, p => p.arrivals);
         int greetings = 0;
@@ -62,11 +88,21 @@ public class CityLifeTests
         int busStops = 0;
         bool busWasStopped = false;
         const int frames = 10 * 60 * 60;
+        int mostSitting = 0;
+        string? offCrossing = null;
         for (int f = 0; f < frames; f++)
         {
             host.Step();
             var fault = Fault(life, player, f);
             Assert.True(fault == null, fault);
+            mostSitting = Math.Max(mostSitting, life.Sitting);
+            foreach (var p in life.people)
+            {
+                if (p.Sitting) Assert.True(p.SceneObject.GetComponentInChildren<Animator>()!.GetInteger("aniKind") == 4, $"{p.SceneObject.Name} sits without the sitting pose");
+                // Down on the road only on (or stepping onto) a crossing.
+                offCrossing ??= !p.Indoors && OnRoad(life, p.SceneObject.Position) && !NearCrossing(life, p.SceneObject.Position)
+                    ? $"frame {f}: {p.SceneObject.Name} on the road at {p.SceneObject.Position}, off the crossings" : null;
+            }
             foreach (var p in life.people)
             {
                 if (p.arrivals == counted[p]) continue;
@@ -87,6 +123,10 @@ public class CityLifeTests
         foreach (var (p, legs) in reached)
             Assert.True(legs.Count == 4, $"{p.SceneObject.Name} reached only legs {string.Join(",", legs)} ({p.arrivals} arrivals), now at {p.SceneObject.Position} going to {p.Goal?.Name} walking {p.Walking}");
         Assert.True(greetings > 0, "nobody said hello to the player in the park");
+        Assert.True(mostSitting > 0 && life.people.Sum(p => p.sits) >= 3, $"townspeople sat on benches {life.people.Sum(p => p.sits)} times");
+        Assert.True(offCrossing == null, offCrossing);
+        foreach (var car in life.cars.Where(c => c.parkEvery > 0))
+            Assert.True(car.parks >= 1, $"{car.SceneObject.Name} never parked in its bay");
         Assert.True(busStops >= 2, $"the bus stopped at its stop {busStops} times in ten minutes");
         Assert.InRange(life.mostPlansInAFrame, 1, life.pathsPerFrame);
     }
@@ -114,12 +154,13 @@ public class CityLifeTests
                 for (int i = 0; i < life.CrossingCount; i++)
                 {
                     Vec3 p = car.PointAlong(car.along + d), c = life.CrossingAt(i);
-                    if (MathF.Abs(p.x - c.x) < life.crossingHalfAcross && MathF.Abs(p.z - c.z) < 0.5f) { zone = i; ahead = d; break; }
+                    Vec2 half = life.CrossingHalf(i);
+                    if (MathF.Abs(p.x - c.x) < half.x && MathF.Abs(p.z - c.z) < half.y) { zone = i; ahead = d; break; }
                 }
             Assert.True(zone >= 0, "no crossing on the car's lane");
         }
         Vec3 spot = car.PointAlong(car.along + ahead);
-        if (crossing) spot = new Vec3(spot.x, spot.y, life.CrossingAt(zone).z);
+        if (crossing) spot = life.CrossingHalf(zone).x > life.CrossingHalf(zone).y ? new Vec3(spot.x, spot.y, life.CrossingAt(zone).z) : new Vec3(life.CrossingAt(zone).x, spot.y, spot.z);
         standing.Position = spot + new Vec3(0, 0.15f, 0);
         bool stopped = false;
         for (int f = 0; f < 60 * 60; f++)
@@ -134,7 +175,8 @@ public class CityLifeTests
                 if (other.speedNow < 0.05f && Flat(at, spot) < 12) stopped = true;
                 if (!crossing) continue;
                 Vec3 c = life.CrossingAt(zone);
-                Assert.False(MathF.Abs(at.x - c.x) < life.crossingHalfAcross && MathF.Abs(at.z - c.z) < life.crossingHalfAlong + other.halfLength,
+                Vec2 h = life.CrossingHalf(zone);
+                Assert.False(MathF.Abs(at.x - c.x) < h.x + (h.x < h.y ? other.halfLength : 0) && MathF.Abs(at.z - c.z) < h.y + (h.y < h.x ? other.halfLength : 0),
                     $"{where}: {other.SceneObject.Name} drove onto the crossing at {at} with someone on it");
             }
         }
