@@ -28,12 +28,20 @@ public static class CityLifeParts
         ("Home1", -4, -7.5f), ("Home2", 8, -7.5f), ("Home3", 44, -4.5f), ("Home4", 47, 27.5f), ("Home5", -56, 28.5f),
         ("Home6", -46, 28.5f), ("Home7", -45, 47.5f), ("Home8", -4, 54.5f), ("Home9", 33, 54.5f), ("Home10", 45, 54.5f),
     };
+    // Inside the town shop (at a shelf, at the counter) and the café (beside a table, its chairs to sit on) too.
     private static readonly (string name, float x, float z)[] Shops =
-        { ("Shop1", -25, 7.6f), ("Shop2", 4, 7.2f), ("Shop3", 45.5f, 31), ("Shop4", -18.9f, 56) };
+    {
+        ("Shop1", -25, 7.6f), ("Shop2", 4, 7.2f), ("ShopShelf1", -23.8f, 50.15f), ("Cafe1", 15, 23.8f), ("Shop3", 45.5f, 31),
+        ("ShopTill", -21.9f, 47.15f), ("Cafe2", 10, 23.8f), ("Shop4", -18.9f, 56), ("ShopShelf2", -26.2f, 50.15f), ("Cafe3", 10, 20.4f),
+    };
     private static readonly (string name, float x, float z)[] ParkSpots =
         { ("Park1", -22.5f, 19.5f), ("Park2", -28, 19.5f), ("Park3", -27.5f, 31), ("Park4", -21.5f, 30.5f) };
+    // The park's benches, and street benches (a step in front of each).
     private static readonly (string name, float x, float z)[] Benches =
-        { ("Bench1", -25, 19.7f), ("Bench2", -25, 30.3f), ("Bench3", -23.2f, 19.7f), ("Bench4", -26.8f, 30.3f) };
+    {
+        ("Bench1", -25, 19.7f), ("Bench2", -25, 30.3f), ("Street1", -7.8f, -3), ("Bench3", -23.2f, 19.7f),
+        ("Street2", -45, 31.8f), ("Bench4", -26.8f, 30.3f), ("Street3", 7, 31.8f), ("Street4", 45, 57.8f),
+    };
 
     /// <summary>Three loops round blocks, on the half of the street away from the parked cars; none shares a street.</summary>
     private static readonly (string name, (float x, float z)[] corners)[] Loops =
@@ -49,7 +57,7 @@ public static class CityLifeParts
     {
         var life = new Obj("CityLife") { Comment = "Townspeople on their rounds, cars and a bus on the loops; greeting bubble in CityCanvas." }
             .With("{ \"type\": \"CityLife\", \"fields\": { \"spawner\": { \"ref\": \"Scene Manager\" }, \"crossings\": { \"ref\": \"Street/Crossings\" }, \"crossingsAcross\": { \"ref\": \"CrossingsAcross\" }, "
-                + "\"benchGroups\": [ { \"ref\": \"Park\" }, { \"ref\": \"Street/Trees\" } ], "
+                + "\"benchGroups\": [ { \"ref\": \"Park\" }, { \"ref\": \"Street/Trees\" } ], \"chairGroups\": [ { \"ref\": \"Cafe/Inside\" } ], "
                 + "\"bubble\": { \"ref\": \"CityCanvas/Bubble\" }, \"bubbleText\": { \"ref\": \"CityCanvas/Bubble/Text\" }, \"hello\": \"sounds/pet-stroke\" } }")
             .With("{ \"type\": \"Purse\", \"fields\": { \"label\": { \"ref\": \"CityCanvas/Purse/Coins\" }, \"message\": { \"ref\": \"CityCanvas/Message/Text\" }, \"messageBox\": { \"ref\": \"CityCanvas/Message\" } } }");
         var places = life.Add(new Obj("Places"));
@@ -103,7 +111,7 @@ public static class CityLifeParts
         foreach (var (name, x, z) in spots) g.Add(new Obj(name) { Position = new V(x, 0, z) });
     }
 
-    /// <summary>Fourteen townspeople: each starts at its home (or, sharing one, in the park) and goes to a shop, the park, a bench and home.</summary>
+    /// <summary>Fourteen townspeople: each starts at its home (or, sharing one, in the park) and goes to a shop (some into the town shop or the café), the park, a bench and home.</summary>
     private static Obj People()
     {
         var people = new Obj("People");

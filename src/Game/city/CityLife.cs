@@ -15,6 +15,8 @@ public sealed class CityLife : Component
     public SceneObject? crossings, crossingsAcross;
     /// <summary>Group of the park's benches and the street benches: townspeople sit on these now and then.</summary>
     public SceneObject[] benchGroups = Array.Empty<SceneObject>();
+    /// <summary>Groups whose seats take one person each (the café's chairs); townspeople sit on these too.</summary>
+    public SceneObject[] chairGroups = Array.Empty<SceneObject>();
     /// <summary>Greeting bubble (a UI element anchored bottom-left) and its text.</summary>
     public SceneObject? bubble;
     public Text? bubbleText;
@@ -41,6 +43,9 @@ public sealed class CityLife : Component
     private readonly CityWalks _walks = new();
     private readonly List<Seat> _benches = new();
     private Townsperson?[] _benchSlots = Array.Empty<Townsperson?>();
+    // Each slot's seat and where along it (a bench seats two side by side, a chair one in its middle).
+    private int[] _slotSeat = Array.Empty<int>();
+    private float[] _slotSide = Array.Empty<float>();
     private GameClock? _clock;
     private int _walksVersion = -1;
     private int _planFrame = -1, _plansThisFrame;
@@ -83,10 +88,19 @@ public sealed class CityLife : Component
                 bool acrossX = MathF.Abs(c.Forward.x) > MathF.Abs(c.Forward.z);
                 _crossingHalf[k] = acrossX ? new Vec2(crossingHalfAcross, crossingHalfAlong) : new Vec2(crossingHalfAlong, crossingHalfAcross);
             }
-        for (int g = 0; g < benchGroups.Length; g++)
-            for (int i = 0; benchGroups[g] != null && i < benchGroups[g].ChildCount; i++)
-                if (benchGroups[g].GetChild(i).GetComponent<Seat>() is { ownSpot: true, lieDown: false } seat) _benches.Add(seat);
-        _benchSlots = new Townsperson?[_benches.Count * 2];
+        var sides = new List<(int seat, float side)>();
+        foreach (var (groups, along) in new[] { (benchGroups, new[] { -0.45f, 0.45f }), (chairGroups, new[] { 0f }) })
+            for (int g = 0; g < groups.Length; g++)
+                for (int i = 0; groups[g] != null && i < groups[g].ChildCount; i++)
+                    if (groups[g].GetChild(i).GetComponent<Seat>() is { ownSpot: true, lieDown: false } seat)
+                    {
+                        foreach (float side in along) sides.Add((_benches.Count, side));
+                        _benches.Add(seat);
+                    }
+        _benchSlots = new Townsperson?[sides.Count];
+        _slotSeat = new int[sides.Count];
+        _slotSide = new float[sides.Count];
+        for (int i = 0; i < sides.Count; i++) (_slotSeat[i], _slotSide[i]) = sides[i];
         _clock = GameClock.Of(Engine);
         if (hello.Length > 0) _hello = Engine.Resources.LoadAudioClip(hello);
         _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
@@ -98,36 +112,44 @@ public sealed class CityLife : Component
     public void Register(CityCar c) { if (!cars.Contains(c)) cars.Add(c); }
 
     /// <summary>
-    /// A free place on a bench near <paramref name="near"/> for <paramref name="who"/> (two to a bench, side by
-    /// side): the bench, the slot number, and the sitting spot and facing; false when none is free or the player is on it.
+    /// A free place on a seat near <paramref name="near"/> for <paramref name="who"/> (two to a bench, side by
+    /// side; one to a chair): the slot number, and the sitting spot, facing and where to stand up to; false when
+    /// none is free or the player is on or at it. A chair is stood up from where the person stood before, which
+    /// is open floor (in front of it may be a table or a wall).
     /// </summary>
     public bool TakeBenchSlot(Townsperson who, Vec3 near, float within, out int slot, out Vec3 spot, out Quat facing, out Vec3 standAt)
     {
         slot = -1; spot = standAt = default; facing = Quat.Identity;
         float best = within * within;
         var player = Player;
-        for (int b = 0; b < _benches.Count; b++)
+        for (int s = 0; s < _benchSlots.Length; s++)
         {
-            var bench = _benches[b].SceneObject;
-            float d = FlatDist2(bench.Position, near);
-            if (d > best) continue;
-            if (player != null && FlatDist2(bench.Position, player.Position) < 1.6f * 1.6f) continue;
-            for (int s = 0; s < 2; s++)
-                if (_benchSlots[b * 2 + s] == null) { best = d; slot = b * 2 + s; break; }
+            if (_benchSlots[s] != null) continue;
+            var seat = _benches[_slotSeat[s]].SceneObject;
+            float d = FlatDist2(seat.Position, near);
+            if (d >= best) continue;
+            // The player on it or at it (a bench's middle is the player's place on it).
+            float keep = _slotSide[s] != 0 ? 1.6f : 1f;
+            if (player != null && FlatDist2(seat.Position, player.Position) < keep * keep) continue;
+            best = d;
+            slot = s;
         }
         if (slot < 0) return false;
-        var seat = _benches[slot / 2];
-        var o = seat.SceneObject;
-        float side = slot % 2 == 0 ? -0.45f : 0.45f;
-        spot = o.TransformPoint(new Vec3(side, seat.spotHeight, 0));
-        standAt = o.TransformPoint(new Vec3(side, 0, seat.standOffset.z));
+        var chosen = _benches[_slotSeat[slot]];
+        var o = chosen.SceneObject;
+        float side = _slotSide[slot];
+        spot = o.TransformPoint(new Vec3(side, chosen.spotHeight, 0));
+        standAt = side != 0 ? o.TransformPoint(new Vec3(side, 0, chosen.standOffset.z)) : new Vec3(near.x, o.Position.y, near.z);
         facing = o.Rotation;
         _benchSlots[slot] = who;
         return true;
     }
 
-    /// <summary>Where the bench of a slot stands.</summary>
-    public Vec3 BenchOf(int slot) => _benches[slot / 2].SceneObject.Position;
+    /// <summary>Where the seat of a slot stands.</summary>
+    public Vec3 BenchOf(int slot) => _benches[_slotSeat[slot]].SceneObject.Position;
+
+    /// <summary>The seat of a slot (null for none).</summary>
+    public Seat? SeatOf(int slot) => slot >= 0 && slot < _slotSeat.Length ? _benches[_slotSeat[slot]] : null;
 
     public void FreeBenchSlot(int slot)
     {

@@ -3,8 +3,8 @@ using Strolltown.Engine;
 namespace Strolltown.Game;
 
 /// <summary>
-/// A townsperson on a round of four places: home, a shop, the park, a bench, and home again, waiting a little at
-/// each (now and then sitting down on the bench). Between blocks the way goes over the zebra crossings the town's
+/// A townsperson on a round of four places: home, a shop (or the café), the park, a bench, and home again, waiting
+/// a little at each (sitting down on a café chair, and now and then on the bench). Between blocks the way goes over the zebra crossings the town's
 /// walks choose; each stretch on a pavement is asked of the level's shared path queue (within the town's
 /// per-frame budget) and walked through the character's mover, kept apart from other people by the engine's crowd
 /// and from the player and cars here, so that nobody is walked into. When the player comes near, the person stops,
@@ -73,6 +73,8 @@ public sealed class Townsperson : Component
     /// <summary>On a bench now, and how many times so far.</summary>
     public bool Sitting => _benchSlot >= 0;
     public int sits => _sits;
+    /// <summary>The seat sat on now, else null.</summary>
+    public Seat? SeatNow => _life?.SeatOf(_benchSlot);
     /// <summary>At home behind the door for the night: not seen, and nobody can walk into them.</summary>
     public bool Indoors => _indoors;
     /// <summary>Walking over a zebra crossing now.</summary>
@@ -253,8 +255,10 @@ public sealed class Townsperson : Component
         _arrivals++;
         _lastArrival = pos;
         _wait = waitSeconds + (seed * 1.3f) % 3f;
-        // At the bench every other time round: sit down on it for a while, if there is room.
-        if (_leg == 3 && (_arrivals / 4 + seed) % 2 == 0 && _life!.TakeBenchSlot(this, pos, 2.5f, out int slot, out Vec3 spot, out Quat facing, out _standAt))
+        // At the bench every other time round, and in the café each time (its chairs beside the spot): sit down
+        // for a while, if there is room. In the shop the wait is stood at a shelf or the counter.
+        bool sit = _leg == 3 ? (_arrivals / 4 + seed) % 2 == 0 : _leg == 1;
+        if (sit && _life!.TakeBenchSlot(this, pos, _leg == 3 ? 2.5f : 2f, out int slot, out Vec3 spot, out Quat facing, out _standAt))
         {
             _benchSlot = slot;
             _sits++;

@@ -90,6 +90,9 @@ public class CityLifeTests
         const int frames = 10 * 60 * 60;
         int mostSitting = 0;
         string? offCrossing = null;
+        // Seats sat on (by name and group), and who is on each, so no seat place is shared.
+        var satOn = new HashSet<string>();
+        var placesInside = new HashSet<string>();
         for (int f = 0; f < frames; f++)
         {
             host.Step();
@@ -98,7 +101,13 @@ public class CityLifeTests
             mostSitting = Math.Max(mostSitting, life.Sitting);
             foreach (var p in life.people)
             {
-                if (p.Sitting) Assert.True(p.SceneObject.GetComponentInChildren<Animator>()!.GetInteger("aniKind") == 4, $"{p.SceneObject.Name} sits without the sitting pose");
+                if (p.Sitting)
+                {
+                    Assert.True(p.SceneObject.GetComponentInChildren<Animator>()!.GetInteger("aniKind") == 4, $"{p.SceneObject.Name} sits without the sitting pose");
+                    var seat = p.SeatNow!.SceneObject;
+                    satOn.Add($"{seat.Parent!.Parent?.Name}/{seat.Parent.Name}");
+                    Assert.True(Flat(seat.Position, player.Position) > 0.9f, $"frame {f}: {p.SceneObject.Name} sits on {seat.Name} at the player");
+                }
                 // Down on the road only on (or stepping onto) a crossing.
                 offCrossing ??= !p.Indoors && OnRoad(life, p.SceneObject.Position) && !NearCrossing(life, p.SceneObject.Position)
                     ? $"frame {f}: {p.SceneObject.Name} on the road at {p.SceneObject.Position}, off the crossings" : null;
@@ -110,6 +119,7 @@ public class CityLifeTests
                 float off = Flat(p.lastArrival, p.Goal!.Position);
                 Assert.True(off < 1.5f, $"{p.SceneObject.Name} stopped {off:0.0} m from {p.Goal.Name}");
                 reached[p].Add(p.Leg);
+                if (p.Leg == 1) placesInside.Add(p.Goal.Name.TrimEnd('1', '2', '3'));
             }
             if (bus.AtStop && !busWasStopped)
             {
@@ -125,6 +135,9 @@ public class CityLifeTests
         Assert.True(greetings > 0, "nobody said hello to the player in the park");
         Assert.True(mostSitting > 0 && life.people.Sum(p => p.sits) >= 3, $"townspeople sat on benches {life.people.Sum(p => p.sits)} times");
         Assert.True(offCrossing == null, offCrossing);
+        // The rounds take people into the shop (a shelf, the counter) and the café, and onto the street benches too.
+        Assert.True(placesInside.IsSupersetOf(new[] { "ShopShelf", "ShopTill", "Cafe" }), $"shop places reached: {string.Join(", ", placesInside)}");
+        Assert.True(satOn.Contains("Cafe/Inside") && satOn.Contains("Street/Trees") && satOn.Contains("/Park"), $"seats sat on: {string.Join(", ", satOn)}");
         foreach (var car in life.cars.Where(c => c.parkEvery > 0))
             Assert.True(car.parks >= 1, $"{car.SceneObject.Name} never parked in its bay");
         Assert.True(busStops >= 2, $"the bus stopped at its stop {busStops} times in ten minutes");
