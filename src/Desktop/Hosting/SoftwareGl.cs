@@ -12,10 +12,11 @@ public static partial class SoftwareGl
     public const string ThreadsVariable = "LP_NUM_THREADS";
 
     /// <summary>
-    /// The rasteriser starts one thread per CPU. Beyond about eight, a frame of the city got slower on a 15-CPU
-    /// machine: binning on the main thread slowed by more than the extra threads saved (measured 15.5 → 14.5 ms).
+    /// The rasteriser starts one thread per CPU. Capped, so the game's own main and worker threads keep cores: on a
+    /// 15-CPU machine, 12 threads drew the city's walk 20 % faster than 8 (1280x720: 111-115 → 133-141 fps;
+    /// 1920x1080: 63-68 → 76-85 fps, interleaved runs at load 3-8), and 15 were no faster than 12.
     /// </summary>
-    public const int MaxThreads = 8;
+    public const int MaxThreads = 12;
 
     /// <summary>Caps the rasteriser's threads at <see cref="MaxThreads"/> unless the user chose a number.</summary>
     public static void LimitThreads()
