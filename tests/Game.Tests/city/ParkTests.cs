@@ -146,18 +146,19 @@ public class ParkTests
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void The_player_sitting_down_on_a_townspersons_bench_moves_them_up_without_touching()
+    [Theory]
+    [InlineData("Bench")]
+    [InlineData("Chair")]
+    public void The_player_sitting_down_on_a_townspersons_seat_moves_them_up_without_touching(string seatName)
     {
         var (host, player) = Open();
         using var keep = host;
         var life = host.Engine.FindFirst<CityLife>()!;
-        // Until someone sits on a bench.
-        for (int f = 0; f < 60 * 60 * 6 && life.Sitting == 0; f++) host.Step();
-        var sitter = life.people.First(p => p.Sitting);
-        var all = new List<Seat>();
-        host.Engine.FindAll(all);
-        var seat = all.Where(s => s.ownSpot && !s.lieDown).OrderBy(s => Flat(s.SceneObject.Position, sitter.SceneObject.Position)).First();
+        // Until someone sits on a bench (or a café chair).
+        bool SatOn(Townsperson p) => p.SeatNow?.SceneObject.Name.StartsWith(seatName, StringComparison.Ordinal) == true;
+        for (int f = 0; f < 60 * 60 * 6 && !life.people.Any(SatOn); f++) host.Step();
+        var sitter = life.people.First(SatOn);
+        var seat = sitter.SeatNow!;
         var walker = player.GetComponent<LevelWalker>()!;
         var seats = host.Engine.FindFirst<SeatButton>()!;
         Assert.True(walker.WalkToSeat(seat), "no way to the bench");
@@ -171,6 +172,7 @@ public class ParkTests
                     $"frame {f}: {p.SceneObject.Name} at {p.SceneObject.Position} sits in the player at {player.Position}");
         }
         Assert.Same(seat, seats.Current);
+        Assert.False(sitter.SeatNow == seat, $"{sitter.SceneObject.Name} still sits on {seat.SceneObject.Name} with the player");
     }
 
     [Fact]
