@@ -106,7 +106,12 @@ public sealed class CityLife : Component
         _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _canvas = bubble?.GetComponentInParent<Canvas>();
         bubble?.SetActive(false);
+        // The pavement islands take tens of milliseconds to find over the city's surface: found now, while the
+        // level starts (the walker bakes the surface then too), not in the frame of the first townsperson's trip.
+        Route(Vec3.Zero, Vec3.Zero, _warmRoute);
     }
+
+    private readonly int[] _warmRoute = new int[CityWalks.MostSteps * 2];
 
     public void Register(Townsperson p) { if (!people.Contains(p)) people.Add(p); }
     public void Register(CityCar c) { if (!cars.Contains(c)) cars.Add(c); }
