@@ -106,9 +106,6 @@ public sealed class CityLife : Component
         _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _canvas = bubble?.GetComponentInParent<Canvas>();
         bubble?.SetActive(false);
-        // The pavement islands take tens of milliseconds to find over the city's surface: found now, while the
-        // level starts (the walker bakes the surface then too), not in the frame of the first townsperson's trip.
-        Route(Vec3.Zero, Vec3.Zero, _warmRoute);
     }
 
     private readonly int[] _warmRoute = new int[CityWalks.MostSteps * 2];
@@ -237,6 +234,9 @@ public sealed class CityLife : Component
 
     protected override void onFrame()
     {
+        // The pavement islands take tens of milliseconds to find over the city's surface: found as soon as the
+        // level's walker has baked it (in the level's first frames), not in the frame of the first townsperson's trip.
+        if (!_walks.Ready && !Engine.Navigation.IsStale) Route(Vec3.Zero, Vec3.Zero, _warmRoute);
         if (_player == null || _player.IsDestroyed) _player = spawner?.playerCharacter;
         for (int i = 0; i < _crossingAt.Length; i++) _crossingBusy[i] = SomeoneNear(_crossingAt[i], _crossingHalf[i]);
         if (_bubbleLeft > 0)
