@@ -108,8 +108,6 @@ public sealed class CityLife : Component
         bubble?.SetActive(false);
     }
 
-    private readonly int[] _warmRoute = new int[CityWalks.MostSteps * 2];
-
     public void Register(Townsperson p) { if (!people.Contains(p)) people.Add(p); }
     public void Register(CityCar c) { if (!cars.Contains(c)) cars.Add(c); }
 
@@ -198,12 +196,15 @@ public sealed class CityLife : Component
     }
 
     /// <summary>The crossings to take between two points (see <see cref="CityWalks.Route"/>); built on the surface as it is now.</summary>
-    public int Route(Vec3 from, Vec3 to, int[] ends)
+    public int Route(Vec3 from, Vec3 to, int[] ends) => WalksNow().Route(from, to, ends);
+
+    /// <summary>The ways over the crossings, found again when the surface was baked since.</summary>
+    private CityWalks WalksNow()
     {
         var nav = Engine.Navigation;
         var surface = nav.Surface;
         if (!_walks.Ready || _walksVersion != nav.Version) { _walks.Build(surface, this); _walksVersion = nav.Version; }
-        return _walks.Route(from, to, ends);
+        return _walks;
     }
 
     private static float FlatDist2(Vec3 a, Vec3 b) => (a.x - b.x) * (a.x - b.x) + (a.z - b.z) * (a.z - b.z);
@@ -236,7 +237,7 @@ public sealed class CityLife : Component
     {
         // The pavement islands take tens of milliseconds to find over the city's surface: found as soon as the
         // level's walker has baked it (in the level's first frames), not in the frame of the first townsperson's trip.
-        if (!_walks.Ready && !Engine.Navigation.IsStale) Route(Vec3.Zero, Vec3.Zero, _warmRoute);
+        if (!_walks.Ready && !Engine.Navigation.IsStale) WalksNow();
         if (_player == null || _player.IsDestroyed) _player = spawner?.playerCharacter;
         for (int i = 0; i < _crossingAt.Length; i++) _crossingBusy[i] = SomeoneNear(_crossingAt[i], _crossingHalf[i]);
         if (_bubbleLeft > 0)
